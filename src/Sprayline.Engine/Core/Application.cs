@@ -1,0 +1,45 @@
+namespace Sprayline.Engine;
+
+/// <summary>Application-wide settings and the one call that returns the engine to a fresh state.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the host aims for; -1 leaves it to the platform.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>0 renders without waiting for vertical sync; 1 waits for every one.</summary>
+    public static int VSyncCount { get; set; } = 1;
+
+    public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>Raised by <see cref="Reset"/> after the engine's own state is cleared, so game statics can clear theirs.</summary>
+    public static event Action? Resetting;
+
+    public static void Quit() => IsQuitRequested = true;
+
+    /// <summary>
+    /// Unloads everything and restores every engine default: scenes, objects, time, input, the log,
+    /// resources, random seed and the store (an empty in-memory one). Tests call it between cases.
+    /// </summary>
+    public static void Reset()
+    {
+        SceneManager.Reset();
+        World.Reset();
+        Routines.Reset();
+        Time.Reset();
+        Input.Reset();
+        Resources.Clear();
+        RenderSettings.Reset();
+        MeshRenderer.ResetAll();
+        Light.ResetAll();
+        Camera.ResetAll();
+        GameRandom.Seed(GameRandom.DefaultSeed);
+        Prefs.Use(new MemoryKeyValueStore());
+        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        FrameLoop.PhaseProbe = null;
+        TargetFrameRate = -1;
+        VSyncCount = 1;
+        IsQuitRequested = false;
+        Log.Clear();
+        Resetting?.Invoke();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Sprayline.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

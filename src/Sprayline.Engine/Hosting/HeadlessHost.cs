@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Sprayline.Engine;
+
+/// <summary>
+/// Runs the real scenes with no window: frames are stepped by hand at a chosen frame time, the primary
+/// pointer is scripted (press, move, release at screen points), and the log is there to read.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    private bool _pointerDown;
+    private Vector2 _pointerPosition;
+
+    /// <param name="buildList">Scenes in build order; the first is loaded at once.</param>
+    /// <param name="store">The save store; an empty in-memory one when null.</param>
+    public HeadlessHost(IReadOnlyList<SceneRecipe> buildList, IKeyValueStore? store = null, int seed = GameRandom.DefaultSeed,
+        int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, Action? registerContent = null)
+    {
+        Application.Reset();
+        Store = store ?? new MemoryKeyValueStore();
+        Prefs.Use(Store);
+        GameRandom.Seed(seed);
+        Screen.SetSize(screenWidth, screenHeight);
+        registerContent?.Invoke();
+        SceneManager.SetBuildList(buildList);
+        SceneManager.LoadNow(0);
+    }
+
+    public IKeyValueStore Store { get; }
+
+    public float FrameSeconds { get; set; } = DefaultFrameSeconds;
+
+    public IReadOnlyList<LogEntry> Log => Engine.Log.Entries;
+
+    public Vector2 PointerPosition => _pointerPosition;
+
+    public bool PointerDown => _pointerDown;
+
+    /// <summary>One frame of <paramref name="realSeconds"/> (the host's frame time when omitted).</summary>
+    public void Step(float? realSeconds = null) =>
+        FrameLoop.Step(realSeconds ?? FrameSeconds, new PointerState(_pointerDown, _pointerPosition));
+
+    public void StepFrames(int frames, float? realSeconds = null)
+    {
+        for (int i = 0; i < frames; i++)
+            Step(realSeconds);
+    }
+
+    /// <summary>Steps whole frames until at least this much real time has passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        double end = Time.UnscaledTimeExact + seconds - 1e-6;
+        while (Time.UnscaledTimeExact < end)
+            Step();
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Puts the pointer down at a screen point (pixels, origin bottom-left); seen from the next frame.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        _pointerPosition = screenPoint;
+        _pointerDown = true;
+    }
+
+    public void Press(float x, float y) => Press(new Vector2(x, y));
+
+    public void MoveTo(Vector2 screenPoint) => _pointerPosition = screenPoint;
+
+    public void MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
+
+    public void Release() => _pointerDown = false;
+
+    /// <summary>Press, hold for one frame, release and step once more: a tap.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Press(screenPoint);
+        Step();
+        Release();
+        Step();
+    }
+
+    /// <summary>Drags from one point to another over a number of frames, pressing first and releasing at the end.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        Press(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        Release();
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Application.Reset();
+        Store.Dispose();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Sprayline.Engine;
+
+/// <summary>
+/// Named int, float and string values that outlive the process. An absent key (or a key
+/// holding another kind of value) reads as the caller's default. Every set is durable
+/// when it returns.
+/// </summary>
+public interface IKeyValueStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Sprayline.Engine;
+
+/// <summary>
+/// A perspective camera looking along its object's +z. Screen points are pixels with the origin at the
+/// bottom-left; the z of a screen point is the distance in front of the camera along its view axis.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private static readonly List<Camera> _active = new(2);
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            for (int i = 0; i < _active.Count; i++)
+            {
+                if (_active[i].GameObject.Tag == MainCameraTag)
+                    return _active[i];
+            }
+            return _active.Count > 0 ? _active[0] : null;
+        }
+    }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
+    public float Aspect => Screen.Width / (float)Screen.Height;
+
+    /// <summary>World point to screen pixels; z is the depth in front of the camera (negative behind it).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint)
+    {
+        var view = Transform.InverseTransformDirection(worldPoint - Transform.Position);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float depth = view.Z;
+        float safeDepth = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+        float ndcX = view.X / (safeDepth * tanHalf * Aspect);
+        float ndcY = view.Y / (safeDepth * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin on the near plane).</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float ndcX = screenPoint.X / Screen.Width * 2f - 1f;
+        float ndcY = screenPoint.Y / Screen.Height * 2f - 1f;
+        var localDirection = Vector3.Normalize(new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f));
+        var direction = Transform.TransformDirection(localDirection);
+        float nearAlongRay = NearClipPlane / localDirection.Z;
+        return new Ray(Transform.Position + direction * nearAlongRay, direction);
+    }
+
+    /// <summary>A screen pixel at a depth in front of the camera, back to the world.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float ndcX = screenPoint.X / Screen.Width * 2f - 1f;
+        float ndcY = screenPoint.Y / Screen.Height * 2f - 1f;
+        var local = new Vector3(ndcX * tanHalf * Aspect * screenPoint.Z, ndcY * tanHalf * screenPoint.Z, screenPoint.Z);
+        return Transform.Position + Transform.TransformDirection(local);
+    }
+
+    internal override void RunEnable()
+    {
+        _active.Add(this);
+        base.RunEnable();
+    }
+
+    internal override void RunDisable()
+    {
+        _active.Remove(this);
+        base.RunDisable();
+    }
+
+    internal static void ResetAll() => _active.Clear();
+}

@@ -1,0 +1,9 @@
+namespace Sprayline.Engine;
+
+/// <summary>Yielded by a routine: resume on the first routine phase where the condition holds.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+
+    public Func<bool> Condition { get; }
+}

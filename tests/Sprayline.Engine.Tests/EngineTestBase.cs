@@ -1,0 +1,40 @@
+using Sprayline.Engine;
+
+namespace Sprayline.Engine.Tests;
+
+/// <summary>Gives each test a fresh engine with one empty scene loaded.</summary>
+public abstract class EngineTestBase : IDisposable
+{
+    protected EngineTestBase()
+    {
+        Application.Reset();
+        SceneManager.SetBuildList(new[] { new SceneRecipe("Empty", _ => { }), new SceneRecipe("Second", _ => { }) });
+        SceneManager.LoadNow(0);
+    }
+
+    protected static Scene ActiveScene => SceneManager.ActiveScene!;
+
+    protected static void Frame(float seconds = 1f / 60f, bool pointerDown = false) =>
+        FrameLoop.Step(seconds, new PointerState(pointerDown, default));
+
+    protected static void Frames(int count, float seconds = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++)
+            Frame(seconds);
+    }
+
+    /// <summary>A committed root object with one component of type T.</summary>
+    protected static T Spawn<T>(string name = "Object") where T : Component, new()
+    {
+        var go = new GameObject(name);
+        var component = go.AddComponent<T>();
+        ActiveScene.Add(go);
+        return component;
+    }
+
+    public virtual void Dispose()
+    {
+        Recorder.DefaultJournal = null;
+        Application.Reset();
+    }
+}
