@@ -1,0 +1,3 @@
+using Sprayline.Engine;
+
+StoreBenchmark.Run(Console.Out);

@@ -1,0 +1,85 @@
+namespace Sprayline.Engine;
+
+/// <summary>
+/// A key-value store that lives only in memory: the test back end, and the read cache of
+/// <see cref="SqliteKeyValueStore"/>. Reads never allocate.
+/// </summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    private enum Kind : byte { Int, Float, String }
+
+    private readonly struct Entry
+    {
+        public readonly Kind Kind;
+        public readonly int Int;
+        public readonly float Float;
+        public readonly string? String;
+
+        public Entry(Kind kind, int i, float f, string? s)
+        {
+            Kind = kind;
+            Int = i;
+            Float = f;
+            String = s;
+        }
+    }
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    public int Count => _entries.Count;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _entries[key] = new Entry(Kind.Int, value, 0f, null);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _entries[key] = new Entry(Kind.Float, 0, value, null);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _entries[key] = new Entry(Kind.String, 0, 0f, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _entries.Remove(key);
+    }
+
+    public void DeleteAll() => _entries.Clear();
+
+    public void Dispose()
+    {
+    }
+}
