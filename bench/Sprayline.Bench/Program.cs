@@ -1,3 +1,6 @@
-using Sprayline.Engine;
+using Sprayline.Bench;
 
+// Prints figures; nothing here fails on a slow machine.
+EngineFrameBenchmark.Run(Console.Out);
+Console.WriteLine();
 StoreBenchmark.Run(Console.Out);

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Sprayline.Engine;
+using Sprayline.Engine;
+
+namespace Sprayline.Bench;
 
 /// <summary>Latency of single durable sets on the SQLite save store, as the game makes them.</summary>
 public static class StoreBenchmark

@@ -18,6 +18,11 @@ public abstract class Behaviour : Component
     internal bool PendingStart;
     internal bool InUpdateList;
 
+    /// <summary>Which per-frame callbacks this class overrides; the frame skips the others.</summary>
+    internal readonly BehaviourCallbacks Overrides;
+
+    protected Behaviour() => Overrides = BehaviourCallbackCache.Of(GetType());
+
     public bool Enabled
     {
         get => _enabled;

@@ -482,14 +482,23 @@ public static class World
         _pendingStart.Clear();
     }
 
+    // The per-frame loops call the callbacks directly: a behaviour that does not override a callback is
+    // skipped by a flag read, and the exception filter costs nothing unless something throws.
     internal static void RunFixedUpdates()
     {
         int count = _updateList.Count;
         for (int i = 0; i < count; i++)
         {
             var behaviour = _updateList[i];
-            if (behaviour.LiveEnabled)
-                Invoke(behaviour, static b => ((Behaviour)b).RunFixedUpdate());
+            if (!behaviour.LiveEnabled || (behaviour.Overrides & BehaviourCallbacks.FixedUpdate) == 0)
+                continue;
+            try
+            {
+                behaviour.RunFixedUpdate();
+            }
+            catch (Exception exception) when (LogInstead(behaviour, exception))
+            {
+            }
         }
     }
 
@@ -499,8 +508,15 @@ public static class World
         for (int i = 0; i < count; i++)
         {
             var behaviour = _updateList[i];
-            if (behaviour.LiveEnabled)
-                Invoke(behaviour, static b => ((Behaviour)b).RunUpdate());
+            if (!behaviour.LiveEnabled || (behaviour.Overrides & BehaviourCallbacks.Update) == 0)
+                continue;
+            try
+            {
+                behaviour.RunUpdate();
+            }
+            catch (Exception exception) when (LogInstead(behaviour, exception))
+            {
+            }
         }
     }
 
@@ -510,9 +526,25 @@ public static class World
         for (int i = 0; i < count; i++)
         {
             var behaviour = _updateList[i];
-            if (behaviour.LiveEnabled)
-                Invoke(behaviour, static b => ((Behaviour)b).RunLateUpdate());
+            if (!behaviour.LiveEnabled || (behaviour.Overrides & BehaviourCallbacks.LateUpdate) == 0)
+                continue;
+            try
+            {
+                behaviour.RunLateUpdate();
+            }
+            catch (Exception exception) when (LogInstead(behaviour, exception))
+            {
+            }
         }
+    }
+
+    /// <summary>Exception filter: true (swallow) after logging when hosts ask for it, false (rethrow) otherwise.</summary>
+    private static bool LogInstead(Component component, Exception exception)
+    {
+        if (RethrowCallbackExceptions)
+            return false;
+        Log.Error($"{component}: {exception}");
+        return true;
     }
 
     /// <summary>Applies queued destruction; what a destroyed object's OnDestroy queues goes in the same pass.</summary>
@@ -551,21 +583,15 @@ public static class World
             DestroyImmediate(roots[^1]);
     }
 
-    // Static lambdas keep this allocation-free; try/catch costs nothing unless something throws.
+    // Static lambdas keep this allocation-free.
     private static void Invoke(Component component, Action<Component> callback)
     {
-        if (RethrowCallbackExceptions)
-        {
-            callback(component);
-            return;
-        }
         try
         {
             callback(component);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (LogInstead(component, exception))
         {
-            Log.Error($"{component}: {exception}");
         }
     }
 

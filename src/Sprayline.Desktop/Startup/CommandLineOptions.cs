@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Sprayline.Desktop;
+
+/// <summary>The program's command line: parses and validates it without touching a window.</summary>
+public static class CommandLineOptions
+{
+    public const int MinSide = 200;
+    public const int MaxSide = 4096;
+
+    /// <summary>
+    /// The options to run with, or null when the program should stop at once with <paramref name="exitCode"/>:
+    /// 0 after printing help (or the version) to <paramref name="output"/>, 2 after one error line on <paramref name="error"/>.
+    /// </summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var dataDirectory = new Option<string>("--data-dir")
+        {
+            Description = "Folder for the save file and the analytics log",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
+        };
+        dataDirectory.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                r.AddError("--data-dir needs a folder");
+        });
+
+        var size = new Option<(int Width, int Height)>("--size")
+        {
+            Description = $"Window size in pixels, each side {MinSide}..{MaxSide}",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => (Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight),
+            CustomParser = ParseSize,
+        };
+
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for the run's random numbers (default: from the clock)",
+            HelpName = "N",
+        };
+
+        var quitAfter = new Option<double?>("--quit-after")
+        {
+            Description = "Quit cleanly after this many real seconds",
+            HelpName = "SECONDS",
+        };
+        quitAfter.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is double seconds && !(seconds > 0 && double.IsFinite(seconds)))
+                r.AddError($"--quit-after must be a number of seconds above 0, got {seconds.ToString(CultureInfo.InvariantCulture)}");
+        });
+
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame here when quitting",
+            HelpName = "PATH",
+        };
+        screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+                r.AddError("--screenshot needs a file path");
+        });
+
+        var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
+        {
+            dataDirectory, size, seed, quitAfter, screenshot,
+        };
+
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var messages = new string[result.Errors.Count];
+            for (int i = 0; i < messages.Length; i++)
+                messages[i] = result.Errors[i].Message.ReplaceLineEndings(" ");
+            error.WriteLine($"sprayline: {string.Join("; ", messages)} (see --help)");
+            exitCode = ExitCodes.Usage;
+            return null;
+        }
+
+        // Only help and version carry an action here: the root command has none of its own.
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        var (width, height) = result.GetValue(size);
+        string? screenshotPath = result.GetValue(screenshot);
+        exitCode = ExitCodes.Success;
+        return new DesktopOptions(
+            Path.GetFullPath(result.GetValue(dataDirectory)!),
+            width,
+            height,
+            result.GetValue(seed),
+            result.GetValue(quitAfter),
+            screenshotPath is null ? null : Path.GetFullPath(screenshotPath));
+    }
+
+    /// <summary>$XDG_DATA_HOME/sprayline when that is an absolute path, else ~/.local/share/sprayline.</summary>
+    public static string DefaultDataDirectory(string? xdgDataHome, string home) =>
+        !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? Path.Combine(xdgDataHome, "sprayline")
+            : Path.Combine(home, ".local", "share", "sprayline");
+
+    private static (int Width, int Height) ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        int separator = text.IndexOfAny(['x', 'X']);
+        if (separator > 0
+            && int.TryParse(text.AsSpan(0, separator), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(text.AsSpan(separator + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide)
+        {
+            return (width, height);
+        }
+        result.AddError($"--size must be WIDTHxHEIGHT with each side {MinSide}..{MaxSide}, got '{text}'");
+        return default;
+    }
+}
