@@ -36,6 +36,9 @@ public static class Application
         Prefs.Use(new MemoryKeyValueStore());
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         FrameLoop.PhaseProbe = null;
+        Haptics.Reset();
+        PublisherSdk.Reset();
+        Web.Reset();
         TargetFrameRate = -1;
         VSyncCount = 1;
         IsQuitRequested = false;

@@ -21,6 +21,7 @@ public static class FrameLoop
         probe?.Invoke(FramePhase.ReadInput);
         int fixedSteps = Time.BeginFrame(realSeconds);
         Input.BeginFrame(pointer);
+        PublisherSdk.Tick();
 
         probe?.Invoke(FramePhase.Start);
         World.RunStarts();
