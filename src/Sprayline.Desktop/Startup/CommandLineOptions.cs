@@ -31,28 +31,25 @@ public static class CommandLineOptions
 
         var size = new Option<(int Width, int Height)>("--size")
         {
-            Description = $"Window size in pixels, each side {MinSide}..{MaxSide}",
+            Description = $"Window size in pixels, each side {MinSide}..{MaxSide} " +
+                $"(default: {Engine.Screen.DefaultWidth}x{Engine.Screen.DefaultHeight})",
             HelpName = "WxH",
-            DefaultValueFactory = _ => (Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight),
             CustomParser = ParseSize,
         };
 
-        var seed = new Option<int?>("--seed")
+        var seed = new Option<int>("--seed")
         {
             Description = "Seed for the run's random numbers (default: from the clock)",
             HelpName = "N",
+            CustomParser = ParseSeed,
         };
 
-        var quitAfter = new Option<double?>("--quit-after")
+        var quitAfter = new Option<double>("--quit-after")
         {
             Description = "Quit cleanly after this many real seconds",
             HelpName = "SECONDS",
+            CustomParser = ParseQuitAfter,
         };
-        quitAfter.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is double seconds && !(seconds > 0 && double.IsFinite(seconds)))
-                r.AddError($"--quit-after must be a number of seconds above 0, got {seconds.ToString(CultureInfo.InvariantCulture)}");
-        });
 
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -88,15 +85,17 @@ public static class CommandLineOptions
             return null;
         }
 
-        var (width, height) = result.GetValue(size);
+        var (width, height) = result.GetResult(size) is null
+            ? (Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight)
+            : result.GetValue(size);
         string? screenshotPath = result.GetValue(screenshot);
         exitCode = ExitCodes.Success;
         return new DesktopOptions(
             Path.GetFullPath(result.GetValue(dataDirectory)!),
             width,
             height,
-            result.GetValue(seed),
-            result.GetValue(quitAfter),
+            result.GetResult(seed) is null ? null : result.GetValue(seed),
+            result.GetResult(quitAfter) is null ? null : result.GetValue(quitAfter),
             screenshotPath is null ? null : Path.GetFullPath(screenshotPath));
     }
 
@@ -106,9 +105,30 @@ public static class CommandLineOptions
             ? Path.Combine(xdgDataHome, "sprayline")
             : Path.Combine(home, ".local", "share", "sprayline");
 
+    // Custom parsers rather than validators: a validator also runs after a failed conversion, and then throws.
+    private static int ParseSeed(ArgumentResult result)
+    {
+        string text = TokenText(result);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+            return seed;
+        result.AddError($"--seed must be a whole number, got '{text}'");
+        return default;
+    }
+
+    private static double ParseQuitAfter(ArgumentResult result)
+    {
+        string text = TokenText(result);
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && double.IsFinite(seconds))
+            return seconds;
+        result.AddError($"--quit-after must be a number of seconds above 0, got '{text}'");
+        return default;
+    }
+
+    private static string TokenText(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+
     private static (int Width, int Height) ParseSize(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string text = TokenText(result);
         int separator = text.IndexOfAny(['x', 'X']);
         if (separator > 0
             && int.TryParse(text.AsSpan(0, separator), NumberStyles.None, CultureInfo.InvariantCulture, out int width)

@@ -17,6 +17,22 @@ public static class Application
     public static void Quit() => IsQuitRequested = true;
 
     /// <summary>
+    /// The start of every host: a fresh engine on this store and seed, the game's content registered,
+    /// then the first scene of the build list loaded.
+    /// </summary>
+    public static void Boot(IReadOnlyList<SceneRecipe> buildList, IKeyValueStore store, int seed, int screenWidth,
+        int screenHeight, Action? registerContent = null)
+    {
+        Reset();
+        Prefs.Use(store);
+        GameRandom.Seed(seed);
+        Screen.SetSize(screenWidth, screenHeight);
+        registerContent?.Invoke();
+        SceneManager.SetBuildList(buildList);
+        SceneManager.LoadNow(0);
+    }
+
+    /// <summary>
     /// Unloads everything and restores every engine default: scenes, objects, time, input, the log,
     /// resources, random seed and the store (an empty in-memory one). Tests call it between cases.
     /// </summary>

@@ -18,14 +18,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(IReadOnlyList<SceneRecipe> buildList, IKeyValueStore? store = null, int seed = GameRandom.DefaultSeed,
         int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, Action? registerContent = null)
     {
-        Application.Reset();
         Store = store ?? new MemoryKeyValueStore();
-        Prefs.Use(Store);
-        GameRandom.Seed(seed);
-        Screen.SetSize(screenWidth, screenHeight);
-        registerContent?.Invoke();
-        SceneManager.SetBuildList(buildList);
-        SceneManager.LoadNow(0);
+        Application.Boot(buildList, Store, seed, screenWidth, screenHeight, registerContent);
     }
 
     public IKeyValueStore Store { get; }

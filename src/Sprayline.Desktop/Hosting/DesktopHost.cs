@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sprayline.Engine;
+
+namespace Sprayline.Desktop;
+
+/// <summary>The window: boots the game like the headless host does, then reads the devices, steps a frame and draws, until told to stop.</summary>
+public static class DesktopHost
+{
+    public const string SaveFileName = "save.db";
+
+    private const int FallbackRefreshRate = 60;
+
+    public static int Run(DesktopOptions options)
+    {
+        using var log = new ConsoleLog(Console.Out, Console.Error);
+        IKeyValueStore? store = null;
+        bool windowOpen = false;
+        try
+        {
+            store = Boot(options);
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (Application.VSyncCount > 0)
+                flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, SpraylineGame.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("sprayline: could not open a window (raylib's warnings above say why).");
+                return ExitCodes.Usage;
+            }
+            windowOpen = true;
+            // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
+
+            using var renderer = new SceneRenderer();
+            RunFrames(options, renderer);
+            return ExitCodes.Success;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"sprayline: stopped by an unexpected error: {ex}");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            if (windowOpen)
+                Raylib.CloseWindow();
+            store?.Dispose();
+        }
+    }
+
+    private static IKeyValueStore Boot(DesktopOptions options)
+    {
+        var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName));
+        int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        Application.Boot(SpraylineGame.BuildList, store, seed, options.Width, options.Height, () =>
+        {
+            // A faulty behaviour is logged and the game goes on; tests rethrow instead.
+            World.RethrowCallbackExceptions = false;
+            PublisherSdk.Use(new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName)));
+            Web.Use(new SystemUrlOpener());
+            SpraylineGame.RegisterContent();
+        });
+        Log.Info($"Seed {seed}; data in '{options.DataDirectory}'.");
+        return store;
+    }
+
+    private static void RunFrames(DesktopOptions options, SceneRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        int appliedFrameRate = int.MinValue;
+        int appliedVSync = Application.VSyncCount;
+        while (true)
+        {
+            // A closing window still gets one last drawing, so a screenshot shows what was on it.
+            bool closing = Raylib.WindowShouldClose();
+            if (!closing)
+            {
+                ApplyTiming(ref appliedFrameRate, ref appliedVSync);
+                SyncScreenSize();
+                DesktopInput.ApplyKeys();
+                FrameLoop.Step(Raylib.GetFrameTime(), DesktopInput.ReadPointer(Screen.Height));
+            }
+
+            bool last = closing
+                || Application.IsQuitRequested
+                || (options.QuitAfterSeconds is double seconds && clock.Elapsed.TotalSeconds >= seconds);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (last && options.ScreenshotPath is not null)
+                Screenshot.Write(options.ScreenshotPath);
+            Raylib.EndDrawing();
+
+            if (last)
+                return;
+        }
+    }
+
+    /// <summary>Follows the game's frame rate and vertical sync settings when they change.</summary>
+    private static void ApplyTiming(ref int appliedFrameRate, ref int appliedVSync)
+    {
+        int frameRate = Application.TargetFrameRate;
+        int vSync = Application.VSyncCount;
+        if (frameRate == appliedFrameRate && vSync == appliedVSync)
+            return;
+
+        if (vSync != appliedVSync)
+        {
+            if (vSync > 0)
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        appliedFrameRate = frameRate;
+        appliedVSync = vSync;
+
+        int fps = Math.Max(frameRate, 0);
+        if (frameRate <= 0 && vSync > 0)
+        {
+            // Cap at the refresh rate too, for drivers (and Xvfb) that ignore the swap interval.
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            fps = refresh > 0 ? refresh : FallbackRefreshRate;
+        }
+        Raylib.SetTargetFPS(fps);
+    }
+
+    private static void SyncScreenSize()
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        // A minimised window reports no size; the game keeps the last real one.
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+            Screen.SetSize(width, height);
+    }
+}

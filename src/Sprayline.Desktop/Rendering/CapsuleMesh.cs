@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sprayline.Desktop;
+
+/// <summary>
+/// A smooth capsule of diameter 1 and height 2 along y: two hemispheres joined by a straight side.
+/// raylib has no capsule, and three separate meshes would show seams in the shading.
+/// </summary>
+public static class CapsuleMesh
+{
+    public static Mesh Generate(int ringsPerCap = 10, int slices = 28)
+    {
+        int rows = 2 * (ringsPerCap + 1);
+        int columns = slices + 1;
+        var mesh = new Mesh(rows * columns, (rows - 1) * slices * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var texCoords = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+
+        int v = 0;
+        for (int row = 0; row < rows; row++)
+        {
+            // The equator is there twice, once per cap; the band between the two copies is the straight side.
+            bool topCap = row <= ringsPerCap;
+            int ring = topCap ? row : row - 1;
+            float polar = MathF.PI * ring / (2 * ringsPerCap);
+            float centreY = topCap ? 0.5f : -0.5f;
+            for (int column = 0; column < columns; column++)
+            {
+                float azimuth = 2f * MathF.PI * column / slices;
+                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                vertices[v] = new Vector3(0f, centreY, 0f) + normal * 0.5f;
+                normals[v] = normal;
+                texCoords[v] = new Vector2(column / (float)slices, row / (float)(rows - 1));
+                v++;
+            }
+        }
+
+        int i = 0;
+        for (int row = 0; row < rows - 1; row++)
+        {
+            for (int column = 0; column < slices; column++)
+            {
+                // Counter-clockwise seen from outside, as raylib's own meshes are.
+                ushort upper = (ushort)(row * columns + column);
+                ushort upperNext = (ushort)(upper + 1);
+                ushort lower = (ushort)(upper + columns);
+                ushort lowerNext = (ushort)(lower + 1);
+                indices[i++] = upper;
+                indices[i++] = upperNext;
+                indices[i++] = lowerNext;
+                indices[i++] = upper;
+                indices[i++] = lowerNext;
+                indices[i++] = lower;
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sprayline.Desktop;
+
+/// <summary>
+/// The scene shader: one directional light (Lambert plus ambient) and linear fog by distance from the camera.
+/// raylib fills mvp, matModel, matNormal and colDiffuse itself in DrawMesh; the rest is set here.
+/// </summary>
+public sealed class LitFogShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogEnabled;
+        uniform float unlit;
+        uniform float ignoreFog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = colDiffuse.rgb;
+            if (unlit < 0.5)
+            {
+                float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                color *= ambientColor + lightColor * lambert;
+            }
+            if (fogEnabled > 0.5 && ignoreFog < 0.5)
+            {
+                float distance = length(fragPosition - viewPosition);
+                float visibility = clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+                color = mix(fogColor, color, visibility);
+            }
+            finalColor = vec4(color, colDiffuse.a);
+        }
+        """;
+
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private readonly int _fogEnabled;
+    private readonly int _unlit;
+    private readonly int _ignoreFog;
+
+    public LitFogShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("The scene shader did not compile; an OpenGL 3.3 driver is needed.");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _fogEnabled = Raylib.GetShaderLocation(Shader, "fogEnabled");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _ignoreFog = Raylib.GetShaderLocation(Shader, "ignoreFog");
+    }
+
+    public Shader Shader { get; }
+
+    /// <param name="lightDirection">Where the light travels, normalised, in the drawing frame.</param>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 viewPosition,
+        bool fogEnabled, Vector3 fogColor, float fogStart, float fogEnd)
+    {
+        Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientColor, ambientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogEnabled, fogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(bool unlit, bool ignoreFog)
+    {
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _ignoreFog, ignoreFog ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

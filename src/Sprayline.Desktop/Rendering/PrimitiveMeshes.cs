@@ -1,0 +1,43 @@
+using System.Numerics;
+using Raylib_cs;
+using Sprayline.Engine;
+
+namespace Sprayline.Desktop;
+
+/// <summary>
+/// One GPU mesh per engine primitive, generated once, each with the offset that centres it the way the
+/// engine's primitives are (raylib builds cylinders and cones upwards from their base).
+/// </summary>
+public sealed class PrimitiveMeshes : IDisposable
+{
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly Matrix4x4[] _offsets = new Matrix4x4[Enum.GetValues<PrimitiveMesh>().Length];
+
+    public PrimitiveMeshes()
+    {
+        var halfDown = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+        Set(PrimitiveMesh.Cube, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 32), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 32), halfDown);
+        Set(PrimitiveMesh.Capsule, CapsuleMesh.Generate(), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
+        Set(PrimitiveMesh.Cone, Raylib.GenMeshCone(0.5f, 1f, 32), halfDown);
+    }
+
+    public Mesh this[PrimitiveMesh primitive] => _meshes[(int)primitive];
+
+    /// <summary>Object-space offset (row-vector convention) applied before the object's own transform.</summary>
+    public ref readonly Matrix4x4 Offset(PrimitiveMesh primitive) => ref _offsets[(int)primitive];
+
+    private void Set(PrimitiveMesh primitive, Mesh mesh, Matrix4x4 offset)
+    {
+        _meshes[(int)primitive] = mesh;
+        _offsets[(int)primitive] = offset;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _meshes.Length; i++)
+            Raylib.UnloadMesh(_meshes[i]);
+    }
+}

@@ -1,0 +1,98 @@
+namespace Sprayline.Desktop.Tests;
+
+public class CommandLineOptionsTests
+{
+    private static readonly string Data = Path.Combine(Path.GetTempPath(), "sprayline-options-test");
+
+    [Theory]
+    [InlineData("", 540, 960, null, null, null)]
+    [InlineData("--size 200x4096 --seed -7 --quit-after 0.25", 200, 4096, -7, 0.25, null)]
+    [InlineData("--size=1080X1920 --seed=42 --screenshot=shots/last.png", 1080, 1920, 42, null, "shots/last.png")]
+    [InlineData("--quit-after 3 --screenshot /tmp/x.png --size 4096x200", 4096, 200, null, 3.0, "/tmp/x.png")]
+    public void Good_values_are_read(string line, int width, int height, int? seed, double? quitAfter, string? screenshot)
+    {
+        string[] args = [.. Split(line), "--data-dir", Data];
+
+        var options = CommandLineOptions.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.NotNull(options);
+        Assert.Equal(new DesktopOptions(Data, width, height, seed, quitAfter, screenshot is null ? null : Path.GetFullPath(screenshot)), options);
+    }
+
+    [Fact]
+    public void Data_dir_defaults_to_the_users_data_folder_and_is_made_absolute()
+    {
+        var byDefault = CommandLineOptions.Parse([], TextWriter.Null, TextWriter.Null, out _);
+        var relative = CommandLineOptions.Parse(["--data-dir", "saves"], TextWriter.Null, TextWriter.Null, out _);
+
+        Assert.True(Path.IsPathRooted(byDefault!.DataDirectory));
+        Assert.Equal("sprayline", Path.GetFileName(byDefault.DataDirectory));
+        Assert.Equal(Path.GetFullPath("saves"), relative!.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData("/xdg/data", "/home/ann", "/xdg/data/sprayline")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/sprayline")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/sprayline")]
+    // The XDG rules say a relative value is to be ignored.
+    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/sprayline")]
+    public void Default_data_dir_follows_xdg(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, CommandLineOptions.DefaultDataDirectory(xdgDataHome, home));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray", "stray")]
+    [InlineData("--size 199x960", "199x960")]
+    [InlineData("--size 540x4097", "540x4097")]
+    [InlineData("--size 540", "'540'")]
+    [InlineData("--size 540x-960", "540x-960")]
+    [InlineData("--size wide", "wide")]
+    [InlineData("--quit-after -1", "--quit-after")]
+    [InlineData("--quit-after 0", "--quit-after")]
+    [InlineData("--quit-after soon", "soon")]
+    [InlineData("--quit-after Infinity", "Infinity")]
+    [InlineData("--seed 1.5", "1.5")]
+    [InlineData("--seed 99999999999", "99999999999")]
+    [InlineData("--size", "--size")]
+    [InlineData("--quit-after", "--quit-after")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void Bad_command_lines_give_one_error_line_and_code_2(string line, string mentioned)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var options = CommandLineOptions.Parse(Split(line), output, error, out int exitCode);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Equal("", output.ToString());
+        string text = error.ToString();
+        Assert.EndsWith(Environment.NewLine, text);
+        Assert.DoesNotContain('\n', text.TrimEnd());
+        Assert.StartsWith("sprayline: ", text);
+        Assert.Contains(mentioned, text);
+    }
+
+    [Fact]
+    public void Help_prints_usage_with_every_option_and_exits_0()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var options = CommandLineOptions.Parse(["--help"], output, error, out int exitCode);
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.Equal("", error.ToString());
+        string usage = output.ToString();
+        Assert.Contains("Usage:", usage);
+        foreach (string option in new[] { "--data-dir", "--size", "--seed", "--quit-after", "--screenshot", "--help" })
+            Assert.Contains(option, usage);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

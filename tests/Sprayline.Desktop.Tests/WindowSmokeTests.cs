@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Sprayline.Desktop.Tests;
+
+public class WindowSmokeTests
+{
+    // The placeholder track's unlit markers: a green cube at +x, a purple sphere at -x, both close enough to be unfogged.
+    private const uint RightMarker = 0x22C55E;
+    private const uint LeftMarker = 0xA855F7;
+
+    [XvfbFact]
+    public void The_window_runs_until_quit_after_then_saves_a_screenshot_showing_plus_x_on_the_right()
+    {
+        using var temp = new TempFolder();
+        string dataDirectory = Path.Combine(temp.Path, "data");
+        // The folder does not exist yet: the program makes it.
+        string screenshot = Path.Combine(temp.Path, "shots", "nested", "last.png");
+        var clock = Stopwatch.StartNew();
+
+        var run = ProgramRun.Start(XvfbRun.Path!,
+        [
+            "-a", "-s", "-screen 0 1280x1024x24",
+            ProgramRun.DotnetHost, ProgramRun.ProgramDll,
+            "--quit-after", "3", "--screenshot", screenshot, "--data-dir", dataDirectory, "--size", "450x800", "--seed", "7",
+        ]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(3), $"quit after {clock.Elapsed}, before the 3 s asked for");
+        Assert.True(File.Exists(Path.Combine(dataDirectory, DesktopHost.SaveFileName)), "no save file in the data folder");
+
+        var image = PngImage.Load(screenshot);
+        Assert.Equal((450, 800), (image.Width, image.Height));
+        // Sky gradient, lighting and fog give a real frame hundreds of colours; a blank or flat one has a few.
+        Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours: the frame looks blank");
+
+        var right = image.Find(RightMarker, tolerance: 10);
+        var left = image.Find(LeftMarker, tolerance: 10);
+        Assert.True(right.Count > 100 && left.Count > 100, $"markers not found: {right.Count} green, {left.Count} purple pixels");
+        Assert.True(right.MeanX > image.Width / 2.0 && left.MeanX < image.Width / 2.0,
+            $"+x marker at mean x {right.MeanX:F0}, -x marker at {left.MeanX:F0}: the world is drawn mirrored");
+    }
+}
