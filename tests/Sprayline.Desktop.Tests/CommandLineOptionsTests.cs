@@ -32,6 +32,17 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("--scene Placeholder", "Placeholder")]
+    [InlineData("--scene placeholder", "placeholder")]
+    public void A_sample_scene_is_chosen_by_name(string line, string name)
+    {
+        var options = CommandLineOptions.Parse(line.Split(' '), TextWriter.Null, TextWriter.Null, out int exitCode);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(name, options!.SceneName);
+        Assert.NotNull(CommandLineOptions.FindSampleScene(name));
+    }
+
+    [Theory]
     [InlineData("/xdg/data", "/home/ann", "/xdg/data/sprayline")]
     [InlineData("", "/home/ann", "/home/ann/.local/share/sprayline")]
     [InlineData(null, "/home/ann", "/home/ann/.local/share/sprayline")]
@@ -60,6 +71,7 @@ public class CommandLineOptionsTests
     [InlineData("--quit-after", "--quit-after")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--scene Nowhere", "Nowhere")]
     public void Bad_command_lines_give_one_error_line_and_code_2(string line, string mentioned)
     {
         var output = new StringWriter();

@@ -22,6 +22,7 @@ public class WindowSmokeTests
             "-a", "-s", "-screen 0 1280x1024x24",
             ProgramRun.DotnetHost, ProgramRun.ProgramDll,
             "--quit-after", "3", "--screenshot", screenshot, "--data-dir", dataDirectory, "--size", "450x800", "--seed", "7",
+            "--scene", "Placeholder",
         ]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");

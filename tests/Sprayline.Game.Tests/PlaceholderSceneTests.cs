@@ -6,7 +6,7 @@ namespace Sprayline.Game.Tests;
 public sealed class PlaceholderSceneTests
 {
     private static HeadlessHost Boot() =>
-        new(SpraylineGame.BuildList, seed: 1, registerContent: SpraylineGame.RegisterContent);
+        new(new[] { PlaceholderTrackScene.Recipe }, seed: 1);
 
     [Fact]
     public void The_game_scene_runs_headless_with_a_camera_a_light_fog_and_sky()

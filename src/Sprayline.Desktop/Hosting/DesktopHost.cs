@@ -57,7 +57,10 @@ public static class DesktopHost
     {
         var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName));
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        Application.Boot(SpraylineGame.BuildList, store, seed, options.Width, options.Height, () =>
+        var buildList = options.SceneName is { } name
+            ? new[] { CommandLineOptions.FindSampleScene(name)! }
+            : SpraylineGame.BuildList;
+        Application.Boot(buildList, store, seed, options.Width, options.Height, () =>
         {
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
             World.RethrowCallbackExceptions = false;

@@ -62,9 +62,20 @@ public static class CommandLineOptions
                 r.AddError("--screenshot needs a file path");
         });
 
+        var scene = new Option<string?>("--scene")
+        {
+            Description = $"Open a sample scene instead of the game: {string.Join(", ", SampleSceneNames())}",
+            HelpName = "NAME",
+        };
+        scene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } name && FindSampleScene(name) is null)
+                r.AddError($"--scene must be one of {string.Join(", ", SampleSceneNames())}, got '{name}'");
+        });
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot,
+            dataDirectory, size, seed, quitAfter, screenshot, scene,
         };
 
         ParseResult result = root.Parse(args);
@@ -96,7 +107,25 @@ public static class CommandLineOptions
             height,
             result.GetResult(seed) is null ? null : result.GetValue(seed),
             result.GetResult(quitAfter) is null ? null : result.GetValue(quitAfter),
-            screenshotPath is null ? null : Path.GetFullPath(screenshotPath));
+            screenshotPath is null ? null : Path.GetFullPath(screenshotPath),
+            result.GetValue(scene));
+    }
+
+    /// <summary>The sample scene of this name (case-insensitive), or null.</summary>
+    public static Engine.SceneRecipe? FindSampleScene(string name)
+    {
+        foreach (var recipe in SpraylineGame.SampleScenes)
+        {
+            if (string.Equals(recipe.Name, name, StringComparison.OrdinalIgnoreCase))
+                return recipe;
+        }
+        return null;
+    }
+
+    private static IEnumerable<string> SampleSceneNames()
+    {
+        foreach (var recipe in SpraylineGame.SampleScenes)
+            yield return recipe.Name;
     }
 
     /// <summary>$XDG_DATA_HOME/sprayline when that is an absolute path, else ~/.local/share/sprayline.</summary>

@@ -3,10 +3,12 @@ namespace Sprayline.Desktop;
 /// <summary>What the command line asked for, validated.</summary>
 /// <param name="QuitAfterSeconds">Real seconds before a clean exit, or null to run until closed.</param>
 /// <param name="ScreenshotPath">Where to write a PNG of the last frame, or null.</param>
+/// <param name="SceneName">A sample scene to open instead of the game, or null.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
     int Width,
     int Height,
     int? Seed,
     double? QuitAfterSeconds,
-    string? ScreenshotPath);
+    string? ScreenshotPath,
+    string? SceneName = null);

@@ -4,14 +4,31 @@ using Sprayline.Engine;
 public static class SpraylineGame
 {
     public const string Title = "Sprayline";
+    public const string ConfigResource = "Config/GameConfigs";
 
+    /// <summary>The start-up scene, then the game scene right after it.</summary>
     public static IReadOnlyList<SceneRecipe> BuildList { get; } = new[]
+    {
+        StartupScene.Recipe,
+        GameScene.Recipe,
+    };
+
+    /// <summary>Scenes that show one engine facility on its own, opened by name from the desktop's command line.</summary>
+    public static IReadOnlyList<SceneRecipe> SampleScenes { get; } = new[]
     {
         PlaceholderTrackScene.Recipe,
     };
 
+    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Registers the game's resources; hosts call it once after the engine was reset.</summary>
-    public static void RegisterContent()
+    public static void RegisterContent() => RegisterContent(ContentDirectory);
+
+    public static void RegisterContent(string contentDirectory)
     {
+        var configs = GameConfigsFile.Load(Path.Combine(contentDirectory, "config", GameConfigsFile.FileName));
+        if (configs is not null)
+            Resources.Register(ConfigResource, configs);
+        LevelLibrary.Register(LevelLibrary.LoadDirectory(Path.Combine(contentDirectory, "levels")));
     }
 }

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Sprayline.Engine;
+
+/// <summary>
+/// Reads fields of one JSON object of a content file, so that every fault names the file, the piece
+/// and the field. Absent optional fields take the caller's default; a field of the wrong type is an error.
+/// </summary>
+public readonly struct JsonReader
+{
+    private readonly JsonElement _element;
+
+    public JsonReader(JsonElement element, string file, string? piece)
+    {
+        _element = element;
+        File = file;
+        Piece = piece;
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Fault("(object)", $"expected an object, found {Describe(element.ValueKind)}");
+    }
+
+    public string File { get; }
+
+    public string? Piece { get; }
+
+    public bool Has(string field) => _element.TryGetProperty(field, out var value) && value.ValueKind != JsonValueKind.Null;
+
+    public ContentException Fault(string field, string problem) => new(File, Piece, field, problem);
+
+    /// <summary>Fails on fields this reader's object does not know, so a typo does not pass silently.</summary>
+    public void RejectUnknown(params string[] known)
+    {
+        foreach (var property in _element.EnumerateObject())
+        {
+            if (System.Array.IndexOf(known, property.Name) < 0)
+                throw Fault(property.Name, $"unknown field (known: {string.Join(", ", known)})");
+        }
+    }
+
+    public string String(string field, string? fallback = null)
+    {
+        if (!TryGet(field, out var value))
+            return fallback ?? throw Fault(field, "is required");
+        if (value.ValueKind != JsonValueKind.String)
+            throw Fault(field, $"expected a string, found {Describe(value.ValueKind)}");
+        return value.GetString()!;
+    }
+
+    public float Float(string field, float? fallback = null, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+    {
+        if (!TryGet(field, out var value))
+            return fallback ?? throw Fault(field, "is required");
+        float result = ReadFloat(value, field);
+        if (result < min || result > max)
+            throw Fault(field, $"{result.ToString(CultureInfo.InvariantCulture)} is outside {Range(min, max)}");
+        return result;
+    }
+
+    public int Int(string field, int? fallback = null, int min = int.MinValue, int max = int.MaxValue)
+    {
+        if (!TryGet(field, out var value))
+            return fallback ?? throw Fault(field, "is required");
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int result))
+            throw Fault(field, $"expected a whole number, found {Describe(value)}");
+        if (result < min || result > max)
+            throw Fault(field, $"{result} is outside {min}..{max}");
+        return result;
+    }
+
+    public bool Bool(string field, bool? fallback = null)
+    {
+        if (!TryGet(field, out var value))
+            return fallback ?? throw Fault(field, "is required");
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fault(field, $"expected true or false, found {Describe(value)}"),
+        };
+    }
+
+    public float[] FloatArray(string field, float[]? fallback = null, int minLength = 0)
+    {
+        if (!TryGet(field, out var value))
+            return fallback ?? throw Fault(field, "is required");
+        if (value.ValueKind != JsonValueKind.Array)
+            throw Fault(field, $"expected an array of numbers, found {Describe(value)}");
+        var result = new float[value.GetArrayLength()];
+        int i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            result[i] = ReadFloat(item, $"{field}[{i}]");
+            i++;
+        }
+        if (result.Length < minLength)
+            throw Fault(field, $"needs at least {minLength} entr{(minLength == 1 ? "y" : "ies")}");
+        return result;
+    }
+
+    public Vector3 Vector(string field, Vector3? fallback = null)
+    {
+        if (!TryGet(field, out _))
+            return fallback ?? throw Fault(field, "is required");
+        var values = FloatArray(field);
+        if (values.Length != 3)
+            throw Fault(field, $"expected [x, y, z], found {values.Length} number(s)");
+        return new Vector3(values[0], values[1], values[2]);
+    }
+
+    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
+    public Color Color(string field, Color? fallback = null)
+    {
+        if (!TryGet(field, out _))
+            return fallback ?? throw Fault(field, "is required");
+        string text = String(field);
+        if (!TryParseColor(text, out var color))
+            throw Fault(field, $"'{text}' is not a colour; write #RRGGBB or #RRGGBBAA");
+        return color;
+    }
+
+    public T Enum<T>(string field, T? fallback = null) where T : struct, System.Enum
+    {
+        if (!TryGet(field, out _))
+            return fallback ?? throw Fault(field, "is required");
+        string text = String(field);
+        foreach (var name in System.Enum.GetNames<T>())
+        {
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+                return System.Enum.Parse<T>(name);
+        }
+        throw Fault(field, $"'{text}' is not one of {string.Join(", ", System.Enum.GetNames<T>()).ToLowerInvariant()}");
+    }
+
+    public JsonReader Object(string field, string? piece = null)
+    {
+        if (!TryGet(field, out var value))
+            throw Fault(field, "is required");
+        if (value.ValueKind != JsonValueKind.Object)
+            throw Fault(field, $"expected an object, found {Describe(value)}");
+        return new JsonReader(value, File, piece ?? Piece);
+    }
+
+    public bool TryObject(string field, out JsonReader reader)
+    {
+        reader = default;
+        if (!TryGet(field, out _))
+            return false;
+        reader = Object(field);
+        return true;
+    }
+
+    public IEnumerable<JsonElement> Array(string field)
+    {
+        if (!TryGet(field, out var value))
+            return System.Array.Empty<JsonElement>();
+        if (value.ValueKind != JsonValueKind.Array)
+            throw Fault(field, $"expected an array, found {Describe(value)}");
+        return value.EnumerateArray().ToArray();
+    }
+
+    public static bool TryParseColor(string text, out Color color)
+    {
+        color = default;
+        if (text.Length is not (7 or 9) || text[0] != '#' ||
+            !uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint value))
+            return false;
+        color = text.Length == 7
+            ? Sprayline.Engine.Color.FromHex(value)
+            : Sprayline.Engine.Color.FromHex(value >> 8, (value & 0xFF) / 255f);
+        return true;
+    }
+
+    private bool TryGet(string field, out JsonElement value) =>
+        _element.TryGetProperty(field, out value) && value.ValueKind != JsonValueKind.Null;
+
+    private float ReadFloat(JsonElement value, string field)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float result) || !float.IsFinite(result))
+            throw Fault(field, $"expected a number, found {Describe(value)}");
+        return result;
+    }
+
+    private static string Range(float min, float max) =>
+        string.Create(CultureInfo.InvariantCulture, $"{min}..{max}");
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the string \"{value.GetString()}\"",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        _ => Describe(value.ValueKind),
+    };
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        JsonValueKind.Null => "null",
+        _ => kind.ToString().ToLowerInvariant(),
+    };
+}

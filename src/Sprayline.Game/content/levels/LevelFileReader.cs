@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Sprayline.Engine;
+
+/// <summary>
+/// Reads and checks one level file. Every fault throws a <see cref="ContentException"/> naming the file, the
+/// piece ("piece 3 (prop)") and the field. Piece kinds register a reader by their "type".
+/// </summary>
+public static class LevelFileReader
+{
+    public const float MinTrackWidth = 2f;
+
+    private static readonly Dictionary<string, Func<JsonReader, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
+    {
+        [PropPiece.Type] = PropPiece.Read,
+    };
+
+    public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;
+
+    public static LevelDefinition Read(string json, string fileName)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException exception)
+        {
+            throw new ContentException(fileName, null, "(file)", $"not valid JSON: {exception.Message}");
+        }
+        using (document)
+        {
+            var root = new JsonReader(document.RootElement, fileName, null);
+            root.RejectUnknown("name", "fog", "sky", "track", "pieces");
+
+            var fog = root.Object("fog");
+            fog.RejectUnknown("enabled", "color", "start", "end");
+            float fogStart = fog.Float("start", 20f, min: 0f);
+            float fogEnd = fog.Float("end", 120f, min: 0f);
+            if (fogEnd <= fogStart)
+                throw fog.Fault("end", "must be beyond 'start'");
+
+            var sky = root.Object("sky");
+            sky.RejectUnknown("top", "bottom");
+
+            var track = root.Object("track");
+            track.RejectUnknown("length", "width", "road", "curb", "ground");
+
+            var pieces = new List<LevelPiece>();
+            int index = 0;
+            foreach (var element in root.Array("pieces"))
+            {
+                index++;
+                string type = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
+                    ? t.GetString()!
+                    : "?";
+                var piece = new JsonReader(element, fileName, $"piece {index} ({type})");
+                if (!_pieceReaders.TryGetValue(type, out var readPiece))
+                    throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
+                pieces.Add(readPiece(piece));
+            }
+
+            return new LevelDefinition
+            {
+                FileName = fileName,
+                Name = root.String("name"),
+                FogEnabled = fog.Bool("enabled", true),
+                FogColor = fog.Color("color"),
+                FogStartDistance = fogStart,
+                FogEndDistance = fogEnd,
+                Sky = new SkyboxMaterial(sky.Color("top"), sky.Color("bottom")),
+                TrackLength = track.Float("length", min: 20f, max: 2000f),
+                TrackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f),
+                RoadColor = track.Color("road", Color.FromHex(0x5B6270)),
+                CurbColor = track.Color("curb", Color.FromHex(0xF2F2F2)),
+                GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),
+                Pieces = pieces,
+            };
+        }
+    }
+}

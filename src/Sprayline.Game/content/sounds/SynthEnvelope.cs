@@ -1,0 +1,41 @@
+/// <summary>Envelope and glide shapes over time in seconds; all start and end smoothly so nothing clicks.</summary>
+public static class SynthEnvelope
+{
+    /// <summary>0 before the start, a raised-cosine rise over <paramref name="attackSeconds"/>, then exponential decay.</summary>
+    public static float AttackDecay(float t, float attackSeconds, float decaySeconds)
+    {
+        if (t <= 0f)
+            return 0f;
+        if (t < attackSeconds)
+            return Rise(t / attackSeconds);
+        return MathF.Exp(-(t - attackSeconds) / decaySeconds);
+    }
+
+    /// <summary>Rises over the attack, holds at 1, falls to 0 over the release that ends at <paramref name="lengthSeconds"/>.</summary>
+    public static float RiseHoldFall(float t, float attackSeconds, float releaseSeconds, float lengthSeconds)
+    {
+        if (t <= 0f || t >= lengthSeconds)
+            return 0f;
+        if (t < attackSeconds)
+            return Rise(t / attackSeconds);
+        float untilEnd = lengthSeconds - t;
+        return untilEnd < releaseSeconds ? Rise(untilEnd / releaseSeconds) : 1f;
+    }
+
+    /// <summary>Raised cosine from 0 to 1 as <paramref name="x"/> goes from 0 to 1.</summary>
+    public static float Rise(float x)
+    {
+        if (x <= 0f)
+            return 0f;
+        if (x >= 1f)
+            return 1f;
+        return 0.5f - 0.5f * MathF.Cos(MathF.PI * x);
+    }
+
+    /// <summary>Exponential glide from one value to another as <paramref name="x"/> goes 0 to 1 (pitches and cutoffs move in ratios).</summary>
+    public static float Glide(float from, float to, float x)
+    {
+        x = x <= 0f ? 0f : (x >= 1f ? 1f : x);
+        return from * MathF.Pow(to / from, x);
+    }
+}

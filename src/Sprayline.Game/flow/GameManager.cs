@@ -1,0 +1,139 @@
+using Sprayline.Engine;
+
+/// <summary>
+/// The spine of the game scene: holds the global game state, announces every change, and starts, ends,
+/// advances, restarts and resets the game.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public const string VibrationKey = "VibrationEnabled";
+
+    /// <summary>The current state; Loading before anything sets it, and kept across scene loads.</summary>
+    public static GameState gameState { get; private set; } = GameState.Loading;
+
+    /// <summary>Fired on every change, with the old and the new state; the new one is already set.</summary>
+    public static event Action<GameState, GameState>? OnGameStateChanged;
+    public static event Action? OnGameStarted;
+    public static event Action? OnGameEnded;
+
+    public GameConfigs? gameConfigs;
+    public UIManager? uiManager;
+    public GameplayController? gameplayController;
+
+    public static bool IsInGame => gameState == GameState.InGame;
+
+    public static bool IsGameFinished => gameState is GameState.EndUpgrade or GameState.FinishSuccess or GameState.FinishFailure;
+
+    public static bool VibrationIsActive
+    {
+        get => Prefs.GetInt(VibrationKey, 1) == 1;
+        set
+        {
+            Prefs.SetInt(VibrationKey, value ? 1 : 0);
+            Haptics.Enabled = value;
+        }
+    }
+
+    protected override void Start()
+    {
+        // The configuration is settled first: loading the money needs its starting amount.
+        if (GameConfigs.Instance is null)
+            gameConfigs = FunctionHelpers.Clone(gameConfigs);
+        else
+            gameConfigs = GameConfigs.Instance;
+        gameplayController!.Initialize();
+        uiManager!.Initialize(this);
+        Haptics.Enabled = VibrationIsActive;
+        PrepareGameplay();
+    }
+
+    protected override void OnDisable()
+    {
+        OnGameStateChanged = null;
+        OnGameStarted = null;
+        OnGameEnded = null;
+    }
+
+    public static void ChangeGameState(GameState newState)
+    {
+        var old = gameState;
+        gameState = newState;
+        OnGameStateChanged?.Invoke(old, newState);
+    }
+
+    public static void StartGame()
+    {
+        Instance!.gameplayController!.StartGameplay();
+        ChangeGameState(GameState.InGame);
+        OnGameStarted?.Invoke();
+        PublisherSdk.LevelStarted(LevelManager.LevelIndex + 1);
+    }
+
+    /// <summary>Ends the run once; <paramref name="win"/> changes nothing.</summary>
+    public static void EndGame(bool win)
+    {
+        if (IsGameFinished)
+            return;
+        ChangeGameState(GameState.EndUpgrade);
+        PublisherSdk.LevelCompleted(LevelManager.LevelIndex + 1);
+        Haptics.Play(HapticPreset.MediumImpact);
+        OnGameEnded?.Invoke();
+    }
+
+    public void LoadNextLevel()
+    {
+        // The old level's listeners go before the new level subscribes during its creation.
+        OnGameEnded = null;
+        OnGameStarted = null;
+        LevelManager.LevelIndex = LevelManager.LevelIndex + 1;
+        PrepareGameplay();
+    }
+
+    public void RestartLevel()
+    {
+        OnGameEnded = null;
+        OnGameStarted = null;
+        PrepareGameplay();
+    }
+
+    public bool TryUpgradeItem(UpgradeItemBase item)
+    {
+        float price = item.GetPriceForLevel(item.Level);
+        if (PlayerStats.Money < price)
+            return false;
+        PlayerStats.Money -= price;
+        item.ApplyUpgradeOneLevel();
+        Haptics.Play(HapticPreset.MediumImpact);
+        return true;
+    }
+
+    public void ResetSaveData()
+    {
+        Prefs.DeleteAll();
+        HardRestart();
+    }
+
+    /// <summary>Back through the start-up scene, one place earlier in the build order.</summary>
+    public void HardRestart() => SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex - 1);
+
+    public static void InitializeAfterLoading() => ChangeGameState(GameState.Menu);
+
+    public static void GamePauseState(bool setPause, bool withAnimation, float slowTime) =>
+        GameManagerHelpers.GamePauseState(setPause, withAnimation, slowTime);
+
+    public static void MakeSlowMotion(float time, float value) => GameManagerHelpers.MakeSlowMotion(time, value);
+
+    private void PrepareGameplay()
+    {
+        gameplayController!.PrepareGameplay();
+        ChangeGameState(GameState.Loading);
+    }
+
+    internal static void ResetStatics()
+    {
+        gameState = GameState.Loading;
+        OnGameStateChanged = null;
+        OnGameStarted = null;
+        OnGameEnded = null;
+    }
+}

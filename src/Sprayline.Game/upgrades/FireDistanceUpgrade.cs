@@ -1,0 +1,15 @@
+/// <summary>The "Fire Distance" upgrade: a bullet's lifetime in seconds, and so its reach.</summary>
+public sealed class FireDistanceUpgrade : UpgradeItemBase
+{
+    public override string Name => "Fire Distance";
+
+    public override int Priority => 1;
+
+    protected override void OnItemUpgraded()
+    {
+    }
+
+    public override float GetPriceForLevel(int level) => level * Configs.FireDistanceUpgradePriceMultiplier;
+
+    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.FireDistanceUpgradeMultipliers, level - 1);
+}

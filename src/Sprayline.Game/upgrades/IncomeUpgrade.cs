@@ -1,0 +1,15 @@
+/// <summary>The "Income" upgrade: the money each arriving coin pays.</summary>
+public sealed class IncomeUpgrade : UpgradeItemBase
+{
+    public override string Name => "Income";
+
+    public override int Priority => 0;
+
+    protected override void OnItemUpgraded()
+    {
+    }
+
+    public override float GetPriceForLevel(int level) => level * Configs.IncomeUpgradePriceMultiplier;
+
+    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.IncomeUpgradeMultipliers, level - 1);
+}

@@ -1,0 +1,72 @@
+using Sprayline.Engine;
+
+/// <summary>
+/// An upgrade with a saved level (starting at 1) from which its price and game value follow. The level is
+/// never held in memory: two items of the same class always read the same saved key.
+/// </summary>
+public abstract class UpgradeItemBase
+{
+    protected UpgradeItemBase() => SavePrefKey = GetType().Name;
+
+    public string SavePrefKey { get; }
+
+    /// <summary>Raised after each level bought, with the new level.</summary>
+    public Action<UpgradeItemBase, int>? OnUpgraded;
+
+    public abstract string Name { get; }
+
+    public abstract int Priority { get; }
+
+    public int Level
+    {
+        get => Prefs.GetInt(SavePrefKey, 1);
+        protected set => Prefs.SetInt(SavePrefKey, value);
+    }
+
+    public float Price => GetPriceForLevel(Level);
+
+    public float GameValueFloat => GetGameValueForLevel(Level);
+
+    public int GameValueInt => (int)MathF.Round(GameValueFloat, MidpointRounding.ToEven);
+
+    protected abstract void OnItemUpgraded();
+
+    public abstract float GetPriceForLevel(int level);
+
+    public abstract float GetGameValueForLevel(int level);
+
+    public void ApplyUpgradeOneLevel()
+    {
+        Level = Level + 1;
+        OnItemUpgraded();
+        OnUpgraded?.Invoke(this, Level);
+    }
+
+    public void ResetSaveData() => Level = 1;
+
+    /// <summary>The table's entry, or past its end the line through its last two entries.</summary>
+    protected static float GetContinousData(float[] dataArray, int index)
+    {
+        int n = dataArray.Length;
+        if (index < n)
+            return dataArray[index];
+        if (n == 1)
+            return dataArray[0];
+        float last = dataArray[n - 1];
+        float secondToLast = dataArray[n - 2];
+        return last + (last - secondToLast) * (index - n + 1);
+    }
+
+    protected static int GetContinousData(int[] dataArray, int index)
+    {
+        int n = dataArray.Length;
+        if (index < n)
+            return dataArray[index];
+        if (n == 1)
+            return dataArray[0];
+        int last = dataArray[n - 1];
+        return last + (last - dataArray[n - 2]) * (index - n + 1);
+    }
+
+    protected static GameConfigs Configs => GameConfigs.Instance ?? new GameConfigs();
+}

@@ -1,0 +1,54 @@
+using Sprayline.Engine;
+
+namespace Sprayline.Game.Tests.Content;
+
+public sealed class GameConfigsFileTests : IDisposable
+{
+    public GameConfigsFileTests() => Application.Reset();
+
+    public void Dispose() => Application.Reset();
+
+    [Fact]
+    public void Absent_fields_keep_their_creation_values_and_loading_does_not_claim_the_instance()
+    {
+        var asset = GameConfigsFile.Parse("""{ "StartingMoney": 250, "FireRateUpgradeMultipliers": [0.5] }""", "GameConfigs.json");
+        Assert.Equal(250, asset.StartingMoney);
+        Assert.Equal(new[] { 0.5f }, asset.FireRateUpgradeMultipliers);
+        Assert.Equal(8f, asset.normalPlayerRunSpeed);
+        Assert.Equal(11, asset.finalBuildingFireValues.Length);
+        Assert.Null(GameConfigs.Instance);
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
+    public void A_wrong_type_names_the_file_and_field_and_keeps_that_default()
+    {
+        var asset = GameConfigsFile.Parse("""{ "StartingMoney": "lots", "normalPlayerRunSpeed": 9 }""", "GameConfigs.json");
+        Assert.Equal(100, asset.StartingMoney);
+        Assert.Equal(9f, asset.normalPlayerRunSpeed);
+        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("GameConfigs.json", error.Message, StringComparison.Ordinal);
+        Assert.Contains("StartingMoney", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_malformed_file_gives_the_defaults_with_an_error_and_a_missing_one_gives_no_asset()
+    {
+        var asset = GameConfigsFile.Parse("{ \"StartingMoney\": ", "GameConfigs.json");
+        Assert.Equal(100, asset.StartingMoney);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not valid JSON", StringComparison.Ordinal));
+        Assert.Null(GameConfigsFile.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", GameConfigsFile.FileName)));
+    }
+
+    [Fact]
+    public void The_shipped_file_holds_the_creation_values()
+    {
+        var shipped = GameConfigsFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "config", GameConfigsFile.FileName));
+        Assert.NotNull(shipped);
+        var fresh = GameConfigs.CreateAsset();
+        Assert.Equal(fresh.StartingMoney, shipped.StartingMoney);
+        Assert.Equal(fresh.finalBuildingFireValues, shipped.finalBuildingFireValues);
+        Assert.Equal(fresh.FireRateUpgradeMultipliers, shipped.FireRateUpgradeMultipliers);
+        Assert.Empty(Log.Entries);
+    }
+}
