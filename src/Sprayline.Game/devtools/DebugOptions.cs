@@ -1,0 +1,35 @@
+/// <summary>
+/// The testers' shortcuts shown by the debug panel (F1 in the window). Each entry only forwards to the game
+/// manager, the level manager and the money; nothing here keeps game state.
+/// </summary>
+public sealed class DebugOptions
+{
+    public static readonly DebugOptions Instance = new();
+
+    private DebugOptions()
+    {
+    }
+
+    public void ResetSaveData() => GameManager.Instance?.ResetSaveData();
+
+    public void HardRestart() => GameManager.Instance?.HardRestart();
+
+    /// <summary>The saved zero-based level index; setting 1 or more saves it and restarts there.</summary>
+    public int JumpToLevel
+    {
+        get => LevelManager.LevelIndex;
+        set
+        {
+            if (value < 1)
+                return;
+            LevelManager.LevelIndex = value;
+            ReloadCurrentLevel();
+        }
+    }
+
+    public void ReloadCurrentLevel() => GameManager.Instance?.RestartLevel();
+
+    public void AddMoney_5K() => PlayerStats.Money = PlayerStats.Money + 5000;
+
+    public void AddMoney_500K() => PlayerStats.Money = PlayerStats.Money + 500000;
+}

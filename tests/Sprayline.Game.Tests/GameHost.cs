@@ -1,0 +1,20 @@
+using Sprayline.Engine;
+
+namespace Sprayline.Game.Tests;
+
+/// <summary>Boots the real game (start-up scene, then the game scene) headless on a given store.</summary>
+public static class GameHost
+{
+    public static HeadlessHost Boot(IKeyValueStore? store = null, int seed = 1) =>
+        new(SpraylineGame.BuildList, store, seed, registerContent: SpraylineGame.RegisterContent);
+
+    /// <summary>Steps until the game scene is up and its loading is over: the menu shows.</summary>
+    public static HeadlessHost BootToMenu(IKeyValueStore? store = null, int seed = 1)
+    {
+        var host = Boot(store, seed);
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene!.Name == "Game", 120), "the game scene did not load");
+        Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 300),
+            $"the menu did not show; state {GameManager.gameState}");
+        return host;
+    }
+}
