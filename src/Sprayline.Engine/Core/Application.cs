@@ -46,6 +46,7 @@ public static class Application
         Resources.Clear();
         RenderSettings.Reset();
         MeshRenderer.ResetAll();
+        ParticleSystem.ResetAll();
         Light.ResetAll();
         Camera.ResetAll();
         GameRandom.Seed(GameRandom.DefaultSeed);

@@ -1,0 +1,11 @@
+namespace Sprayline.Engine;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+    Int,
+
+    /// <summary>A bool that stays set until a transition that tests it fires, or until reset.</summary>
+    Trigger,
+}
