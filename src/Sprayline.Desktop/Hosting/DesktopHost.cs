@@ -15,12 +15,13 @@ public static class DesktopHost
     {
         using var log = new ConsoleLog(Console.Out, Console.Error);
         IKeyValueStore? store = null;
+        RaylibSoundBackend? audio = null;
         bool windowOpen = false;
         try
         {
-            store = Boot(options);
-
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            store = Boot(options, out audio);
+
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (Application.VSyncCount > 0)
                 flags |= ConfigFlags.VSyncHint;
@@ -47,14 +48,17 @@ public static class DesktopHost
         }
         finally
         {
+            SoundManager.StopAll();
+            audio?.Dispose();
             if (windowOpen)
                 Raylib.CloseWindow();
             store?.Dispose();
         }
     }
 
-    private static IKeyValueStore Boot(DesktopOptions options)
+    private static IKeyValueStore Boot(DesktopOptions options, out RaylibSoundBackend? audio)
     {
+        RaylibSoundBackend? opened = null;
         var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName));
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var buildList = options.SceneName is { } name
@@ -66,9 +70,13 @@ public static class DesktopHost
             World.RethrowCallbackExceptions = false;
             PublisherSdk.Use(new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName)));
             Web.Use(new SystemUrlOpener());
+            // After the reset, which puts the silent back end back; without a device this logs once and stays silent.
+            opened = new RaylibSoundBackend();
+            SoundManager.Use(opened);
             SpraylineGame.RegisterContent();
         });
         Log.Info($"Seed {seed}; data in '{options.DataDirectory}'.");
+        audio = opened;
         return store;
     }
 
@@ -87,6 +95,7 @@ public static class DesktopHost
                 SyncScreenSize();
                 DesktopInput.ApplyKeys();
                 FrameLoop.Step(Raylib.GetFrameTime(), DesktopInput.ReadPointer(Screen.Height));
+                SoundManager.Update();
             }
 
             bool last = closing

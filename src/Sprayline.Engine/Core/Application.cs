@@ -54,6 +54,7 @@ public static class Application
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         FrameLoop.PhaseProbe = null;
         Haptics.Reset();
+        SoundManager.Reset();
         PublisherSdk.Reset();
         Web.Reset();
         TargetFrameRate = -1;

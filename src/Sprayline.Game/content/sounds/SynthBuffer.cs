@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>Finishing steps on a rendered clip: level, soft saturation, edge fades and seamless loops.</summary>
 public static class SynthBuffer
 {
     public static int Samples(float seconds, int sampleRate) => (int)MathF.Round(seconds * sampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0f;
@@ -16,6 +19,7 @@ public static class SynthBuffer
     }
 
     /// <summary>Scales the clip so its loudest sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(float[] samples, float peak)
     {
         float current = Peak(samples);
@@ -27,6 +31,7 @@ public static class SynthBuffer
     }
 
     /// <summary>Rounds off the loudest peaks (tanh) so a clip played quietly can still be dense; leaves the peak at 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Saturate(float[] samples, float drive)
     {
         Normalize(samples, 1f);
@@ -35,7 +40,7 @@ public static class SynthBuffer
             samples[i] = MathF.Tanh(drive * samples[i]) * scale;
     }
 
-    /// <summary>Raised-cosine fade in and out, so a one-shot starts and ends at silence.</summary>
+    /// <summary>S-curve fade in and out, so a one-shot starts and ends at silence.</summary>
     public static void FadeEdges(float[] samples, float inSeconds, float outSeconds, int sampleRate)
     {
         int fadeIn = Math.Min(Samples(inSeconds, sampleRate), samples.Length);
@@ -46,7 +51,18 @@ public static class SynthBuffer
             samples[samples.Length - 1 - i] *= SynthEnvelope.Rise(i / (float)fadeOut);
     }
 
+    /// <summary>Darkens the clip above <paramref name="cutoffHz"/> (a 4-pole low pass): takes the fizz off noise and saturation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void LowPass(float[] samples, float cutoffHz, int sampleRate)
+    {
+        var first = SynthFilter.Create(cutoffHz, 0.54f, sampleRate);
+        var second = SynthFilter.Create(cutoffHz, 1.31f, sampleRate);
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = second.LowPass(first.LowPass(samples[i]));
+    }
+
     /// <summary>Takes out any offset left by the sources (a 20 Hz high pass).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RemoveOffset(float[] samples, int sampleRate)
     {
         var filter = SynthFilter.Create(20f, 0.707f, sampleRate);
@@ -60,6 +76,7 @@ public static class SynthBuffer
     /// settle there and it is dropped), the loop, then <paramref name="crossfade"/> more samples that are faded
     /// into the loop's start: the last sample is followed by what truly came after it in the render.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Loop(float[] rendered, int warmUp, int loopLength, int crossfade)
     {
         if (rendered.Length < warmUp + loopLength + crossfade)
@@ -76,33 +93,38 @@ public static class SynthBuffer
     }
 
     /// <summary>
-    /// Rotates a loop so it starts on its quietest zero crossing: a loop starts from silence with no click,
-    /// and the seam inside it stays seamless because rotation keeps every neighbour.
+    /// Rotates a loop so it starts on a zero crossing in its quietest stretch: a loop then starts from near
+    /// silence with no click, and the seam inside it stays seamless because rotation keeps every neighbour.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void StartAtQuietPoint(float[] loop, int sampleRate)
     {
         int n = loop.Length;
-        int window = Math.Max(1, Samples(0.005f, sampleRate));
+        // The stretch is centred on the candidate, so the seam's two sides are both quiet.
+        int half = Math.Max(1, Samples(0.01f, sampleRate));
         double energy = 0;
-        for (int i = 0; i < window; i++)
-            energy += loop[i] * loop[i];
+        for (int j = -half; j < half; j++)
+        {
+            float v = loop[(j + n) % n];
+            energy += v * v;
+        }
         int best = 0;
         double bestScore = double.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            // Energy of the window that starts here, slid around the loop.
             bool crossing = loop[(i + n - 1) % n] <= 0f && loop[i] >= 0f;
             if (crossing)
             {
-                double score = energy + 1000.0 * loop[i] * loop[i];
+                // Quiet around it, and itself close to 0: bright noise crosses zero in big steps.
+                double score = energy / (2 * half) + 10.0 * loop[i] * loop[i];
                 if (score < bestScore)
                 {
                     bestScore = score;
                     best = i;
                 }
             }
-            float leaving = loop[i];
-            float entering = loop[(i + window) % n];
+            float leaving = loop[(i - half + n) % n];
+            float entering = loop[(i + half) % n];
             energy += entering * entering - leaving * leaving;
         }
         if (best == 0)

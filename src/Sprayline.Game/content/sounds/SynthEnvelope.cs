@@ -1,7 +1,7 @@
 /// <summary>Envelope and glide shapes over time in seconds; all start and end smoothly so nothing clicks.</summary>
 public static class SynthEnvelope
 {
-    /// <summary>0 before the start, a raised-cosine rise over <paramref name="attackSeconds"/>, then exponential decay.</summary>
+    /// <summary>0 before the start, an S-curve rise over <paramref name="attackSeconds"/>, then exponential decay.</summary>
     public static float AttackDecay(float t, float attackSeconds, float decaySeconds)
     {
         if (t <= 0f)
@@ -22,14 +22,14 @@ public static class SynthEnvelope
         return untilEnd < releaseSeconds ? Rise(untilEnd / releaseSeconds) : 1f;
     }
 
-    /// <summary>Raised cosine from 0 to 1 as <paramref name="x"/> goes from 0 to 1.</summary>
+    /// <summary>S-curve from 0 to 1 as <paramref name="x"/> goes from 0 to 1, flat at both ends (smoothstep: a raised cosine's shape without the cosine).</summary>
     public static float Rise(float x)
     {
         if (x <= 0f)
             return 0f;
         if (x >= 1f)
             return 1f;
-        return 0.5f - 0.5f * MathF.Cos(MathF.PI * x);
+        return x * x * (3f - 2f * x);
     }
 
     /// <summary>Exponential glide from one value to another as <paramref name="x"/> goes 0 to 1 (pitches and cutoffs move in ratios).</summary>

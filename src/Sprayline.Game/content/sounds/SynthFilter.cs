@@ -10,6 +10,9 @@ public struct SynthFilter
     private float _ic1;
     private float _ic2;
 
+    /// <summary>Sweeping filters retune every this many samples (0.36 ms at 44.1 kHz): too fine to hear, and the tangent is the costly part.</summary>
+    public const int SweepStepSamples = 16;
+
     public float Low;
     public float Band;
     public float High;
