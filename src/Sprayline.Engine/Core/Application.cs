@@ -53,6 +53,7 @@ public static class Application
         Prefs.Use(new MemoryKeyValueStore());
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         FrameLoop.PhaseProbe = null;
+        Physics.Reset();
         Haptics.Reset();
         SoundManager.Reset();
         PublisherSdk.Reset();

@@ -10,7 +10,6 @@ public static class FrameLoop
     public static Action<FramePhase>? PhaseProbe { get; set; }
 
     /// <summary>Systems that advance in a phase of their own (physics contacts, tweens), added by the engine's facilities.</summary>
-    internal static Action? ContactsStep;
     internal static Action? ScaledTweensStep;
     internal static Action? UnscaledTweensStep;
 
@@ -32,7 +31,7 @@ public static class FrameLoop
             probe?.Invoke(FramePhase.FixedUpdate);
             World.RunFixedUpdates();
             probe?.Invoke(FramePhase.Contacts);
-            ContactsStep?.Invoke();
+            Physics.Step();
             Time.ExitFixedStep();
         }
 
