@@ -9,7 +9,7 @@ namespace Sprayline.Desktop;
 
 /// <summary>
 /// Draws the engine's scene: the sky gradient, then every active mesh renderer through the main camera,
-/// lit by the main light and fogged. The engine's world is left-handed and OpenGL's right-handed, so the
+/// lit by the main light and fogged, then the particles. The engine's world is left-handed and OpenGL's right-handed, so the
 /// whole world is drawn mirrored in x; that keeps +x on the right of the screen when looking along +z.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -21,6 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitFogShader _shader = new();
+    private readonly ParticleRenderer _particles = new();
     private RayMaterial _material;
 
     public SceneRenderer()
@@ -74,6 +75,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (cullFace != CullBack)
             Rlgl.SetCullFace(CullBack);
+        _particles.Draw(camera, eye);
         Raylib.EndMode3D();
     }
 
@@ -131,6 +133,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // Not UnloadMaterial: that would unload the shader, which the shader's owner does.
         Raylib.MemFree(_material.Maps);
+        _particles.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -17,6 +17,7 @@ public static class SpraylineGame
     public static IReadOnlyList<SceneRecipe> SampleScenes { get; } = new[]
     {
         PlaceholderTrackScene.Recipe,
+        ParticlesSampleScene.Recipe,
     };
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Raylib_cs;
+using Sprayline.Engine;
+using EngineColor = Sprayline.Engine.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace Sprayline.Desktop;
+
+/// <summary>
+/// Draws every live particle as a soft round dot facing the camera, inside the scene's 3D mode and after the
+/// opaque meshes: depth tested so walls hide them, no depth writes so they do not hide each other.
+/// Alpha-blended particles of all systems are sorted back to front together, since a spray and a puff of
+/// steam overlap; additive ones add up in any order. Positions are mirrored in x like the meshes
+/// (see <see cref="SceneRenderer"/>). Fog mixes alpha particles towards the fog colour, as it does the meshes,
+/// and dims additive ones towards nothing, so a distant glow fades out instead of shining white through the fog.
+/// </summary>
+public sealed unsafe class ParticleRenderer : IDisposable
+{
+    private const int DotTextureSide = 64;
+    private const int InitialCapacity = 1024;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            // The batch holds world positions (no model matrix), so this is where the fog is measured.
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogEnabled;
+        uniform float additive;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 color = fragColor * texture(texture0, fragTexCoord);
+            if (fogEnabled > 0.5)
+            {
+                float distance = length(fragPosition - viewPosition);
+                float visibility = clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+                // Light added onto pale fog turns white, so a glow fades out faster than the fog thickens.
+                if (additive > 0.5)
+                    color.a *= visibility * visibility;
+                else
+                    color.rgb = mix(fogColor, color.rgb, visibility);
+            }
+            finalColor = color;
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private readonly int _fogEnabled;
+    private readonly int _additive;
+    private readonly Texture2D _dot;
+
+    // This frame's alpha particles, in drawing coordinates; sorted through the keys (negated depth) and indices.
+    private ParticleDrawData[] _sorted = new ParticleDrawData[InitialCapacity];
+    private float[] _sortKeys = new float[InitialCapacity];
+    private int[] _sortIndices = new int[InitialCapacity];
+
+    public ParticleRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(_shader))
+            throw new InvalidOperationException("The particle shader did not compile; an OpenGL 3.3 driver is needed.");
+        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _fogEnabled = Raylib.GetShaderLocation(_shader, "fogEnabled");
+        _additive = Raylib.GetShaderLocation(_shader, "additive");
+        _dot = CreateSoftDot(DotTextureSide);
+    }
+
+    /// <summary>Call between BeginMode3D and EndMode3D, after the opaque meshes.</summary>
+    /// <param name="eye">The camera's position in drawing coordinates (mirrored).</param>
+    public void Draw(Camera camera, Vector3 eye)
+    {
+        var systems = ParticleSystem.Active;
+        int alphaCount = GatherAlpha(systems, eye, Mirror(camera.Transform.Forward), out bool anyAdditive);
+        if (alphaCount == 0 && !anyAdditive)
+            return;
+
+        // The quad's corners follow the camera's own axes, so every dot faces the screen squarely.
+        var right = Mirror(camera.Transform.Right);
+        var up = Mirror(camera.Transform.Up);
+
+        // Depth mask and culling are GL state outside the batch: flush what is queued before changing them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_shader);
+        SetFog(eye);
+
+        if (alphaCount > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            SetAdditive(false);
+            Rlgl.SetTexture(_dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < alphaCount; i++)
+                Quad(_sorted[_sortIndices[i]], right, up);
+            Rlgl.End();
+            Raylib.EndBlendMode();
+        }
+
+        if (anyAdditive)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            SetAdditive(true);
+            Rlgl.SetTexture(_dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int s = 0; s < systems.Count; s++)
+            {
+                var system = systems[s];
+                if (system.Settings.BlendMode != ParticleBlendMode.Additive)
+                    continue;
+                int count = system.ParticleCount;
+                for (int i = 0; i < count; i++)
+                {
+                    var particle = system.GetDrawData(i);
+                    Quad(particle with { WorldPosition = Mirror(particle.WorldPosition) }, right, up);
+                }
+            }
+            Rlgl.End();
+            Raylib.EndBlendMode();
+        }
+
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Copies every alpha particle into the sort buffers, mirrored, and sorts them farthest first.</summary>
+    private int GatherAlpha(IReadOnlyList<ParticleSystem> systems, Vector3 eye, Vector3 forward, out bool anyAdditive)
+    {
+        anyAdditive = false;
+        int total = 0;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.Settings.BlendMode == ParticleBlendMode.Additive)
+                anyAdditive |= system.ParticleCount > 0;
+            else
+                total += system.ParticleCount;
+        }
+        if (total > _sorted.Length)
+            Grow(total);
+
+        int n = 0;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.Settings.BlendMode == ParticleBlendMode.Additive)
+                continue;
+            int count = system.ParticleCount;
+            for (int i = 0; i < count; i++)
+            {
+                var particle = system.GetDrawData(i);
+                var position = Mirror(particle.WorldPosition);
+                _sorted[n] = particle with { WorldPosition = position };
+                _sortKeys[n] = -Vector3.Dot(position - eye, forward);
+                _sortIndices[n] = n;
+                n++;
+            }
+        }
+        // Primitive keys with int items sort in place without a comparer object.
+        Array.Sort(_sortKeys, _sortIndices, 0, n);
+        return n;
+    }
+
+    private void Grow(int needed)
+    {
+        // Grows by doubling, so a rising particle count reallocates a few times at most, never every frame.
+        int capacity = _sorted.Length;
+        while (capacity < needed)
+            capacity *= 2;
+        _sorted = new ParticleDrawData[capacity];
+        _sortKeys = new float[capacity];
+        _sortIndices = new int[capacity];
+    }
+
+    private static void Quad(in ParticleDrawData particle, Vector3 right, Vector3 up)
+    {
+        float half = particle.WorldSize * 0.5f;
+        if (half <= 0f || particle.Color.A <= 0f)
+            return;
+        var color = ToRaylib(particle.Color);
+        var p = particle.WorldPosition;
+        var r = right * half;
+        var u = up * half;
+
+        // Starts a new batch when this quad would not fit; the mode and texture carry over.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(p - r + u, 0f, 0f);
+        Corner(p - r - u, 0f, 1f);
+        Corner(p + r - u, 1f, 1f);
+        Corner(p + r + u, 1f, 0f);
+    }
+
+    private static void Corner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private void SetFog(Vector3 eye)
+    {
+        var fog = RenderSettings.FogColor;
+        Raylib.SetShaderValue(_shader, _viewPosition, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _fogEnabled, RenderSettings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _fogRange,
+            new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+    }
+
+    private void SetAdditive(bool additive)
+    {
+        // Uniforms apply at once, not with the batch: the previous pass must be drawn first.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_shader, _additive, additive ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// White with an alpha that falls smoothly from the centre to nothing at the rim, so a dot has no edge
+    /// and overlapping dots read as one soft cloud.
+    /// </summary>
+    private static Texture2D CreateSoftDot(int side)
+    {
+        var image = Raylib.GenImageColor(side, side, new RayColor(255, 255, 255, 0));
+        var pixels = (RayColor*)image.Data;
+        float centre = (side - 1) * 0.5f;
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                float dx = (x - centre) / (centre + 0.5f);
+                float dy = (y - centre) / (centre + 0.5f);
+                float falloff = MathF.Max(0f, 1f - (dx * dx + dy * dy));
+                pixels[y * side + x] = new RayColor((byte)255, (byte)255, (byte)255, (byte)(falloff * falloff * 255f + 0.5f));
+            }
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        // Mipmaps keep far, tiny dots from shimmering.
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static RayColor ToRaylib(EngineColor color) =>
+        new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_dot);
+        Raylib.UnloadShader(_shader);
+    }
+}
