@@ -38,7 +38,8 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
 
             using var renderer = new SceneRenderer();
-            RunFrames(options, renderer);
+            using var ui = new UiRenderer();
+            RunFrames(options, renderer, ui);
             return ExitCodes.Success;
         }
         catch (Exception ex)
@@ -80,7 +81,7 @@ public static class DesktopHost
         return store;
     }
 
-    private static void RunFrames(DesktopOptions options, SceneRenderer renderer)
+    private static void RunFrames(DesktopOptions options, SceneRenderer renderer, UiRenderer ui)
     {
         var clock = Stopwatch.StartNew();
         int appliedFrameRate = int.MinValue;
@@ -104,6 +105,7 @@ public static class DesktopHost
 
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (last && options.ScreenshotPath is not null)
                 Screenshot.Write(options.ScreenshotPath);
             Raylib.EndDrawing();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sprayline.Engine;
+using Image = Raylib_cs.Image;
 
 namespace Sprayline.Desktop;
 

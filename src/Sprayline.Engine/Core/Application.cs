@@ -49,6 +49,7 @@ public static class Application
         ParticleSystem.ResetAll();
         Light.ResetAll();
         Camera.ResetAll();
+        UiSystem.Reset();
         GameRandom.Seed(GameRandom.DefaultSeed);
         Prefs.Use(new MemoryKeyValueStore());
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);

@@ -20,6 +20,7 @@ public static class FrameLoop
         probe?.Invoke(FramePhase.ReadInput);
         int fixedSteps = Time.BeginFrame(realSeconds);
         Input.BeginFrame(pointer);
+        EventSystem.Process();
         PublisherSdk.Tick();
 
         probe?.Invoke(FramePhase.Start);

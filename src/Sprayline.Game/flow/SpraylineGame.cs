@@ -18,6 +18,7 @@ public static class SpraylineGame
     {
         PlaceholderTrackScene.Recipe,
         ParticlesSampleScene.Recipe,
+        UiSampleScene.Recipe,
     };
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");

@@ -1,0 +1,8 @@
+namespace Sprayline.Engine;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

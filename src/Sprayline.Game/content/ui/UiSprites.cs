@@ -1,0 +1,281 @@
+using System.Numerics;
+using Sprayline.Engine;
+
+/// <summary>
+/// The game's interface sprites, painted at start-up from shapes: white panels and buttons that take any tint
+/// (9-sliced, so they stretch without blurring their corners), a circle, the coin, the upgrade icons, a lock,
+/// a star, arrows and the tutorial's hand. Sizes are reference-layout pixels (1080 × 1920), so they stay sharp
+/// on a full-size window and scale down cleanly. Painted once per process and shared.
+/// </summary>
+public static class UiSprites
+{
+    public const string Folder = "UI";
+
+    private static readonly Color Ink = Color.FromHex(0x2B2D42);
+    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color GoldLight = Color.FromHex(0xFFE07A);
+    private static readonly Color GoldDark = Color.FromHex(0xE0901A);
+    private static readonly Color Water = Color.FromHex(0x2E9BFF);
+    private static readonly Color WaterLight = Color.FromHex(0x8FD0FF);
+    private static readonly Color Fire = Color.FromHex(0xFF5A3C);
+    private static readonly Color Green = Color.FromHex(0x3CCB5A);
+    private static readonly Color Steel = Color.FromHex(0xA7B1BF);
+    private static readonly Color Shine = new(1f, 1f, 1f, 0.55f);
+
+    private static readonly Lazy<Sprite> _panel = new(() => RoundedPanel("Panel", 128, 36f));
+    private static readonly Lazy<Sprite> _button = new(PaintButton);
+    private static readonly Lazy<Sprite> _bar = new(() => RoundedPanel("Bar", 64, 30f));
+    private static readonly Lazy<Sprite> _circle = new(PaintCircle);
+    private static readonly Lazy<Sprite> _coin = new(PaintCoin);
+    private static readonly Lazy<Sprite> _income = new(PaintIncome);
+    private static readonly Lazy<Sprite> _fireRate = new(PaintFireRate);
+    private static readonly Lazy<Sprite> _fireDistance = new(PaintFireDistance);
+    private static readonly Lazy<Sprite> _lock = new(PaintLock);
+    private static readonly Lazy<Sprite> _star = new(PaintStar);
+    private static readonly Lazy<Sprite> _arrowRight = new(() => PaintArrow("ArrowRight", 0f));
+    private static readonly Lazy<Sprite> _arrowUp = new(() => PaintArrow("ArrowUp", 90f));
+    private static readonly Lazy<Sprite> _arrowLeft = new(() => PaintArrow("ArrowLeft", 180f));
+    private static readonly Lazy<Sprite> _arrowDown = new(() => PaintArrow("ArrowDown", 270f));
+    private static readonly Lazy<Sprite> _hand = new(PaintHand);
+
+    /// <summary>White rounded panel, 9-sliced.</summary>
+    public static Sprite Panel => _panel.Value;
+
+    /// <summary>White button face over a grey lip, 9-sliced: tinted, the lip reads as the button's darker side.</summary>
+    public static Sprite Button => _button.Value;
+
+    /// <summary>A fully rounded bar for progress and health, 9-sliced.</summary>
+    public static Sprite Bar => _bar.Value;
+
+    public static Sprite Circle => _circle.Value;
+    public static Sprite Coin => _coin.Value;
+    public static Sprite IncomeIcon => _income.Value;
+    public static Sprite FireRateIcon => _fireRate.Value;
+    public static Sprite FireDistanceIcon => _fireDistance.Value;
+    public static Sprite Lock => _lock.Value;
+    public static Sprite Star => _star.Value;
+    public static Sprite ArrowRight => _arrowRight.Value;
+    public static Sprite ArrowUp => _arrowUp.Value;
+    public static Sprite ArrowLeft => _arrowLeft.Value;
+    public static Sprite ArrowDown => _arrowDown.Value;
+    public static Sprite Hand => _hand.Value;
+
+    /// <summary>The set money labels draw "&lt;sprite=0&gt;" from: the coin.</summary>
+    public static IReadOnlyList<Sprite> MoneyIcons => _moneyIcons.Value;
+
+    private static readonly Lazy<Sprite[]> _moneyIcons = new(() => new[] { Coin });
+
+    /// <summary>Every sprite, for registering under <see cref="Folder"/> ("UI/Coin", "UI/Panel", …).</summary>
+    public static IEnumerable<Sprite> All => new[]
+    {
+        Panel, Button, Bar, Circle, Coin, IncomeIcon, FireRateIcon, FireDistanceIcon, Lock, Star,
+        ArrowRight, ArrowUp, ArrowLeft, ArrowDown, Hand,
+    };
+
+    /// <summary>Registers every sprite with the resources, so content can load them by path.</summary>
+    public static void Register()
+    {
+        foreach (var sprite in All)
+            Resources.Register($"{Folder}/{sprite.Name}", sprite);
+    }
+
+    private static Sprite RoundedPanel(string name, int size, float radius)
+    {
+        var painter = new SpritePainter(size, size);
+        float half = size * 0.5f;
+        painter.Fill(Sdf.RoundedBox(painter.Centre, new Vector2(half - 1f, half - 1f), radius), Color.White);
+        float border = MathF.Ceiling(radius + 2f);
+        return painter.ToSprite(name, new Vector4(border, border, border, border));
+    }
+
+    private static Sprite PaintButton()
+    {
+        const int size = 128;
+        const float radius = 34f;
+        const float lip = 12f;
+        var painter = new SpritePainter(size, size);
+        var halfFace = new Vector2(size * 0.5f - 1f, (size - lip) * 0.5f - 1f);
+        painter.Fill(Sdf.RoundedBox(new Vector2(size * 0.5f, halfFace.Y + 1f), halfFace, radius), new Color(0.68f, 0.68f, 0.7f));
+        painter.Fill(Sdf.RoundedBox(new Vector2(size * 0.5f, halfFace.Y + 1f + lip), halfFace, radius), Color.White);
+        float border = MathF.Ceiling(radius + 2f);
+        return painter.ToSprite("Button", new Vector4(border, border + lip, border, border));
+    }
+
+    private static Sprite PaintCircle()
+    {
+        var painter = new SpritePainter(256, 256);
+        painter.Fill(Sdf.Circle(painter.Centre, 126f), Color.White);
+        return painter.ToSprite("Circle");
+    }
+
+    private static SignedDistance StarShape(Vector2 centre, float outer, float inner)
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+            points[i] = centre + Sdf.Direction(90f + i * 36f) * (i % 2 == 0 ? outer : inner);
+        return Sdf.Polygon(points);
+    }
+
+    private static void PaintCoinFace(SpritePainter painter, Vector2 centre, float radius)
+    {
+        painter.Fill(Sdf.Circle(centre, radius), GoldDark);
+        painter.Fill(Sdf.Circle(centre + new Vector2(0f, radius * 0.06f), radius * 0.86f),
+            SpritePainter.VerticalGradient(Gold, GoldLight, centre.Y - radius, centre.Y + radius));
+        painter.Fill(Sdf.Outline(Sdf.Circle(centre, radius * 0.66f), radius * 0.07f), GoldDark.WithAlpha(0.7f));
+        // A rounded star: a smaller one grown back to size.
+        painter.Fill(Sdf.Grow(StarShape(centre, radius * 0.38f, radius * 0.17f), radius * 0.05f), GoldDark);
+        painter.Fill(Sdf.Capsule(centre + new Vector2(-radius * 0.5f, radius * 0.15f), centre + new Vector2(-radius * 0.2f, radius * 0.55f), radius * 0.07f), Shine);
+    }
+
+    private static Sprite PaintCoin()
+    {
+        var painter = new SpritePainter(128, 128);
+        PaintCoinFace(painter, painter.Centre, 61f);
+        return painter.ToSprite("Coin");
+    }
+
+    private static Sprite PaintIncome()
+    {
+        var painter = new SpritePainter(256, 256);
+        // A short stack of coins seen from the side, a coin in front, and a green arrow: more money.
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 44f + i * 26f;
+            painter.Fill(Sdf.RoundedBox(new Vector2(150f, y), new Vector2(70f, 16f), 16f), GoldDark);
+            painter.Fill(Sdf.RoundedBox(new Vector2(150f, y + 5f), new Vector2(66f, 10f), 10f), Gold);
+        }
+        PaintCoinFace(painter, new Vector2(100f, 110f), 78f);
+        var arrow = Sdf.Grow(Sdf.Polygon(
+            new Vector2(196f, 246f), new Vector2(246f, 186f), new Vector2(214f, 186f), new Vector2(214f, 130f),
+            new Vector2(178f, 130f), new Vector2(178f, 186f), new Vector2(146f, 186f)), 4f);
+        painter.Fill(Sdf.Grow(arrow, 8f), Color.White);
+        painter.Fill(arrow, Green);
+        return painter.ToSprite("Income");
+    }
+
+    private static Sprite PaintFireRate()
+    {
+        var painter = new SpritePainter(256, 256);
+        var centre = new Vector2(128f, 116f);
+        // A stopwatch: faster shots.
+        painter.Fill(Sdf.RoundedBox(new Vector2(128f, 232f), new Vector2(26f, 16f), 8f), Ink);
+        painter.Fill(Sdf.Capsule(new Vector2(128f, 200f), new Vector2(128f, 222f), 12f), Ink);
+        painter.Fill(Sdf.Capsule(new Vector2(200f, 190f), new Vector2(214f, 204f), 12f), Ink);
+        painter.Fill(Sdf.Circle(centre, 106f), Ink);
+        painter.Fill(Sdf.Circle(centre, 86f), Color.White);
+        painter.Fill(Sdf.Arc(centre, 64f, 22f, 90f - 120f, 120f), WaterLight);
+        for (int i = 0; i < 12; i++)
+        {
+            var direction = Sdf.Direction(90f - i * 30f);
+            float inner = i % 3 == 0 ? 62f : 70f;
+            painter.Fill(Sdf.Capsule(centre + direction * inner, centre + direction * 76f, i % 3 == 0 ? 5f : 3f), Ink);
+        }
+        painter.Fill(Sdf.Capsule(centre, centre + Sdf.Direction(35f) * 60f, 8f), Fire);
+        painter.Fill(Sdf.Circle(centre, 13f), Ink);
+        return painter.ToSprite("FireRate");
+    }
+
+    private static Sprite PaintFireDistance()
+    {
+        var painter = new SpritePainter(256, 256);
+        var target = new Vector2(176f, 150f);
+        // A target with a water stream reaching it: a longer shot.
+        painter.Fill(Sdf.Circle(target, 76f), Ink);
+        painter.Fill(Sdf.Circle(target, 66f), Color.White);
+        painter.Fill(Sdf.Circle(target, 52f), Fire);
+        painter.Fill(Sdf.Circle(target, 36f), Color.White);
+        painter.Fill(Sdf.Circle(target, 20f), Fire);
+        for (int i = 0; i < 4; i++)
+        {
+            float t = i / 3f;
+            var p = new Vector2(22f + t * 118f, 40f + t * 92f);
+            float radius = 12f + t * 6f;
+            painter.Fill(Sdf.Circle(p, radius + 6f), Color.White);
+            painter.Fill(Drop(p, radius, 40f), Water);
+        }
+        return painter.ToSprite("FireDistance");
+    }
+
+    /// <summary>A water drop pointing along <paramref name="degrees"/>: a circle with a tapering tip.</summary>
+    private static SignedDistance Drop(Vector2 centre, float radius, float degrees)
+    {
+        var tip = centre + Sdf.Direction(degrees) * radius * 2f;
+        var side = Sdf.Direction(degrees + 90f) * radius * 0.92f;
+        var back = Sdf.Direction(degrees) * radius * 0.38f;
+        return Sdf.Union(Sdf.Circle(centre, radius), Sdf.Polygon(centre + side + back, tip, centre - side + back));
+    }
+
+    private static Sprite PaintLock()
+    {
+        var painter = new SpritePainter(256, 256);
+        var shackleCentre = new Vector2(128f, 150f);
+        var shackle = Sdf.Union(
+            Sdf.Arc(shackleCentre, 56f, 28f, 0f, 180f),
+            Sdf.Capsule(new Vector2(72f, 150f), new Vector2(72f, 110f), 14f),
+            Sdf.Capsule(new Vector2(184f, 150f), new Vector2(184f, 110f), 14f));
+        painter.Fill(Sdf.Grow(shackle, 7f), Ink);
+        painter.Fill(shackle, SpritePainter.VerticalGradient(Steel, Color.FromHex(0xE3E8EE), 110f, 220f));
+        var body = Sdf.RoundedBox(new Vector2(128f, 78f), new Vector2(92f, 70f), 24f);
+        painter.Fill(Sdf.Grow(body, 7f), Ink);
+        painter.Fill(body, SpritePainter.VerticalGradient(GoldDark, Gold, 8f, 148f));
+        painter.Fill(Sdf.Capsule(new Vector2(58f, 120f), new Vector2(198f, 120f), 6f), GoldLight.WithAlpha(0.8f));
+        var keyhole = Sdf.Union(Sdf.Circle(new Vector2(128f, 92f), 18f),
+            Sdf.Polygon(new Vector2(116f, 86f), new Vector2(140f, 86f), new Vector2(148f, 44f), new Vector2(108f, 44f)));
+        painter.Fill(keyhole, Ink);
+        return painter.ToSprite("Lock");
+    }
+
+    private static Sprite PaintStar()
+    {
+        var painter = new SpritePainter(256, 256);
+        var centre = new Vector2(128f, 122f);
+        var star = Sdf.Grow(StarShape(centre, 104f, 46f), 10f);
+        painter.Fill(Sdf.Grow(star, 8f), Ink);
+        painter.Fill(star, SpritePainter.VerticalGradient(GoldDark, GoldLight, 20f, 240f));
+        painter.Fill(Sdf.Grow(StarShape(centre + new Vector2(0f, 8f), 62f, 28f), 6f), Gold.WithAlpha(0.8f));
+        painter.Fill(Sdf.Capsule(new Vector2(96f, 170f), new Vector2(112f, 196f), 8f), Shine);
+        return painter.ToSprite("Star");
+    }
+
+    private static Sprite PaintArrow(string name, float degrees)
+    {
+        var painter = new SpritePainter(128, 128);
+        var arrow = Sdf.Grow(Sdf.Polygon(
+            new Vector2(18f, 50f), new Vector2(62f, 50f), new Vector2(62f, 22f), new Vector2(110f, 64f),
+            new Vector2(62f, 106f), new Vector2(62f, 78f), new Vector2(18f, 78f)), 6f);
+        painter.Fill(Sdf.Rotate(arrow, painter.Centre, degrees), Color.White);
+        return painter.ToSprite(name);
+    }
+
+    private static Sprite PaintHand()
+    {
+        var painter = new SpritePainter(256, 256);
+        const float outline = 7f;
+        var sleeve = Color.FromHex(0x3D8BFD);
+        // Back to front, each part outlined, so the fingers read as separate.
+        SignedDistance[] curled =
+        {
+            Sdf.Capsule(new Vector2(150f, 118f), new Vector2(150f, 142f), 20f),
+            Sdf.Capsule(new Vector2(182f, 112f), new Vector2(182f, 134f), 19f),
+            Sdf.Capsule(new Vector2(208f, 102f), new Vector2(208f, 120f), 16f),
+        };
+        foreach (var finger in curled)
+        {
+            painter.Fill(Sdf.Grow(finger, outline), Ink);
+            painter.Fill(finger, Color.White);
+        }
+        var palm = Sdf.RoundedBox(new Vector2(150f, 84f), new Vector2(64f, 46f), 30f);
+        var thumb = Sdf.Capsule(new Vector2(104f, 70f), new Vector2(72f, 112f), 19f);
+        var index = Sdf.Capsule(new Vector2(116f, 100f), new Vector2(116f, 226f), 20f);
+        var cuff = Sdf.RoundedBox(new Vector2(150f, 24f), new Vector2(58f, 20f), 10f);
+        foreach (var part in new[] { palm, thumb, index })
+        {
+            painter.Fill(Sdf.Grow(part, outline), Ink);
+            painter.Fill(part, Color.White);
+        }
+        painter.Fill(Sdf.Grow(cuff, outline), Ink);
+        painter.Fill(cuff, sleeve);
+        painter.Fill(Sdf.Capsule(new Vector2(108f, 170f), new Vector2(108f, 214f), 5f), new Color(0.85f, 0.88f, 0.92f));
+        return painter.ToSprite("Hand");
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Sprayline.Engine;
+
+namespace Sprayline.Engine.Tests.Ui;
+
+public sealed class GraphicTests : UiTestBase
+{
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void A_filled_image_clamps_its_fill_amount(float given, float expected)
+    {
+        var image = new GameObject().AddComponent<Image>();
+        image.FillAmount = given;
+        Assert.Equal(expected, image.FillAmount);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0f, 0f, 0.3f, 1f)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.7f, 0f, 0.3f, 1f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0f, 0f, 1f, 0.3f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Top, 0f, 0.7f, 1f, 0.3f)]
+    public void A_linear_fill_shows_the_part_from_its_origin(FillMethod method, FillOrigin origin, float x, float y, float width, float height)
+    {
+        var image = new GameObject().AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+        image.FillAmount = 0.3f;
+        var rect = image.GetLinearFillRect();
+        Assert.Equal(new Rect(x, y, width, height), new Rect(Round(rect.X), Round(rect.Y), Round(rect.Width), Round(rect.Height)));
+    }
+
+    [Fact]
+    public void A_radial_fill_sweeps_from_its_origin_through_the_corners()
+    {
+        var image = new GameObject().AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillOrigin = FillOrigin.Top;
+        Span<Vector2> points = stackalloc Vector2[Image.MaxRadialFillPoints];
+
+        image.FillAmount = 0.375f; // clockwise from 12 o'clock to half past four: the bottom-right corner
+        int count = image.GetRadialFillPolygon(points);
+        Assert.Equal(new[] { new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f) },
+            Rounded(points[..count]));
+
+        image.FillClockwise = false;
+        image.FillAmount = 0.125f;
+        count = image.GetRadialFillPolygon(points);
+        Assert.Equal(new[] { new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 1f) }, Rounded(points[..count]));
+
+        image.FillAmount = 0f;
+        Assert.Equal(0, image.GetRadialFillPolygon(points));
+    }
+
+    [Fact]
+    public void Alpha_multiplies_down_nested_groups_and_a_disabled_group_counts_for_nothing()
+    {
+        var canvas = ScreenCanvas();
+        var outer = Box(canvas, "outer", new Vector2(540f, 960f), new Vector2(800f, 800f));
+        var inner = Box(outer, "inner", new Vector2(400f, 400f), new Vector2(400f, 400f));
+        var leaf = Add<Image>(Box(inner, "leaf", new Vector2(200f, 200f), new Vector2(100f, 100f)));
+        var side = Add<Image>(Box(outer, "side", new Vector2(100f, 100f), new Vector2(100f, 100f)));
+        leaf.Color = new Color(1f, 1f, 1f, 0.8f);
+        Add<CanvasGroup>(outer).Alpha = 0.5f;
+        var innerGroup = Add<CanvasGroup>(inner);
+        innerGroup.Alpha = 0.5f;
+
+        UiSystem.Refresh();
+        Assert.Equal(0.25f, leaf.InheritedAlpha);
+        Assert.Equal(0.2f, leaf.DrawColor.A, 5);
+        Assert.Equal(0.5f, side.InheritedAlpha);
+
+        innerGroup.Enabled = false;
+        UiSystem.Refresh();
+        Assert.Equal(0.5f, leaf.InheritedAlpha);
+    }
+
+    [Fact]
+    public void A_world_label_follows_its_object_shrinks_with_distance_and_hides_behind_the_camera()
+    {
+        var cameraObject = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        ActiveScene.Add(cameraObject);
+        var door = new GameObject("door");
+        door.Transform.Position = new Vector3(0f, 0f, 10f);
+        ActiveScene.Add(door);
+        var canvas = Canvas.CreateWorld("door value", door.Transform, new Vector2(200f, 100f), new Vector3(0f, 2f, 0f));
+        var value = Add<Label>(RectTransform.Create("value", canvas.Transform).Stretch());
+        value.Text = "20";
+
+        UiSystem.Refresh();
+        var expected = camera.WorldToScreenPoint(new Vector3(0f, 2f, 10f));
+        AssertNear(new Vector2(expected.X, expected.Y), value.ScreenRect.Center);
+        float nearWidth = value.ScreenRect.Width;
+
+        door.Transform.Position = new Vector3(1f, 0f, 20f);
+        UiSystem.Refresh();
+        expected = camera.WorldToScreenPoint(new Vector3(1f, 2f, 20f));
+        AssertNear(new Vector2(expected.X, expected.Y), value.ScreenRect.Center);
+        Assert.Equal(nearWidth / 2f, value.ScreenRect.Width, 2);
+
+        door.Transform.Position = new Vector3(0f, 0f, -5f);
+        UiSystem.Refresh();
+        Assert.False(value.IsDrawn);
+        Assert.False(canvas.IsVisible);
+        Assert.DoesNotContain(value, UiSystem.DrawList);
+    }
+
+    private static float Round(float value) => MathF.Round(value, 4);
+
+    private static Vector2[] Rounded(Span<Vector2> points)
+    {
+        var result = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++)
+            result[i] = new Vector2(Round(points[i].X) + 0f, Round(points[i].Y) + 0f);
+        return result;
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        if (Vector2.Distance(expected, actual) > 0.01f)
+            throw new Xunit.Sdk.XunitException($"Expected {expected}, got {actual}.");
+    }
+}
