@@ -3,5 +3,6 @@ using Sprayline.Bench;
 // Prints figures; nothing here fails on a slow machine.
 EngineFrameBenchmark.Run(Console.Out);
 PhysicsBenchmark.Run(Console.Out);
+TweenBenchmark.Run(Console.Out);
 Console.WriteLine();
 StoreBenchmark.Run(Console.Out);

@@ -41,6 +41,7 @@ public static class Application
         SceneManager.Reset();
         World.Reset();
         Routines.Reset();
+        Tween.Reset();
         Time.Reset();
         Input.Reset();
         Resources.Clear();
@@ -54,11 +55,11 @@ public static class Application
         Prefs.Use(new MemoryKeyValueStore());
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         FrameLoop.PhaseProbe = null;
-        Physics.Reset();
         Haptics.Reset();
         SoundManager.Reset();
         PublisherSdk.Reset();
         Web.Reset();
+        Physics.Reset();
         TargetFrameRate = -1;
         VSyncCount = 1;
         IsQuitRequested = false;

@@ -9,10 +9,6 @@ public static class FrameLoop
     /// <summary>Observes each phase as it begins; for tests that pin the order. Null in the game.</summary>
     public static Action<FramePhase>? PhaseProbe { get; set; }
 
-    /// <summary>Systems that advance in a phase of their own (physics contacts, tweens), added by the engine's facilities.</summary>
-    internal static Action? ScaledTweensStep;
-    internal static Action? UnscaledTweensStep;
-
     public static void Step(double realSeconds, in PointerState pointer)
     {
         var probe = PhaseProbe;
@@ -43,9 +39,9 @@ public static class FrameLoop
         Routines.ResumeDue();
 
         probe?.Invoke(FramePhase.ScaledTweens);
-        ScaledTweensStep?.Invoke();
+        TweenRunner.AdvanceScaled();
         probe?.Invoke(FramePhase.UnscaledTweens);
-        UnscaledTweensStep?.Invoke();
+        TweenRunner.AdvanceUnscaled();
 
         probe?.Invoke(FramePhase.LateUpdate);
         World.RunLateUpdates();

@@ -1,0 +1,8 @@
+using Sprayline.Engine;
+
+namespace Sprayline.Engine.Tests.Tweens;
+
+public sealed class AlphaBox : IAlphaTarget
+{
+    public float Alpha { get; set; }
+}
