@@ -10,11 +10,14 @@ public static class PublisherSdk
     public const string InitializedEvent = "sdk_initialized";
     public const string LevelStartedEvent = "level_started";
     public const string LevelCompletedEvent = "level_completed";
-    public const float ReadyDelaySeconds = 0.25f;
+    public const float DefaultReadyDelaySeconds = 0.25f;
 
     private static readonly List<Action> _readyListeners = new();
     private static IAnalyticsSink _sink = new RecordingAnalyticsSink();
-    private static double _readyAtRealTime = double.NaN;
+    private static double _initializedAtRealTime = double.NaN;
+
+    /// <summary>Real seconds from initialisation to ready; tests stretch it to play an SDK that never answers.</summary>
+    public static float ReadyDelaySeconds { get; set; } = DefaultReadyDelaySeconds;
 
     public static bool IsInitialized { get; private set; }
 
@@ -44,7 +47,7 @@ public static class PublisherSdk
         if (IsInitialized)
             return;
         IsInitialized = true;
-        _readyAtRealTime = Time.UnscaledTimeExact + ReadyDelaySeconds;
+        _initializedAtRealTime = Time.UnscaledTimeExact;
         _sink.Write(new AnalyticsEvent(InitializedEvent, null, DateTime.UtcNow));
     }
 
@@ -62,7 +65,7 @@ public static class PublisherSdk
     /// <summary>Called by the frame loop each frame.</summary>
     internal static void Tick()
     {
-        if (IsReady || !IsInitialized || Time.UnscaledTimeExact < _readyAtRealTime)
+        if (IsReady || !IsInitialized || Time.UnscaledTimeExact < _initializedAtRealTime + ReadyDelaySeconds)
             return;
         IsReady = true;
         var listeners = _readyListeners.ToArray();
@@ -77,6 +80,7 @@ public static class PublisherSdk
         _sink = new RecordingAnalyticsSink();
         IsInitialized = false;
         IsReady = false;
-        _readyAtRealTime = double.NaN;
+        _initializedAtRealTime = double.NaN;
+        ReadyDelaySeconds = DefaultReadyDelaySeconds;
     }
 }

@@ -5,7 +5,7 @@ namespace Sprayline.Engine;
 /// interactable makes every control under it ignore input (it still catches the pointer); not blocking
 /// raycasts lets the pointer through to whatever lies behind.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -7,9 +7,16 @@ namespace Sprayline.Engine;
 /// The UI refresh resolves where it lands (pixels), how much of it shows (the groups' alpha) and whether it
 /// may catch the pointer; the window draws from those.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAlphaTarget
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's own alpha, so fades can drive a graphic directly.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(MathX.Clamp01(value));
+    }
 
     /// <summary>Whether the pointer can land on it. Screen canvases only: world labels never catch it.</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -1,16 +1,38 @@
 using Sprayline.Engine;
 
-/// <summary>Pause and slow motion on the engine's time scale; at most one time-scale change runs at a time.</summary>
+/// <summary>
+/// Pause and slow motion on the engine's time scale. At most one time-scale tween runs: a new pause,
+/// resume or slow motion kills the one in flight. The tweens run on real time, so they work at scale 0.
+/// </summary>
 public static class GameManagerHelpers
 {
+    public const float SlowMotionEaseSeconds = 1f;
+
+    private static TweenHandle _slowMoTween;
+
     /// <summary>The engine's fixed step, read once when first used.</summary>
     public static readonly float DefaultFixedDeltaTime = Time.FixedDeltaTime;
 
+    /// <summary>The state to return to when a pause ends; a pause while paused keeps the first one's.</summary>
     public static GameState oldGameState;
+
+    private static readonly Func<float> ReadTimeScale = static () => Time.TimeScale;
+    private static readonly Action<float> WriteTimeScale = static value => Time.TimeScale = value;
+    private static readonly Action<float> WriteSlowMotionStep = static value =>
+    {
+        Time.TimeScale = value;
+        Time.FixedDeltaTime = DefaultFixedDeltaTime * MathF.Max(value, 0.01f);
+    };
 
     public static void GamePauseState(bool setPause, bool withAnimation, float slowTime)
     {
-        Time.TimeScale = setPause ? 0f : 1f;
+        _slowMoTween.Kill();
+        float wanted = setPause ? 0f : 1f;
+        if (withAnimation)
+            _slowMoTween = Tween.To(ReadTimeScale, WriteTimeScale, wanted, slowTime).SetUpdate(unscaled: true);
+        else
+            Time.TimeScale = wanted;
+
         if (!setPause)
         {
             GameManager.ChangeGameState(oldGameState);
@@ -21,12 +43,23 @@ public static class GameManagerHelpers
         GameManager.ChangeGameState(GameState.Paused);
     }
 
+    /// <summary>Eases the time scale down to <paramref name="value"/>, holds it <paramref name="time"/> s, eases back to 1.</summary>
     public static void MakeSlowMotion(float time, float value)
     {
+        _slowMoTween.Kill();
+        _slowMoTween = Tween.To(ReadTimeScale, WriteSlowMotionStep, value, SlowMotionEaseSeconds)
+            .SetUpdate(unscaled: true)
+            .OnComplete(() => _slowMoTween = Tween.To(ReadTimeScale, WriteSlowMotionStep, 1f, SlowMotionEaseSeconds)
+                .SetDelay(time)
+                .SetUpdate(unscaled: true));
     }
 
     /// <summary>Every active component of the loaded scenes that implements T.</summary>
     public static List<T> FindInterfacesOfType<T>() where T : class => World.FindAll<T>();
 
-    internal static void ResetStatics() => oldGameState = GameState.Loading;
+    internal static void ResetStatics()
+    {
+        _slowMoTween = default;
+        oldGameState = GameState.Loading;
+    }
 }

@@ -20,5 +20,6 @@ public static class GameStatics
         GameConfigs.ResetInstance();
         PlayerStats.ResetStatics();
         LevelManager.ResetStatics();
+        CameraHelpers.ResetStatics();
     }
 }

@@ -28,6 +28,7 @@ public static class SpraylineGame
 
     public static void RegisterContent(string contentDirectory)
     {
+        UiSprites.Register();
         var configs = GameConfigsFile.Load(Path.Combine(contentDirectory, "config", GameConfigsFile.FileName));
         if (configs is not null)
             Resources.Register(ConfigResource, configs);

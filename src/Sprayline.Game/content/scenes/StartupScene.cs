@@ -1,22 +1,47 @@
+using System.Numerics;
 using Sprayline.Engine;
 
-/// <summary>The first scene of the build list: the studio logo while the game starts up.</summary>
+/// <summary>The first scene of the build list: the studio logo on a warm gradient while the game starts up.</summary>
 public static class StartupScene
 {
+    public const string StudioName = "Sprayline";
+
     public static readonly SceneRecipe Recipe = new("Startup", Build);
 
     private static void Build(Scene scene)
     {
         RenderSettings.FogEnabled = false;
-        RenderSettings.SkyTopColor = Color.FromHex(0xFF8A3D);
-        RenderSettings.SkyBottomColor = Color.FromHex(0xFFD23F);
+        RenderSettings.SkyTopColor = Color.FromHex(0x2E86DE);
+        RenderSettings.SkyBottomColor = Color.FromHex(0x8FD3FF);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
+        // Looking up into the sky, so the gradient fills the screen behind the logo.
+        camera.Transform.Rotation = MathX.Euler(-60f, 0f, 0f);
         scene.Add(camera);
 
+        var canvas = Canvas.CreateScreen("Logo Canvas");
+        var logo = RectTransform.Create("Logo", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.55f)).SetSize(420f, 420f);
+        var logoImage = logo.GameObject.AddComponent<Image>();
+        logoImage.Sprite = UiSprites.Logo;
+        logoImage.PreserveAspect = true;
+        logoImage.Alpha = 0f;
+
+        var title = RectTransform.Create("Studio Name", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.4f)).SetSize(900f, 160f);
+        var logoTitle = title.GameObject.AddComponent<Label>();
+        logoTitle.Text = StudioName;
+        logoTitle.FontSize = 120f;
+        logoTitle.Color = Color.White.WithAlpha(0f);
+        logoTitle.OutlineWidth = 6f;
+        logoTitle.OutlineColor = Color.FromHex(0x1B4F8A);
+        logoTitle.Alignment = TextAlignment.Center;
+
         var controller = new GameObject("LogoSceneController");
-        controller.AddComponent<LogoSceneController>();
+        var logoScene = controller.AddComponent<LogoSceneController>();
+        logoScene.logoImage = logoImage;
+        logoScene.logoTitle = logoTitle;
+
+        scene.Add(canvas.GameObject);
         scene.Add(controller);
     }
 }

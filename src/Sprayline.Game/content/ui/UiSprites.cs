@@ -60,6 +60,11 @@ public static class UiSprites
     public static Sprite ArrowDown => _arrowDown.Value;
     public static Sprite Hand => _hand.Value;
 
+    /// <summary>The studio logo: a water drop over a flame on a round badge.</summary>
+    public static Sprite Logo => _logo.Value;
+
+    private static readonly Lazy<Sprite> _logo = new(PaintLogo);
+
     /// <summary>The set money labels draw "&lt;sprite=0&gt;" from: the coin.</summary>
     public static IReadOnlyList<Sprite> MoneyIcons => _moneyIcons.Value;
 
@@ -69,7 +74,7 @@ public static class UiSprites
     public static IEnumerable<Sprite> All => new[]
     {
         Panel, Button, Bar, Circle, Coin, IncomeIcon, FireRateIcon, FireDistanceIcon, Lock, Star,
-        ArrowRight, ArrowUp, ArrowLeft, ArrowDown, Hand,
+        ArrowRight, ArrowUp, ArrowLeft, ArrowDown, Hand, Logo,
     };
 
     /// <summary>Registers every sprite with the resources, so content can load them by path.</summary>
@@ -203,6 +208,21 @@ public static class UiSprites
         var side = Sdf.Direction(degrees + 90f) * radius * 0.92f;
         var back = Sdf.Direction(degrees) * radius * 0.38f;
         return Sdf.Union(Sdf.Circle(centre, radius), Sdf.Polygon(centre + side + back, tip, centre - side + back));
+    }
+
+    private static Sprite PaintLogo()
+    {
+        var painter = new SpritePainter(512, 512);
+        var centre = painter.Centre;
+        painter.Fill(Sdf.Circle(centre, 250f), Color.FromHex(0x1B4F8A));
+        painter.Fill(Sdf.Circle(centre, 232f), SpritePainter.VerticalGradient(Color.FromHex(0xFFF4E0), Color.White, 30f, 480f));
+        // The flame the water puts out, peeking from behind the drop.
+        painter.Fill(Drop(centre + new Vector2(-92f, -70f), 62f, 100f), Fire);
+        painter.Fill(Drop(centre + new Vector2(96f, -80f), 50f, 80f), Fire);
+        painter.Fill(Drop(centre + new Vector2(0f, -60f), 118f, 90f), Color.White);
+        painter.Fill(Drop(centre + new Vector2(0f, -60f), 104f, 90f), Water);
+        painter.Fill(Sdf.Capsule(centre + new Vector2(-52f, -40f), centre + new Vector2(-30f, 20f), 14f), Shine);
+        return painter.ToSprite("Logo");
     }
 
     private static Sprite PaintLock()

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Sprayline.Engine;
+
+/// <summary>Camera shakes that never overlap: a new shake first finishes the last one, so the rest pose never drifts.</summary>
+public static class CameraHelpers
+{
+    private static TweenHandle _cameraShakeTween;
+
+    public static void Shake(Camera camera, Vector3 punch, float duration, int vibrato)
+    {
+        _cameraShakeTween.Complete();
+        _cameraShakeTween = camera.Transform.PunchLocalPosition(punch, duration, vibrato, elasticity: 1f);
+    }
+
+    internal static void ResetStatics() => _cameraShakeTween = default;
+}
