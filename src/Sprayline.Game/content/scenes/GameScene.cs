@@ -31,8 +31,12 @@ public static class GameScene
         gameManager.uiManager = uiManager;
         gameManager.gameplayController = gameplayController;
 
+        var debug = new GameObject("Debug Options");
+        debug.AddComponent<DebugPanelHost>();
+
         scene.Add(gameplay);
         scene.Add(ui);
         scene.Add(manager);
+        scene.Add(debug);
     }
 }
