@@ -24,27 +24,15 @@ public static class ParticlesSampleScene
 
     private static void Build(Scene scene)
     {
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Color.FromHex(0xD9ECFF);
-        RenderSettings.FogStartDistance = 12f;
-        RenderSettings.FogEndDistance = 60f;
-        RenderSettings.SkyTopColor = Color.FromHex(0x3D8BFD);
-        RenderSettings.SkyBottomColor = Color.FromHex(0xD9ECFF);
+        SampleSceneKit.SkyAndFog(12f, 60f);
 
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.Position = new Vector3(0f, 5.5f, -10f);
-        camera.Transform.Rotation = MathX.Euler(25f, 0f, 0f);
-        scene.Add(camera);
+        SampleSceneKit.AddCamera(scene, new Vector3(0f, 5.5f, -10f), 25f);
 
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 1f;
-        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
-        scene.Add(sun);
+        SampleSceneKit.AddSun(scene);
 
-        scene.Add(Piece("Ground", PrimitiveMesh.Plane, Ground, new Vector3(0f, 0f, 60f), new Vector3(240f, 1f, 200f)));
+        scene.Add(SampleSceneKit.Shape("Ground", PrimitiveMesh.Plane, Ground, new Vector3(0f, 0f, 60f), new Vector3(240f, 1f, 200f)));
         // Stands in front of the steam's base, so the depth test shows on the screen.
-        scene.Add(Piece("Crate", PrimitiveMesh.Cube, Crate, new Vector3(-1.6f, 0.5f, 3f), Vector3.One));
+        scene.Add(SampleSceneKit.Shape("Crate", PrimitiveMesh.Cube, Crate, new Vector3(-1.6f, 0.5f, 3f), Vector3.One));
 
         // Near the camera and rising from low, so the bubbles have room to float up.
         scene.Add(Effect(Bubbles, new Vector3(1.4f, 0.8f, -3f), Quaternion.Identity, BubbleSettings()));
@@ -60,7 +48,7 @@ public static class ParticlesSampleScene
     private static GameObject WaterSprayNozzle(Vector3 position, Quaternion rotation)
     {
         var spray = Effect(WaterSpray, position, rotation, WaterSpraySettings());
-        var pipe = Piece("Nozzle", PrimitiveMesh.Cylinder, Nozzle, new Vector3(0f, 0f, -0.35f), new Vector3(0.25f, 0.7f, 0.25f));
+        var pipe = SampleSceneKit.Shape("Nozzle", PrimitiveMesh.Cylinder, Nozzle, new Vector3(0f, 0f, -0.35f), new Vector3(0.25f, 0.7f, 0.25f));
         // A cylinder stands along y; a quarter turn about x lays it along z.
         pipe.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
         pipe.Transform.SetParent(spray.Transform, worldPositionStays: false);
@@ -149,14 +137,4 @@ public static class ParticlesSampleScene
         return effect;
     }
 
-    private static GameObject Piece(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var piece = new GameObject(name);
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        piece.Transform.LocalPosition = position;
-        piece.Transform.LocalScale = scale;
-        return piece;
-    }
 }

@@ -23,23 +23,9 @@ public static class PlaceholderTrackScene
 
     private static void Build(Scene scene)
     {
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Color.FromHex(0xD9ECFF);
-        RenderSettings.FogStartDistance = 25f;
-        RenderSettings.FogEndDistance = 110f;
-        RenderSettings.SkyTopColor = Color.FromHex(0x3D8BFD);
-        RenderSettings.SkyBottomColor = Color.FromHex(0xD9ECFF);
-
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.Position = new Vector3(0f, 6.5f, -8f);
-        camera.Transform.Rotation = MathX.Euler(25f, 0f, 0f);
-        scene.Add(camera);
-
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 1f;
-        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
-        scene.Add(sun);
+        SampleSceneKit.SkyAndFog(25f, 110f);
+        SampleSceneKit.AddCamera(scene, new Vector3(0f, 6.5f, -8f), 25f);
+        SampleSceneKit.AddSun(scene);
 
         var track = new GameObject("Track");
         Piece(track, "Grass", PrimitiveMesh.Plane, Grass, new Vector3(0f, -0.02f, TrackLength / 2f), new Vector3(80f, 1f, TrackLength + 60f));
@@ -66,16 +52,8 @@ public static class PlaceholderTrackScene
         scene.Add(runner);
     }
 
-    private static void Piece(GameObject parent, string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var piece = new GameObject(name);
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        piece.Transform.LocalPosition = position;
-        piece.Transform.LocalScale = scale;
-        piece.Transform.SetParent(parent.Transform, worldPositionStays: false);
-    }
+    private static void Piece(GameObject parent, string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale) =>
+        SampleSceneKit.Shape(name, mesh, material, position, scale).Transform.SetParent(parent.Transform, worldPositionStays: false);
 
     /// <summary>Bobs the stand-in runner so the window visibly runs frames.</summary>
     private sealed class Spinner : Behaviour

@@ -28,30 +28,18 @@ public static class UiSampleScene
 
     private static void Build(Scene scene)
     {
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Color.FromHex(0xD9ECFF);
-        RenderSettings.FogStartDistance = 25f;
-        RenderSettings.FogEndDistance = 90f;
-        RenderSettings.SkyTopColor = Sky;
-        RenderSettings.SkyBottomColor = Color.FromHex(0xD9ECFF);
+        SampleSceneKit.SkyAndFog(25f, 90f);
 
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.Position = new Vector3(0f, 6.5f, -8f);
-        camera.Transform.Rotation = MathX.Euler(25f, 0f, 0f);
-        scene.Add(camera);
+        SampleSceneKit.AddCamera(scene, new Vector3(0f, 6.5f, -8f), 25f);
 
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 1f;
-        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
-        scene.Add(sun);
+        SampleSceneKit.AddSun(scene);
 
-        scene.Add(Piece("Ground", PrimitiveMesh.Plane, Ground, new Vector3(0f, -0.02f, 50f), new Vector3(80f, 1f, 140f)));
-        scene.Add(Piece("Road", PrimitiveMesh.Cube, Road, new Vector3(0f, -0.25f, 50f), new Vector3(6f, 0.5f, 120f)));
+        scene.Add(SampleSceneKit.Shape("Ground", PrimitiveMesh.Plane, Ground, new Vector3(0f, -0.02f, 50f), new Vector3(80f, 1f, 140f)));
+        scene.Add(SampleSceneKit.Shape("Road", PrimitiveMesh.Cube, Road, new Vector3(0f, -0.25f, 50f), new Vector3(6f, 0.5f, 120f)));
         var animator = new GameObject("Sample Animator").AddComponent<SampleAnimator>();
         for (int i = 0; i < 3; i++)
         {
-            var crate = Piece($"Crate {i + 1}", PrimitiveMesh.Cube, Crate, new Vector3(-2f + 2f * i, 0.4f, -0.7f + 0.35f * i), new Vector3(0.8f, 0.8f, 0.8f));
+            var crate = SampleSceneKit.Shape($"Crate {i + 1}", PrimitiveMesh.Cube, Crate, new Vector3(-2f + 2f * i, 0.4f, -0.7f + 0.35f * i), new Vector3(0.8f, 0.8f, 0.8f));
             animator.Bars.Add(CrateLabel(crate, health: 3 - i));
             scene.Add(crate);
         }
@@ -258,16 +246,6 @@ public static class UiSampleScene
 
     private static T Add<T>(RectTransform rect) where T : Component, new() => rect.GameObject.AddComponent<T>();
 
-    private static GameObject Piece(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var piece = new GameObject(name);
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        piece.Transform.Position = position;
-        piece.Transform.LocalScale = scale;
-        return piece;
-    }
 
     /// <summary>Drives the sample on unscaled time: the card's fade, the bar, the timer, the crates' bars and the spotlight's cycle.</summary>
     private sealed class SampleAnimator : Behaviour
