@@ -4,5 +4,6 @@ using Sprayline.Bench;
 EngineFrameBenchmark.Run(Console.Out);
 PhysicsBenchmark.Run(Console.Out);
 TweenBenchmark.Run(Console.Out);
+RunnerBenchmark.Run(Console.Out);
 Console.WriteLine();
 StoreBenchmark.Run(Console.Out);

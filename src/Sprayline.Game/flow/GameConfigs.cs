@@ -20,6 +20,9 @@ public sealed class GameConfigs : DataAsset
     public float[] FireDistanceUpgradeMultipliers = { 1.0f, 1.1f };
     public int AddCurrencyCheatAmount = 5000;
 
+    /// <summary>The studio's privacy-policy page, opened from the settings; only an https address is opened.</summary>
+    public string privacyPolicyUrl = SettingsPopup.DefaultPrivacyPolicyUrl;
+
     public GameConfigs() : this(becomeInstance: true)
     {
     }

@@ -21,5 +21,9 @@ public static class GameStatics
         PlayerStats.ResetStatics();
         LevelManager.ResetStatics();
         CameraHelpers.ResetStatics();
+        G_Pooler.ObjectPooler.ResetStatics();
+        InputHandler.ResetStatics();
+        CameraManager.ResetStatics();
+        TutorialManager.ResetStatics();
     }
 }

@@ -19,6 +19,7 @@ public static class SpraylineGame
         PlaceholderTrackScene.Recipe,
         ParticlesSampleScene.Recipe,
         UiSampleScene.Recipe,
+        PanelsSampleScene.Recipe,
     };
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
@@ -28,7 +29,10 @@ public static class SpraylineGame
 
     public static void RegisterContent(string contentDirectory)
     {
+        ProjectLayers.Apply();
         UiSprites.Register();
+        SoundTable.Register();
+        PoolDefinitions.Register();
         var configs = GameConfigsFile.Load(Path.Combine(contentDirectory, "config", GameConfigsFile.FileName));
         if (configs is not null)
             Resources.Register(ConfigResource, configs);

@@ -1,49 +1,126 @@
-using System.Collections;
+using System.Numerics;
 using Sprayline.Engine;
 
 /// <summary>
-/// Shows the panels of each game state. Until the panels exist it stands in for the loading panel (the
-/// bar's 0.6 s wait and 1 s fill, on real time) and keeps a short text of the current state for the window.
+/// Owns the game's eight panels: initialises them once, and on every change of the game state hides what is
+/// shown and shows the panels of the new state. Track and final-scene objects spawn their flying money
+/// through it, and the runner finds the in-game panel through it.
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    public const float LoadingDelaySeconds = 0.6f;
-    public const float LoadingFillSeconds = 1f;
+    public MenuPanel? menuPanel;
+    public InGamePanel? inGamePanel;
+    public UIPanel? winPanel;
+    public UIPanel? failPanel;
+    public UIPanel? moneyPanel;
+    public SettingsPanel? settingsPanel;
+    public LoadingPanel? loadingPanel;
+    public EndUpgradesPanel? endUpgradePanel;
 
-    private static readonly WaitForSecondsRealtime LoadingWait = new(LoadingDelaySeconds + LoadingFillSeconds);
+    private readonly List<UIPanel> _allPanels = new();
 
-    private GameManager? _gameManager;
-    private Routine? _loading;
+    /// <summary>The eight panels, in the order they are initialised and hidden.</summary>
+    public IReadOnlyList<UIPanel> AllPanels => _allPanels;
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>What the state label shows.</summary>
-    public string StateText { get; private set; } = "";
-
-    protected override void Awake() => GameManager.OnGameStateChanged += OnGameStateChanged;
-
-    protected override void OnDestroy() => GameManager.OnGameStateChanged -= OnGameStateChanged;
+    protected override void Awake()
+    {
+        Add(loadingPanel);
+        Add(menuPanel);
+        Add(inGamePanel);
+        Add(winPanel);
+        Add(failPanel);
+        Add(moneyPanel);
+        Add(settingsPanel);
+        Add(endUpgradePanel);
+        // Never taken off: the game manager clears the event when it goes.
+        GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+    }
 
     public void Initialize(GameManager gameManager)
     {
-        _gameManager = gameManager;
+        for (int i = 0; i < _allPanels.Count; i++)
+            _allPanels[i].Initialize(gameManager);
+        loadingPanel!.OnLoadingCompleted.AddListener(OnLoadingCompleted);
+        HideAllPanels(forceHide: true);
         IsInitialized = true;
     }
 
-    private void OnGameStateChanged(GameState oldState, GameState newState)
+    public T? GetPanel<T>() where T : UIPanel
     {
-        StateText = newState.ToString();
-        if (newState == GameState.Loading)
+        for (int i = 0; i < _allPanels.Count; i++)
         {
-            StopRoutine(_loading);
-            _loading = StartRoutine(FillLoadingBar());
+            if (_allPanels[i] is T panel)
+                return panel;
+        }
+        return null;
+    }
+
+    public void SpawnMoney(Vector3 worldPos) => inGamePanel!.SpawnMoney(worldPos);
+
+    public void SpawnMoney(Vector3 worldPos, int count)
+    {
+        for (int i = 0; i < count; i++)
+            inGamePanel!.SpawnMoney(worldPos);
+    }
+
+    private void Add(UIPanel? panel)
+    {
+        if (panel is not null)
+            _allPanels.Add(panel);
+    }
+
+    private void OnLoadingCompleted()
+    {
+        loadingPanel!.HidePanel(true);
+        GameManager.InitializeAfterLoading();
+    }
+
+    private void GameManager_OnGameStateChanged(GameState oldGameState, GameState newGameState)
+    {
+        HideAllPanels(forceHide: false);
+        switch (newGameState)
+        {
+            case GameState.Loading:
+                ShowPanel(loadingPanel, withAnimation: true);
+                break;
+            case GameState.Menu:
+                ShowPanel(menuPanel, false);
+                ShowPanel(settingsPanel, false);
+                ShowPanel(moneyPanel, false);
+                break;
+            case GameState.InGame:
+                ShowPanel(inGamePanel, false);
+                ShowPanel(settingsPanel, false);
+                ShowPanel(moneyPanel, false);
+                break;
+            case GameState.EndUpgrade:
+                ShowPanel(moneyPanel, false);
+                ShowPanel(endUpgradePanel, false);
+                break;
+            case GameState.FinishSuccess:
+                ShowPanel(winPanel, false);
+                break;
+            case GameState.FinishFailure:
+                ShowPanel(failPanel, false);
+                break;
+            case GameState.Paused:
+                ShowPanel(settingsPanel, false);
+                break;
         }
     }
 
-    private IEnumerator FillLoadingBar()
+    // A panel in the middle of a fade is left to finish it, unless forced.
+    private void HideAllPanels(bool forceHide)
     {
-        yield return LoadingWait;
-        if (GameManager.gameState == GameState.Loading)
-            GameManager.InitializeAfterLoading();
+        for (int i = 0; i < _allPanels.Count; i++)
+        {
+            var panel = _allPanels[i];
+            if (forceHide || (panel.IsShown && !panel.InProcess))
+                panel.HidePanel(false);
+        }
     }
+
+    private static void ShowPanel(UIPanel? panel, bool withAnimation) => panel?.ShowPanel(withAnimation);
 }

@@ -57,4 +57,7 @@ public static class FunctionHelpers
         }
         return cached;
     }
+
+    /// <summary>Looping off lets the running cycle finish and the drops already out live on: the jets stop by themselves.</summary>
+    public static void SetParticleLoop(ParticleSystem particleSystem, bool isLoop) => particleSystem.Settings.Looping = isLoop;
 }

@@ -19,6 +19,22 @@ public sealed class PlatformServiceTests : EngineTestBase
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_pulses_and_allocates_nothing()
+    {
+        var backend = new RecordingHapticsBackend();
+        Haptics.Use(backend);
+        for (int i = 0; i < RecordingHapticsBackend.KeptPulses; i++)
+            Haptics.Play(HapticPreset.LightImpact);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++)
+            Haptics.Play(HapticPreset.RigidImpact);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(backend.Pulses.Count <= RecordingHapticsBackend.KeptPulses);
+        Assert.Equal(HapticPreset.RigidImpact, backend.Pulses[^1]);
+        Assert.Equal(10_000 + RecordingHapticsBackend.KeptPulses, backend.TotalPulses);
+    }
+
+    [Fact]
     public void Sdk_reports_ready_shortly_after_initialising_and_once()
     {
         var sink = new RecordingAnalyticsSink();

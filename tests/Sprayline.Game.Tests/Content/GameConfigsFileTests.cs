@@ -40,6 +40,18 @@ public sealed class GameConfigsFileTests : IDisposable
         Assert.Null(GameConfigsFile.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", GameConfigsFile.FileName)));
     }
 
+    [Theory]
+    [InlineData("https://studio.example.org/privacy-policy", true)]
+    [InlineData("http://studio.example.org/privacy-policy", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("privacy-policy", false)]
+    public void The_privacy_policy_address_must_be_https(string address, bool accepted)
+    {
+        var asset = GameConfigsFile.Parse($$"""{ "privacyPolicyUrl": "{{address}}" }""", "GameConfigs.json");
+        Assert.Equal(accepted ? address : SettingsPopup.DefaultPrivacyPolicyUrl, asset.privacyPolicyUrl);
+        Assert.Equal(accepted ? 0 : 1, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("privacyPolicyUrl", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_shipped_file_holds_the_creation_values()
     {
@@ -49,6 +61,8 @@ public sealed class GameConfigsFileTests : IDisposable
         Assert.Equal(fresh.StartingMoney, shipped.StartingMoney);
         Assert.Equal(fresh.finalBuildingFireValues, shipped.finalBuildingFireValues);
         Assert.Equal(fresh.FireRateUpgradeMultipliers, shipped.FireRateUpgradeMultipliers);
+        Assert.True(Web.IsSafe(shipped.privacyPolicyUrl, out var address));
+        Assert.Equal("/privacy-policy", address.AbsolutePath);
         Assert.Empty(Log.Entries);
     }
 }

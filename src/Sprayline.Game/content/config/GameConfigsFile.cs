@@ -15,6 +15,7 @@ public static class GameConfigsFile
         "StartingMoney", "normalPlayerRunSpeed", "burningAreaPlayerRunSpeed", "finalBuildingFireValues",
         "IncomeUpgradePriceMultiplier", "FireRatePriceMultiplier", "FireDistanceUpgradePriceMultiplier",
         "IncomeUpgradeMultipliers", "FireRateUpgradeMultipliers", "FireDistanceUpgradeMultipliers", "AddCurrencyCheatAmount",
+        "privacyPolicyUrl",
     };
 
     public static GameConfigs? Load(string path)
@@ -61,8 +62,18 @@ public static class GameConfigsFile
             Read(fileName, () => asset.FireRateUpgradeMultipliers = reader.FloatArray("FireRateUpgradeMultipliers", asset.FireRateUpgradeMultipliers, minLength: 1));
             Read(fileName, () => asset.FireDistanceUpgradeMultipliers = reader.FloatArray("FireDistanceUpgradeMultipliers", asset.FireDistanceUpgradeMultipliers, minLength: 1));
             Read(fileName, () => asset.AddCurrencyCheatAmount = reader.Int("AddCurrencyCheatAmount", asset.AddCurrencyCheatAmount));
+            Read(fileName, () => asset.privacyPolicyUrl = SecureAddress(reader, "privacyPolicyUrl", asset.privacyPolicyUrl));
         }
         return asset;
+    }
+
+    // Only an https address is ever handed to the browser, so anything else is a fault in the file.
+    private static string SecureAddress(JsonReader reader, string field, string fallback)
+    {
+        string address = reader.String(field, fallback);
+        if (!Web.IsSafe(address, out _))
+            throw reader.Fault(field, $"'{address}' is not an https:// address");
+        return address;
     }
 
     // One bad field keeps its creation value; the others still load.

@@ -6,6 +6,14 @@ public static class LevelBuilder
 {
     public const float CurbWidth = 0.3f;
 
+    /// <summary>Room left past the finish line for the final scene.</summary>
+    public const float FinishBeforeEnd = 10f;
+
+    private static readonly Material FinishDark = new(Color.FromHex(0x1B1B1E));
+    private static readonly Material FinishLight = new(Color.FromHex(0xF7F7F7));
+    private static readonly Material FinishPost = new(Color.FromHex(0xE9ECEF));
+    private static readonly Material FinishFlag = new(Color.FromHex(0xE63946));
+
     public static Template Build(LevelDefinition definition) => new(definition.Name, () => BuildRoot(definition));
 
     private static GameObject BuildRoot(LevelDefinition definition)
@@ -19,7 +27,8 @@ public static class LevelBuilder
         level.skybox = definition.Sky;
 
         BuildTrack(root.Transform, definition);
-        BuildCameraRig(root.Transform);
+        RunnerRig.Build(root.Transform, Vector3.Zero);
+        BuildFinish(root.Transform, definition);
         foreach (var piece in definition.Pieces)
             piece.Build(root.Transform);
         return root;
@@ -36,23 +45,58 @@ public static class LevelBuilder
         // The track starts a little behind z = 0 so the camera never sees its edge.
         const float before = 10f;
         float centreZ = (length - before) / 2f;
-        Add(track, Shape("Ground", PrimitiveMesh.Plane, ground, new Vector3(0f, -0.02f, centreZ), new Vector3(120f, 1f, length + before + 120f)));
-        Add(track, Shape("Road", PrimitiveMesh.Cube, road, new Vector3(0f, -0.25f, centreZ), new Vector3(definition.TrackWidth, 0.5f, length + before)));
+        var groundSurface = Shape("Ground", PrimitiveMesh.Plane, ground, new Vector3(0f, -0.02f, centreZ), new Vector3(120f, 1f, length + before + 120f));
+        // Thin and just below the plane, so a runner on a narrow road steps onto the grass instead of falling.
+        groundSurface.Layer = ProjectLayers.Ground;
+        var groundCollider = groundSurface.AddComponent<BoxCollider>();
+        groundCollider.Size = new Vector3(1f, 0.02f, 1f);
+        groundCollider.Center = new Vector3(0f, -0.01f, 0f);
+        Add(track, groundSurface);
+        var roadSurface = Shape("Road", PrimitiveMesh.Cube, road, new Vector3(0f, -0.25f, centreZ), new Vector3(definition.TrackWidth, 0.5f, length + before));
+        // The runner's controller stands on it.
+        roadSurface.Layer = ProjectLayers.Ground;
+        roadSurface.AddComponent<BoxCollider>();
+        Add(track, roadSurface);
         Add(track, Shape("Curb Left", PrimitiveMesh.Cube, curb, new Vector3(-halfWidth - CurbWidth / 2f, -0.1f, centreZ), new Vector3(CurbWidth, 0.5f, length + before)));
         Add(track, Shape("Curb Right", PrimitiveMesh.Cube, curb, new Vector3(halfWidth + CurbWidth / 2f, -0.1f, centreZ), new Vector3(CurbWidth, 0.5f, length + before)));
         Add(root.GameObject, track);
     }
 
-    // Looks down the track from behind and above the start.
-    private static void BuildCameraRig(Transform root)
+    /// <summary>
+    /// The finish line, <see cref="FinishBeforeEnd"/> units before the track's end: a chequered band between two
+    /// flags, and the trigger that hands the runner to the final scene.
+    /// </summary>
+    private static void BuildFinish(Transform root, LevelDefinition definition)
     {
-        var rig = new GameObject("Camera Rig");
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.LocalPosition = new Vector3(0f, 6.5f, -8f);
-        camera.Transform.LocalRotation = MathX.Euler(25f, 0f, 0f);
-        Add(rig, camera);
-        Add(root.GameObject, rig);
+        float z = definition.TrackLength - FinishBeforeEnd;
+        float width = definition.TrackWidth;
+        var finish = new GameObject("Finish") { Tag = TagsAndLayers.FinishTag, Layer = Layers.IgnoreRaycast };
+        finish.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var trigger = finish.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(width, 3f, 1f);
+        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        finish.AddComponent<FinalSceneController>();
+
+        const int squares = 12;
+        float square = width / squares;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < squares; i++)
+            {
+                var material = (i + row) % 2 == 0 ? FinishDark : FinishLight;
+                Add(finish, Shape("Finish Square", PrimitiveMesh.Cube, material,
+                    new Vector3(-width / 2f + square * (i + 0.5f), 0.005f, (row - 0.5f) * square), new Vector3(square, 0.01f, square)));
+            }
+        }
+        // A flag on each side rather than an arch, so the view past the line stays open for the final scene.
+        float postX = width / 2f + CurbWidth + 0.25f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Add(finish, Shape("Flag Pole", PrimitiveMesh.Cylinder, FinishPost, new Vector3(side * postX, 1.3f, 0f), new Vector3(0.16f, 2.6f, 0.16f)));
+            Add(finish, Shape("Flag", PrimitiveMesh.Cube, FinishFlag, new Vector3(side * (postX - 0.4f), 2.3f, 0f), new Vector3(0.8f, 0.5f, 0.05f)));
+        }
+        Add(root.GameObject, finish);
     }
 
     /// <summary>A detached object drawing one primitive.</summary>

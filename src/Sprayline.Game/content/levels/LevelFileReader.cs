@@ -12,6 +12,7 @@ public static class LevelFileReader
     private static readonly Dictionary<string, Func<JsonReader, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
     {
         [PropPiece.Type] = PropPiece.Read,
+        [TutorialPiece.Type] = TutorialPiece.Read,
     };
 
     public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;

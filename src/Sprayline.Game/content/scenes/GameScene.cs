@@ -1,14 +1,15 @@
 using Sprayline.Engine;
 
 /// <summary>
-/// The game scene: the game manager, the gameplay controller with the level manager, the UI manager and
-/// the sun. Each level brings its own track, runner and camera rig.
+/// The game scene: the game manager, the gameplay controller with the level manager, the UI manager with its
+/// panels, the tutorial manager, the object pooler, the sound database, the input handler and the sun. Each
+/// level brings its own track, runner and camera rig.
 /// </summary>
 public static class GameScene
 {
     public static readonly SceneRecipe Recipe = new("Game", Build);
 
-    private static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>();
@@ -22,8 +23,8 @@ public static class GameScene
         var gameplayController = gameplay.AddComponent<GameplayController>();
         gameplayController.levelManager = levelManager;
 
-        var ui = new GameObject("UIManager");
-        var uiManager = ui.AddComponent<UIManager>();
+        // The canvas with every panel, and the UI manager that shows them by game state.
+        var uiManager = GameUi.Build(scene);
 
         var manager = new GameObject("GameManager");
         var gameManager = manager.AddComponent<GameManager>();
@@ -31,11 +32,24 @@ public static class GameScene
         gameManager.uiManager = uiManager;
         gameManager.gameplayController = gameplayController;
 
+        // The pools are built as the pooler is created, before any level asks for a copy.
+        var pooler = new GameObject("ObjectPooler");
+        pooler.AddComponent<G_Pooler.ObjectPooler>();
+        var sounds = new GameObject("SoundDatabase");
+        sounds.AddComponent<SoundDatabase>().sounds = SoundTable.CreateSounds();
+        var input = new GameObject("InputHandler");
+        input.AddComponent<InputHandler>();
+
+        // Pages over the paused game on the first run; above the panels.
+        TutorialOverlay.Build(scene);
+
         var debug = new GameObject("Debug Options");
         debug.AddComponent<DebugPanelHost>();
 
+        scene.Add(pooler);
+        scene.Add(sounds);
+        scene.Add(input);
         scene.Add(gameplay);
-        scene.Add(ui);
         scene.Add(manager);
         scene.Add(debug);
     }

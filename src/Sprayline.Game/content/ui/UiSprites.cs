@@ -37,6 +37,16 @@ public static class UiSprites
     private static readonly Lazy<Sprite> _arrowLeft = new(() => PaintArrow("ArrowLeft", 180f));
     private static readonly Lazy<Sprite> _arrowDown = new(() => PaintArrow("ArrowDown", 270f));
     private static readonly Lazy<Sprite> _hand = new(PaintHand);
+    private static readonly Lazy<Sprite> _gear = new(PaintGear);
+    private static readonly Lazy<Sprite> _close = new(PaintClose);
+    private static readonly Lazy<Sprite> _restart = new(PaintRestart);
+    private static readonly Lazy<Sprite> _vibration = new(PaintVibration);
+    private static readonly Lazy<Sprite> _sound = new(PaintSound);
+    private static readonly Lazy<Sprite> _switchOn = new(() => PaintSwitch("SwitchOn", on: true));
+    private static readonly Lazy<Sprite> _switchOff = new(() => PaintSwitch("SwitchOff", on: false));
+    private static readonly Lazy<Sprite> _aim = new(PaintAim);
+    private static readonly Lazy<Sprite> _helmet = new(PaintHelmet);
+    private static readonly Lazy<Sprite> _vignette = new(PaintVignette);
 
     /// <summary>White rounded panel, 9-sliced.</summary>
     public static Sprite Panel => _panel.Value;
@@ -60,6 +70,28 @@ public static class UiSprites
     public static Sprite ArrowDown => _arrowDown.Value;
     public static Sprite Hand => _hand.Value;
 
+    /// <summary>The settings button's gear, white for tinting.</summary>
+    public static Sprite Gear => _gear.Value;
+
+    public static Sprite Close => _close.Value;
+    public static Sprite Restart => _restart.Value;
+    public static Sprite Vibration => _vibration.Value;
+    public static Sprite Sound => _sound.Value;
+
+    /// <summary>The settings switches: a green track with the knob right, a grey one with it left.</summary>
+    public static Sprite SwitchOn => _switchOn.Value;
+
+    public static Sprite SwitchOff => _switchOff.Value;
+
+    /// <summary>The dragon gun's aim mark, white so the gun can colour it.</summary>
+    public static Sprite Aim => _aim.Value;
+
+    /// <summary>The new outfit the level-complete progress unlocks.</summary>
+    public static Sprite Helmet => _helmet.Value;
+
+    /// <summary>Clear in the middle, opaque at the rim, 9-sliced: tinted, it frames the screen.</summary>
+    public static Sprite Vignette => _vignette.Value;
+
     /// <summary>The studio logo: a water drop over a flame on a round badge.</summary>
     public static Sprite Logo => _logo.Value;
 
@@ -75,6 +107,7 @@ public static class UiSprites
     {
         Panel, Button, Bar, Circle, Coin, IncomeIcon, FireRateIcon, FireDistanceIcon, Lock, Star,
         ArrowRight, ArrowUp, ArrowLeft, ArrowDown, Hand, Logo,
+        Gear, Close, Restart, Vibration, Sound, SwitchOn, SwitchOff, Aim, Helmet, Vignette,
     };
 
     /// <summary>Registers every sprite with the resources, so content can load them by path.</summary>
@@ -297,5 +330,130 @@ public static class UiSprites
         painter.Fill(cuff, sleeve);
         painter.Fill(Sdf.Capsule(new Vector2(108f, 170f), new Vector2(108f, 214f), 5f), new Color(0.85f, 0.88f, 0.92f));
         return painter.ToSprite("Hand");
+    }
+
+    private static Sprite PaintGear()
+    {
+        var painter = new SpritePainter(256, 256);
+        var centre = painter.Centre;
+        var teeth = new SignedDistance[9];
+        teeth[0] = Sdf.Circle(centre, 84f);
+        for (int i = 0; i < 8; i++)
+            teeth[i + 1] = Sdf.Rotate(Sdf.RoundedBox(centre + new Vector2(0f, 96f), new Vector2(22f, 26f), 8f), centre, i * 45f);
+        painter.Fill(Sdf.Subtract(Sdf.Union(teeth), Sdf.Circle(centre, 36f)), Color.White);
+        return painter.ToSprite("Gear");
+    }
+
+    private static Sprite PaintClose()
+    {
+        var painter = new SpritePainter(128, 128);
+        painter.Fill(Sdf.Union(
+            Sdf.Capsule(new Vector2(30f, 30f), new Vector2(98f, 98f), 13f),
+            Sdf.Capsule(new Vector2(30f, 98f), new Vector2(98f, 30f), 13f)), Color.White);
+        return painter.ToSprite("Close");
+    }
+
+    private static Sprite PaintRestart()
+    {
+        var painter = new SpritePainter(256, 256);
+        var centre = painter.Centre;
+        // Three quarters of a ring with an arrowhead at its open end: go round again.
+        painter.Fill(Sdf.Arc(centre, 80f, 30f, 120f, 270f), Color.White);
+        var tip = centre + Sdf.Direction(120f) * 80f;
+        var arrow = Sdf.Grow(Sdf.Polygon(tip + new Vector2(-46f, 8f), tip + new Vector2(30f, 40f), tip + new Vector2(14f, -44f)), 3f);
+        painter.Fill(arrow, Color.White);
+        return painter.ToSprite("Restart");
+    }
+
+    private static Sprite PaintVibration()
+    {
+        var painter = new SpritePainter(256, 256);
+        var centre = painter.Centre;
+        var phone = Sdf.RoundedBox(centre, new Vector2(46f, 82f), 18f);
+        painter.Fill(Sdf.Subtract(phone, Sdf.RoundedBox(centre + new Vector2(0f, 6f), new Vector2(32f, 60f), 6f)), Color.White);
+        painter.Fill(Sdf.Circle(centre + new Vector2(0f, -67f), 7f), Color.White);
+        // Shaking lines on both sides.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            painter.Fill(Sdf.Arc(centre, 74f, 13f, side < 0 ? 150f : -30f, 60f), Color.White);
+            painter.Fill(Sdf.Arc(centre, 104f, 13f, side < 0 ? 155f : -25f, 50f), Color.White);
+        }
+        return painter.ToSprite("Vibration");
+    }
+
+    private static Sprite PaintSound()
+    {
+        var painter = new SpritePainter(256, 256);
+        var speaker = Sdf.Grow(Sdf.Polygon(
+            new Vector2(36f, 100f), new Vector2(78f, 100f), new Vector2(130f, 56f), new Vector2(130f, 200f),
+            new Vector2(78f, 156f), new Vector2(36f, 156f)), 6f);
+        painter.Fill(speaker, Color.White);
+        var centre = new Vector2(120f, 128f);
+        painter.Fill(Sdf.Arc(centre, 46f, 16f, -40f, 80f), Color.White);
+        painter.Fill(Sdf.Arc(centre, 84f, 16f, -45f, 90f), Color.White);
+        return painter.ToSprite("Sound");
+    }
+
+    private static Sprite PaintSwitch(string name, bool on)
+    {
+        const int width = 200, height = 112;
+        var painter = new SpritePainter(width, height);
+        var centre = painter.Centre;
+        var halfTrack = new Vector2(width * 0.5f - 2f, height * 0.5f - 2f);
+        painter.Fill(Sdf.RoundedBox(centre, halfTrack, halfTrack.Y), on ? Green : Color.FromHex(0xB8C0CC));
+        painter.Fill(Sdf.RoundedBox(centre + new Vector2(0f, -4f), halfTrack - new Vector2(6f, 10f), halfTrack.Y - 8f),
+            (on ? Color.FromHex(0x2FA84A) : Color.FromHex(0x9AA3AF)).WithAlpha(0.35f));
+        var knob = new Vector2(on ? width - height * 0.5f : height * 0.5f, centre.Y);
+        painter.Fill(Sdf.Circle(knob + new Vector2(0f, -4f), 44f), new Color(0f, 0f, 0f, 0.18f));
+        painter.Fill(Sdf.Circle(knob, 44f), Color.White);
+        return painter.ToSprite(name);
+    }
+
+    private static Sprite PaintAim()
+    {
+        var painter = new SpritePainter(256, 256);
+        var centre = painter.Centre;
+        painter.Fill(Sdf.Outline(Sdf.Circle(centre, 86f), 14f), Color.White);
+        for (int i = 0; i < 4; i++)
+        {
+            var direction = Sdf.Direction(i * 90f);
+            painter.Fill(Sdf.Capsule(centre + direction * 60f, centre + direction * 118f, 7f), Color.White);
+        }
+        painter.Fill(Sdf.Circle(centre, 12f), Color.White);
+        return painter.ToSprite("Aim");
+    }
+
+    private static Sprite PaintHelmet()
+    {
+        var painter = new SpritePainter(256, 256);
+        var red = Color.FromHex(0xE8412C);
+        var redDark = Color.FromHex(0xB02A1A);
+        // The dome over a long brim, a ridge along the top and the badge in front.
+        var dome = Sdf.Intersect(Sdf.Ellipse(new Vector2(128f, 104f), new Vector2(88f, 96f)), Sdf.Box(new Vector2(128f, 160f), new Vector2(100f, 60f)));
+        var brim = Sdf.Ellipse(new Vector2(128f, 96f), new Vector2(122f, 26f));
+        painter.Fill(Sdf.Grow(Sdf.Union(dome, brim), 7f), Ink);
+        painter.Fill(brim, redDark);
+        painter.Fill(dome, SpritePainter.VerticalGradient(redDark, red, 96f, 200f));
+        painter.Fill(Sdf.Arc(new Vector2(128f, 104f), 80f, 14f, 60f, 60f), Color.FromHex(0xFF7A5C));
+        var badge = Sdf.Grow(Sdf.Polygon(new Vector2(104f, 168f), new Vector2(152f, 168f), new Vector2(150f, 130f), new Vector2(128f, 110f), new Vector2(106f, 130f)), 4f);
+        painter.Fill(Sdf.Grow(badge, 5f), Ink);
+        painter.Fill(badge, SpritePainter.VerticalGradient(GoldDark, GoldLight, 110f, 170f));
+        painter.Fill(Sdf.Capsule(new Vector2(70f, 150f), new Vector2(84f, 176f), 6f), Shine);
+        return painter.ToSprite("Helmet");
+    }
+
+    private static Sprite PaintVignette()
+    {
+        const int size = 160;
+        const float reach = 70f;
+        var painter = new SpritePainter(size, size);
+        // Alpha rises towards the nearest edge, so the slices stretch into a frame of soft glow.
+        painter.Fill(Sdf.Box(painter.Centre, new Vector2(size * 0.5f, size * 0.5f)), p =>
+        {
+            float edge = MathF.Min(MathF.Min(p.X, size - p.X), MathF.Min(p.Y, size - p.Y));
+            float t = MathX.Clamp01(1f - edge / reach);
+            return Color.White.WithAlpha(t * t);
+        });
+        return painter.ToSprite("Vignette", new Vector4(reach + 2f, reach + 2f, reach + 2f, reach + 2f));
     }
 }

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using G_Pooler;
+using Sprayline.Engine;
+
+namespace Sprayline.Bench;
+
+/// <summary>
+/// One frame of the real game scene during a run: level 1, the runner swerving under a scripted finger, the
+/// gun at its fastest (a shot every 0.05 s) with 40 bullets in flight and their trails, the camera rig
+/// following. Timed per frame (engine and game together) and checked for allocations.
+/// </summary>
+public static class RunnerBenchmark
+{
+    private const int BulletsInFlight = 40;
+    // The JIT promotes hot code to its optimised tier only after a quiet spell, so warm up by time.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+    private const int TimedFrames = 600;
+    // Short of the finish line: the runner is put back to the start before he reaches it.
+    private const float LoopBackZ = 100f;
+
+    /// <summary>A desktop has no vibrator; this one does not keep a list of pulses either.</summary>
+    private sealed class NoHaptics : IHapticsBackend
+    {
+        public void Pulse(HapticPreset preset)
+        {
+        }
+    }
+
+    public static void Run(TextWriter output)
+    {
+        // A returning player: the first launch's tutorial would pause the run.
+        var store = new MemoryKeyValueStore();
+        store.SetInt(TutorialManager.TutorialKey, 1);
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent);
+        Haptics.Use(new NoHaptics());
+        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
+            throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
+
+        // Over the track between the start button and the upgrade cards.
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
+        host.Press(centre);
+        host.Step();
+        if (GameManager.gameState != GameState.InGame)
+            GameManager.StartGame();
+        var player = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
+        var gun = player.weaponController!;
+        // The fastest gun; at 60 frames a second it shoots every third frame, 20 times a second.
+        gun.fireRate = WeaponController.MinFireRate;
+        gun.bulletDistance = BulletsInFlight / 20f;
+
+        int frame = 0;
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < WarmUp)
+            Step(host, player, centre, frame++);
+        int bullets = CountBullets();
+        if (GameManager.gameState != GameState.InGame || bullets < BulletsInFlight)
+            throw new InvalidOperationException($"expected a run with {BulletsInFlight} bullets in flight; state {GameManager.gameState}, {bullets} bullets");
+
+        var micros = new double[TimedFrames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < TimedFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Step(host, player, centre, frame++);
+            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(micros);
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"runner frame: level 1 running, gun every {gun.fireRate:0.00} s, {bullets} bullets in flight, {TimedFrames} frames"));
+        output.WriteLine(Format("median", micros[micros.Length / 2]));
+        output.WriteLine(Format("p99", micros[(int)(micros.Length * 0.99)]));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runner frame allocated: {allocated} bytes over {TimedFrames} frames"));
+    }
+
+    /// <summary>A finger sweeping left and right across a few hundred pixels, and the runner kept on the track.</summary>
+    private static void Step(HeadlessHost host, PlayerController player, Vector2 centre, int frame)
+    {
+        float sway = 150f * MathF.Sin(frame * 0.05f);
+        host.MoveTo(centre + new Vector2(sway, 0f));
+        host.Step();
+        var runner = player.Transform;
+        if (runner.Position.Z > LoopBackZ)
+            runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
+    }
+
+    private static int CountBullets()
+    {
+        int active = 0;
+        var copies = ObjectPooler.poolList[WeaponController.BulletPoolTag].poolObjects;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            if (copies[i].GameObject.ActiveInHierarchy)
+                active++;
+        }
+        return active;
+    }
+
+    private static string Format(string label, double value) =>
+        string.Create(CultureInfo.InvariantCulture, $"runner frame {label,-6}: {value,8:F1} us");
+}

@@ -1,0 +1,15 @@
+using Sprayline.Engine;
+
+/// <summary>The game scene with <see cref="PanelTour"/> stepping it through every panel; open it with --scene Panels.</summary>
+public static class PanelsSampleScene
+{
+    public static readonly SceneRecipe Recipe = new("Panels", Build);
+
+    private static void Build(Scene scene)
+    {
+        var tour = new GameObject("Panel Tour");
+        tour.AddComponent<PanelTour>();
+        scene.Add(tour);
+        GameScene.Build(scene);
+    }
+}

@@ -1,0 +1,7 @@
+using Sprayline.Engine;
+
+/// <summary>Anything that can be hit; what a hit does is the receiver's own business.</summary>
+public interface IDamageable
+{
+    void ApplyDamage(float damage, GameObject damageOwner);
+}

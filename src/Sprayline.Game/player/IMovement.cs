@@ -1,0 +1,5 @@
+/// <summary>A mover the player controller switches on and off.</summary>
+public interface IMovement
+{
+    void SetEnabled(bool isEnable);
+}

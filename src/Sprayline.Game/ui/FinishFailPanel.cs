@@ -1,0 +1,11 @@
+using Sprayline.Engine;
+
+/// <summary>The failure screen: one button that plays the level again.</summary>
+public sealed class FinishFailPanel : UIPanel
+{
+    public Button? restartButton;
+
+    protected override void Awake() => restartButton!.OnClick.AddListener(OnRestartButtonClicked);
+
+    private void OnRestartButtonClicked() => GameManager!.RestartLevel();
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using Sprayline.Engine;
+
+/// <summary>
+/// The display during a run: the level label, the money that flies from the track to the counter (each coin
+/// that arrives pays one Income value), and the dragon area's overlay with the dragon gun's aim mark.
+/// </summary>
+public sealed class InGamePanel : UIPanel
+{
+    public const string LevelFormat = "LEVEL {0}";
+
+    /// <summary>How far around the screen's centre money without a place of its own starts, in reference-layout pixels.</summary>
+    public const float ScreenCentreSpread = 300f;
+
+    public Label? levelText;
+    public MoneyEmitter? worldMoneyParticle;
+    public GameObject? dragonAreaPanel;
+
+    /// <summary>The dragon gun's aim mark, which the gun colours as it hits or misses.</summary>
+    public Image? dragonAimImage;
+
+    /// <summary>The in-game panel of the scene's UI manager, for the runner and the dragon gun.</summary>
+    public static InGamePanel? Find() => GameManager.Instance?.uiManager?.GetPanel<InGamePanel>() ?? World.FindFirst<InGamePanel>();
+
+    protected override void OnShowPanel(bool withAnimation)
+    {
+        base.OnShowPanel(withAnimation);
+        levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, LevelManager.LevelIndex + 1);
+        dragonAreaPanel?.SetActive(false);
+    }
+
+    public void SpawnMoney(Vector3 worldPos)
+    {
+        Vector2 screenPoint;
+        if (Vector3.DistanceSquared(worldPos, Vector3.Zero) < 1e-10f)
+        {
+            // Money with no place of its own bursts around the middle of the screen.
+            var r = GameRandom.InsideUnitCircle;
+            float spread = ScreenCentreSpread * (worldMoneyParticle!.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f);
+            screenPoint = new Vector2(Screen.Width / 2 + spread * r.X, Screen.Height / 2 + spread * r.Y);
+        }
+        else
+        {
+            var projected = CameraManager.MainCamera?.WorldToScreenPoint(worldPos) ?? Vector3.Zero;
+            screenPoint = new Vector2(projected.X, projected.Y);
+        }
+        worldMoneyParticle!.Play(screenPoint);
+    }
+
+    public void OnMoneyReached()
+    {
+        var income = GameManager!.gameplayController!.EndGameUpgradesController!.GetUpgradeItem<IncomeUpgrade>()!;
+        PlayerStats.Money += income.GameValueFloat;
+    }
+
+    public void SetDragonPanelActive(bool isActive) => dragonAreaPanel?.SetActive(isActive);
+}

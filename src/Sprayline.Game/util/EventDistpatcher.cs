@@ -1,0 +1,8 @@
+using Sprayline.Engine;
+
+/// <summary>A named animation event and what it raises.</summary>
+public sealed class EventDistpatcher
+{
+    public string keyName = "";
+    public SceneEvent? animEvent;
+}

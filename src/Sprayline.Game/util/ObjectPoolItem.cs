@@ -1,0 +1,14 @@
+using Sprayline.Engine;
+
+namespace G_Pooler;
+
+/// <summary>One pool: its tag, what it copies, its copies in pool order and what it does when they run out.</summary>
+public sealed class ObjectPoolItem<T> where T : Component
+{
+    public string tag = "";
+    public T? objectToPool;
+    public List<T> poolObjects = new();
+    public int amountToPool = 1;
+    public ExpandType expandType;
+    public Template? template;
+}

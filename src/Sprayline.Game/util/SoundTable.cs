@@ -1,0 +1,44 @@
+using Sprayline.Engine;
+
+/// <summary>
+/// The sound table of the game scene: each sound type on one of the synthesised clips, registered under
+/// "Sounds/". The clips come out the same on every run, so they are made once per process.
+/// </summary>
+public static class SoundTable
+{
+    public const string ResourceFolder = "Sounds";
+
+    private static readonly Lazy<IReadOnlyDictionary<GameSound, AudioClip>> _clips = new(GameSounds.CreateClips);
+
+    private static readonly (SoundDatabase.SoundType Type, GameSound Clip)[] Entries =
+    {
+        (SoundDatabase.SoundType.WaterFlow, GameSound.WaterPour),
+        (SoundDatabase.SoundType.Explosion, GameSound.Explosion),
+        (SoundDatabase.SoundType.DoorTransition, GameSound.DoorWhoosh),
+        (SoundDatabase.SoundType.BulletHit, GameSound.BulletSplash),
+        (SoundDatabase.SoundType.Fire, GameSound.FireCrackleLoop),
+        (SoundDatabase.SoundType.LongWaterFlow, GameSound.WaterSprayLoop),
+        (SoundDatabase.SoundType.DragonEnter, GameSound.DragonArrival),
+        (SoundDatabase.SoundType.DragonFly, GameSound.WingBeatLoop),
+        (SoundDatabase.SoundType.DragonDeath, GameSound.DragonDeath),
+        (SoundDatabase.SoundType.DragonDamage, GameSound.DragonHurt),
+    };
+
+    public static string PathOf(GameSound sound) => $"{ResourceFolder}/{GameSounds.ClipName(sound)}";
+
+    public static void Register()
+    {
+        var clips = _clips.Value;
+        foreach (var sound in GameSounds.All)
+            Resources.Register(PathOf(sound), clips[sound]);
+    }
+
+    /// <summary>The table for the sound database, from the registered clips; a clip that is missing leaves its type silent.</summary>
+    public static SoundDatabase.Sound[] CreateSounds()
+    {
+        var sounds = new SoundDatabase.Sound[Entries.Length];
+        for (int i = 0; i < Entries.Length; i++)
+            sounds[i] = new SoundDatabase.Sound(Entries[i].Type, Resources.Load<AudioClip>(PathOf(Entries[i].Clip)));
+        return sounds;
+    }
+}

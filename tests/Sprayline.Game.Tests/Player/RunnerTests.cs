@@ -1,0 +1,255 @@
+using System.Numerics;
+using G_Pooler;
+using Sprayline.Engine;
+
+namespace Sprayline.Game.Tests.Player;
+
+/// <summary>The runner in the real game scene, driven by a scripted pointer.</summary>
+public sealed class RunnerTests
+{
+    [Fact]
+    public void In_the_menu_the_runner_stands_idle_and_a_press_starts_the_run()
+    {
+        using var run = new RunHost();
+        var start = run.Runner.Position;
+        run.Host.StepSeconds(1f);
+        Assert.Equal(start, run.Runner.Position);
+        Assert.Equal(0, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
+        Assert.Equal(RunnerAnimator.IdleState, run.Player.Animator!.CurrentStateName);
+        Assert.Equal("0 LT", run.Player.totalWaterText!.Text);
+
+        run.StartAndRelease();
+        run.Host.StepSeconds(1f);
+        Assert.Equal(RunnerAnimator.RunState, run.Player.Animator.CurrentStateName);
+        // Eight units a second, straight on while the finger rests.
+        Assert.InRange(run.Runner.Position.Z - start.Z, 7.6f, 8.4f);
+        Assert.Equal(0f, run.Runner.Position.X);
+        Assert.InRange(run.Runner.Position.Y, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void A_drag_swerves_within_the_bounds_and_the_camera_follows_without_following_x()
+    {
+        using var run = new RunHost();
+        float rigX = run.Rig.Transform.Position.X;
+        run.PressToStart();
+        run.Host.Step(); // the movement's first frame
+
+        // 10 pixels a frame is 5 units a second sideways.
+        float x = run.Runner.Position.X;
+        run.DragBy(10f, 30);
+        Assert.InRange(run.Runner.Position.X - x, 2.2f, 2.25f);
+        var graphics = run.Player.movement!.graphics!;
+        Assert.InRange(graphics.LocalEulerAngles.Y, 9.5f, 10.5f);
+
+        run.DragBy(10f, 120);
+        Assert.Equal(2.25f, run.Runner.Position.X);
+        run.DragBy(-12f, 200);
+        Assert.Equal(-2.25f, run.Runner.Position.X);
+
+        Assert.Equal(rigX, run.Rig.Transform.Position.X);
+        // z and y follow with the rig's lag: within a frame or two of the runner's pace.
+        Assert.InRange(run.Runner.Position.Z - run.Rig.Transform.Position.Z, 0f, 1.2f);
+
+        // The finger rests: straight on, and the model turns back at 90 degrees a second.
+        run.Host.StepSeconds(0.5f);
+        Assert.Equal(-2.25f, run.Runner.Position.X);
+        Assert.InRange(MathX.Angle(graphics.LocalRotation, Quaternion.Identity), 0f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(30f, 20f, 15f)]
+    [InlineData(-8f, -8f, -4f)]
+    public void A_frame_s_swerve_turns_the_model_by_at_most_20_degrees_but_moves_by_all_of_it(float pixels, float yaw, float sideways)
+    {
+        using var run = new RunHost();
+        run.PressToStart();
+        run.Host.Step();
+        run.DragBy(pixels, 1);
+        var movement = run.Player.movement!;
+        Assert.Equal(new Vector3(0f, yaw, yaw * -0.1f), movement.direction);
+        Assert.Equal(sideways, movement.speed.X, 4);
+    }
+
+    [Fact]
+    public void On_a_narrow_track_the_runner_steps_off_the_road_onto_the_grass()
+    {
+        using var scene = new Util.BareScene(ProjectLayers.Apply);
+        Util.BareScene.Spawn<InputHandler>();
+        var level = World.Instantiate(LevelBuilder.Build(new LevelDefinition
+        {
+            FileName = "narrow.json",
+            Name = "Narrow",
+            Sky = new SkyboxMaterial(Color.White, Color.White),
+            TrackLength = 60f,
+            TrackWidth = 2f,
+            Pieces = Array.Empty<LevelPiece>(),
+        }));
+        var runner = level.GetComponentInChildren<PlayerController>()!;
+        runner.movement!.SetEnabled(true);
+        runner.Transform.Position = new Vector3(2.25f, 0f, 0f);
+        scene.Host.StepSeconds(1f);
+        Assert.InRange(runner.Transform.Position.Y, -0.05f, 0f);
+        Assert.InRange(runner.Transform.Position.Z, 7.5f, 8.5f);
+    }
+
+    [Fact]
+    public void The_first_shot_comes_0_6_s_after_the_start_and_a_bullet_flies_20_units()
+    {
+        using var run = new RunHost();
+        // The frame of the press counts: the gun's clock runs from that frame's start.
+        double started = Time.GameTimeExact;
+        run.StartAndRelease();
+        Assert.True(run.Host.StepUntil(() => RunHost.FirstActiveBullet() is not null, 120));
+        double firstShot = Time.GameTimeExact - started;
+        Assert.InRange(firstShot, 0.6, 0.6 + 2 * run.Host.FrameSeconds);
+
+        var bullet = RunHost.FirstActiveBullet()!;
+        var from = bullet.Transform.Position;
+        Assert.Equal(run.Gun.firePoint!.Position.X, from.X, 3);
+        float lastZ = from.Z;
+        while (bullet.GameObject.ActiveInHierarchy)
+        {
+            lastZ = bullet.Transform.Position.Z;
+            run.Host.Step();
+        }
+        // Out of the nozzle during its first frame, then 20 units a second for its one-second life.
+        Assert.InRange(lastZ - from.Z, 19.3f, 20.01f);
+    }
+
+    [Fact]
+    public void At_the_fastest_gun_no_pool_copy_is_made_during_the_run()
+    {
+        using var run = new RunHost();
+        var sizes = new Dictionary<string, int>();
+        foreach (var (tag, pool) in ObjectPooler.poolList)
+            sizes[tag] = pool.poolObjects.Count;
+        Assert.Equal(7, sizes.Count);
+
+        run.StartAndRelease();
+        run.Gun.fireRate = WeaponController.MinFireRate;
+        run.Gun.bulletDistance = 2.5f;
+        int most = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            run.Host.Step();
+            most = Math.Max(most, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
+        }
+        Assert.InRange(most, 35, WaterBullet.Amount);
+        foreach (var (tag, pool) in ObjectPooler.poolList)
+            Assert.Equal(sizes[tag], pool.poolObjects.Count);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(50f)]
+    public void A_hit_knocks_the_runner_6_units_back_in_0_8_s_and_costs_15_litres(float damage)
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        run.Host.StepSeconds(0.5f);
+        run.Player.totalWater = 10f;
+        var at = run.Runner.Position;
+
+        run.Player.ApplyDamage(damage, new GameObject("Obstacle"));
+        Assert.Equal(-5f, run.Player.totalWater);
+        Assert.Equal("0 LT", run.Player.totalWaterText!.Text);
+        Assert.False(run.Player.movement!.Enabled);
+
+        run.Host.StepSeconds(0.4f);
+        Assert.True(run.Runner.Position.Y > 1f, "the knock-back is a jump");
+        run.Host.StepSeconds(0.4f + 0.5f * run.Host.FrameSeconds);
+        Assert.True(run.Player.movement.Enabled);
+        Assert.InRange(run.Runner.Position.Z, at.Z - 6f, at.Z - 6f + 0.2f);
+        Assert.Equal(at.X, run.Runner.Position.X, 4);
+
+        run.Host.StepSeconds(0.5f);
+        Assert.InRange(run.Runner.Position.Z, at.Z - 6f + 3.7f, at.Z - 6f + 4.3f);
+    }
+
+    [Fact]
+    public void The_water_total_jumps_at_once_and_its_label_counts_up_after_a_second()
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        run.Player.IncreaseWater(50f);
+        run.Host.StepSeconds(3.1f);
+        Assert.Equal("50 LT", run.Player.totalWaterText!.Text);
+
+        run.Player.IncreaseWater(200f);
+        Assert.Equal(250f, run.Player.totalWater);
+        run.Host.StepSeconds(0.95f);
+        Assert.Equal("50 LT", run.Player.totalWaterText.Text);
+        run.Host.StepSeconds(1f);
+        int halfway = int.Parse(run.Player.totalWaterText.Text.Split(' ')[0]);
+        Assert.InRange(halfway, 80, 240);
+        run.Host.StepSeconds(1.1f);
+        Assert.Equal("250 LT", run.Player.totalWaterText.Text);
+    }
+
+    [Fact]
+    public void Nothing_fires_while_paused()
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        GameManager.ChangeGameState(GameState.Paused);
+        run.Host.StepSeconds(2f);
+        Assert.Equal(0, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
+        GameManager.ChangeGameState(GameState.InGame);
+        run.Host.StepSeconds(0.7f);
+        Assert.Equal(1, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
+    }
+
+    [Fact]
+    public void The_finish_stops_the_runner_and_hands_him_and_his_water_to_the_final_scene()
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        run.Player.totalWater = 120f;
+        var finish = FinalSceneController.Instance!;
+        // Just before the line, then run through it.
+        run.Runner.Position = new Vector3(0f, 0f, finish.Transform.Position.Z - 2f);
+        run.Host.StepSeconds(0.5f);
+
+        Assert.True(finish.finalIsStarted);
+        Assert.Same(run.Runner.GameObject, finish.PlayerObject);
+        Assert.Equal(120f, finish.TotalWater);
+        Assert.False(run.Player.movement!.Enabled);
+        Assert.Null(run.Player.CurrentWeapon);
+        Assert.False(run.Gun.IsGunEnabled);
+        Assert.Equal(run.Player.finalCameraPoint!.LocalPosition, run.Rig.offset);
+        run.Host.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(run.Player.finalCameraPoint.LocalPosition, run.Camera.LocalPosition) < 1e-3f);
+        Assert.Equal(RunnerAnimator.IdleState, run.Player.Animator!.CurrentStateName);
+
+        run.Host.StepSeconds(FinalSceneController.SecondsBeforeEnd - 0.5f);
+        Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
+    }
+
+    [Fact]
+    public void A_knock_back_that_lands_after_the_finish_does_not_start_the_run_again()
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        run.Host.StepSeconds(0.2f);
+        run.Player.ApplyDamage(1f, run.Runner.GameObject);
+        run.Player.DisableController();
+        run.Host.StepSeconds(1f);
+        Assert.False(run.Player.movement!.Enabled);
+    }
+
+    [Fact]
+    public void The_saved_costume_is_worn_from_the_next_level_on()
+    {
+        using var run = new RunHost();
+        Assert.Same(run.Player.playerCostumes[0], run.Player.CurrentPlayerCostume);
+        Prefs.SetInt(TagsAndLayers.PlayerCostumeKey, 1);
+        GameManager.Instance!.RestartLevel();
+        run.Host.Step();
+
+        var costumes = run.Player.playerCostumes;
+        Assert.False(costumes[0].ActiveSelf);
+        Assert.True(costumes[1].ActiveSelf);
+        Assert.Same(costumes[1].GetComponent<Animator>(), run.Player.Animator);
+    }
+}
