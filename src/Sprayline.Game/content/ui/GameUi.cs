@@ -109,14 +109,16 @@ public static class GameUi
         Icon(At("Star Right", rect.Transform, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f)), UiSprites.Star);
         FitLabel(At("Title", rect.Transform, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f)), "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
 
+        // Nothing on this screen catches the pointer but the backdrop, so a tap anywhere continues.
         var card = At("Outfit Card", rect.Transform, Middle, new Vector2(0f, 20f), new Vector2(860f, 500f));
-        Image(card, UiSprites.Panel, Paper, sliced: true);
+        Image(card, UiSprites.Panel, Paper, sliced: true).RaycastTarget = false;
         Icon(At("Helmet", card.Transform, Top, new Vector2(0f, -30f), new Vector2(220f, 220f)), UiSprites.Helmet);
         FitLabel(At("Caption", card.Transform, Top, new Vector2(0f, -255f), new Vector2(780f, 80f)), "NEW OUTFIT", 60f, 36f, UiFactory.Ink);
         var bar = At("Progress Bar", card.Transform, Bottom, new Vector2(0f, 50f), new Vector2(720f, 96f));
-        Image(bar, UiSprites.Bar, new Color(0.16f, 0.18f, 0.28f, 0.2f), sliced: true);
-        var fill = Image(Fill("Fill", bar.Transform, 8f, 8f, 8f, 8f), UiSprites.Bar, Fire, sliced: false);
+        Image(bar, UiSprites.Bar, new Color(0.16f, 0.18f, 0.28f, 0.2f), sliced: true).RaycastTarget = false;
+        var fill = Image(Fill("Fill", bar.Transform, 8f, 8f, 8f, 8f), UiSprites.Bar, Fire);
         fill.Type = ImageType.Filled;
+        fill.RaycastTarget = false;
         fill.FillAmount = 0f;
         panel.newCharacterProgressBar = fill;
         panel.newCharacterFilledText = Label(Fill("Percent", bar.Transform), "%0", 56f, Color.White, outlineWidth: 4f);

@@ -4,7 +4,8 @@ using Sprayline.Engine;
 /// <summary>
 /// Walks the real game scene through every panel on a timetable of real seconds, so each one can be looked
 /// at (and screenshot) in the window: loading, menu, settings, the run with flying money, the dragon
-/// overlay, a tutorial page, the end-of-level upgrades, level complete with the outfit unlocked, level failed.
+/// overlay, two tutorial pages (plain and with a spotlight), the end-of-level upgrades, level complete with
+/// the outfit unlocked, level failed.
 /// </summary>
 public sealed class PanelTour : Behaviour
 {
@@ -13,7 +14,8 @@ public sealed class PanelTour : Behaviour
     /// <summary>What shows from each step's start; a screenshot a second or two in catches it settled.</summary>
     public static readonly string[] Steps =
     {
-        "loading", "menu", "settings", "in game", "dragon area", "tutorial page", "end upgrades", "level complete", "level failed",
+        "loading", "menu", "settings", "in game", "dragon area", "tutorial page", "spotlight page", "end upgrades", "level complete",
+        "level failed",
     };
 
     private int _step = -1;
@@ -53,12 +55,17 @@ public sealed class PanelTour : Behaviour
                 break;
             case "tutorial page":
                 ui.inGamePanel!.SetDragonPanelActive(false);
+                TutorialPages.TryGet(TutorialPages.Steer, out var steer);
+                TutorialManager.Instance!.ShowTutorialInfo(steer);
+                break;
+            case "spotlight page":
+                TutorialManager.Instance!.CloseTutorialPage();
                 var target = new GameObject("Tour Target");
                 target.Transform.Position = (PlayerController.Instance?.Transform.Position ?? Vector3.Zero) + new Vector3(-1.5f, 0.5f, 6f);
                 SceneManager.ActiveScene!.Add(target);
                 TutorialPages.TryGet(TutorialPages.Shoot, out var page);
                 page.targetObject = target.Transform;
-                TutorialManager.Instance!.ShowTutorialInfo(page);
+                TutorialManager.Instance.ShowTutorialInfo(page);
                 break;
             case "end upgrades":
                 TutorialManager.Instance!.CloseTutorialPage();

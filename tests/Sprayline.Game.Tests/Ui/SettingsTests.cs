@@ -1,0 +1,139 @@
+using Sprayline.Engine;
+using static Sprayline.Game.Tests.Ui.UiDriver;
+
+namespace Sprayline.Game.Tests.Ui;
+
+public sealed class SettingsTests : IDisposable
+{
+    private HeadlessHost _host = null!;
+
+    public void Dispose() => _host.Dispose();
+
+    private void OpenSettings()
+    {
+        _host.Tap(Panels.settingsPanel!.settingsButton!);
+        Assert.Equal(GameState.Paused, GameManager.gameState);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false, "close button")]
+    [InlineData(false, "background")]
+    [InlineData(true, "close button")]
+    [InlineData(true, "background")]
+    public void Settings_pause_the_menu_or_the_run_and_either_way_of_closing_resumes_at_once(bool duringRun, string closeWith)
+    {
+        _host = GameHost.BootToMenu();
+        if (duringRun)
+            _host.TapStart();
+        var before = GameManager.gameState;
+
+        OpenSettings();
+        Assert.Equal(new[] { "Settings Panel" }, ShownPanels());
+        _host.StepSeconds(0.1f);
+        Assert.InRange(Popup.CanvasGroup.Alpha, 0.2f, 0.95f); // fading in while the game stands still
+        _host.StepSeconds(0.15f);
+        Assert.Equal(1f, Popup.CanvasGroup.Alpha);
+
+        _host.Tap(closeWith == "background" ? Popup.closeBackground!.GameObject.GetComponent<RectTransform>()!.ScreenRect.Min + new System.Numerics.Vector2(20f, 20f) : CentreOf(Popup.closeButton!));
+        Assert.Equal(before, GameManager.gameState);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, Popup.CanvasGroup.Alpha);
+        Assert.False(Popup.CanvasGroup.BlocksRaycasts);
+        Assert.Contains(duringRun ? "In Game Panel" : "Menu Panel", ShownPanels());
+    }
+
+    [Fact]
+    public void A_tap_on_the_card_itself_keeps_the_settings_open()
+    {
+        _host = GameHost.BootToMenu();
+        OpenSettings();
+        var card = Popup.closeButton!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        // Between the restart button and the privacy link: card, and nothing else.
+        var rect = card.ScreenRect;
+        _host.Tap(new System.Numerics.Vector2(rect.Center.X, rect.YMax - rect.Height * 890f / SettingsPopupLayout.CardHeight));
+        Assert.Equal(GameState.Paused, GameManager.gameState);
+        Assert.True(Popup.IsShown);
+    }
+
+    [Fact]
+    public void Restart_during_a_run_leaves_the_pause_first_and_then_loads_the_level_at_full_speed()
+    {
+        _host = GameHost.BootToMenu();
+        _host.TapStart();
+        OpenSettings();
+        var states = new List<GameState>();
+        GameManager.OnGameStateChanged += (_, n) => states.Add(n);
+        float scaleAtLoading = -1f;
+        GameManager.OnGameStateChanged += (_, n) =>
+        {
+            if (n == GameState.Loading)
+                scaleAtLoading = Time.TimeScale;
+        };
+        var level = LevelManager.CurrentLevelObject;
+
+        _host.Tap(Popup.restartButton!);
+        Assert.Equal(new[] { GameState.InGame, GameState.Loading }, states);
+        Assert.Equal(1f, scaleAtLoading);
+        Assert.True(level!.IsDestroyed);
+        Assert.Equal(0, LevelManager.LevelIndex);
+        Assert.False(Popup.IsShown);
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_both_switches_on_and_switching_them_off_is_kept_for_the_next_start()
+    {
+        var store = new MemoryKeyValueStore();
+        _host = GameHost.BootToMenu(store);
+        Assert.True(Popup.vibrationButton!.IsOn);
+        Assert.True(Popup.soundButton!.IsOn);
+        Assert.Same(UiSprites.SwitchOn, ((Image)Popup.soundButton.TargetGraphic!).Sprite);
+        OpenSettings();
+
+        _host.Tap(Popup.soundButton);
+        Assert.False(Popup.soundButton.IsOn);
+        Assert.Equal(0, store.GetInt(SoundManager.MuteKey, -1));
+        Assert.Equal(0f, SoundManager.GlobalVolume);
+        Assert.Same(UiSprites.SwitchOff, ((Image)Popup.soundButton.TargetGraphic!).Sprite);
+
+        _host.Tap(Popup.vibrationButton);
+        Assert.Equal(0, store.GetInt(GameManager.VibrationKey, -1));
+        Assert.False(Haptics.Enabled);
+
+        _host.Dispose();
+        _host = GameHost.BootToMenu(store);
+        Assert.False(Popup.vibrationButton!.IsOn);
+        Assert.False(Popup.soundButton!.IsOn);
+        Assert.Same(UiSprites.SwitchOff, ((Image)Popup.soundButton.TargetGraphic!).Sprite);
+        Assert.False(Haptics.Enabled);
+        Assert.Equal(0f, SoundManager.GlobalVolume);
+    }
+
+    [Fact]
+    public void A_switch_shrinks_to_92_percent_while_pressed_even_with_the_game_paused()
+    {
+        _host = GameHost.BootToMenu();
+        OpenSettings();
+        var toggle = Popup.vibrationButton!;
+        float rest = toggle.Transform.LocalScale.X;
+        _host.Press(CentreOf(toggle));
+        _host.StepSeconds(0.3f);
+        Assert.Equal(rest * ImageToggle.PressScaleFactor, toggle.Transform.LocalScale.X, 3);
+        _host.Release();
+        _host.StepSeconds(0.3f);
+        Assert.Equal(rest, toggle.Transform.LocalScale.X, 3);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_privacy_link_opens_the_configured_secure_address()
+    {
+        _host = GameHost.BootToMenu();
+        OpenSettings();
+        _host.Tap(Popup.privacyPolicyButton!);
+        var opened = Assert.Single(((RecordingUrlOpener)Web.Opener).Opened);
+        Assert.Equal(GameConfigs.Instance!.privacyPolicyUrl, opened.ToString());
+        Assert.Equal("https", opened.Scheme);
+        Assert.Equal(GameState.Paused, GameManager.gameState); // the settings stay open behind the browser
+    }
+}
