@@ -13,6 +13,9 @@ public static class GameUi
     public const float CornerMargin = 40f;
     public const float CornerButtonSize = 150f;
 
+    /// <summary>Coins in one burst of flying money; each pays one Income value when it reaches the counter.</summary>
+    public const int CoinsPerSpawn = 3;
+
     /// <summary>The menu's start button, from the bottom centre: above the runner, clear of the upgrade cards.</summary>
     public static readonly Vector2 StartButtonPosition = new(0f, 1010f);
     public static readonly Vector2 StartButtonSize = new(620f, 180f);
@@ -46,11 +49,9 @@ public static class GameUi
         return manager;
     }
 
-    private static Label LevelLabel(Transform panel)
-    {
-        var label = FitLabel(At("Level", panel, Top, new Vector2(0f, -215f), new Vector2(640f, 120f)), "LEVEL 1", 88f, 56f, Color.White, outlineWidth: 6f);
-        return label;
-    }
+    // Under the corner buttons, so a long level number never runs into the money counter.
+    private static Label LevelLabel(Transform panel) =>
+        FitLabel(At("Level", panel, Top, new Vector2(0f, -215f), new Vector2(640f, 120f)), "LEVEL 1", 88f, 56f, Color.White, outlineWidth: 6f);
 
     private static MenuPanel BuildMenu(Transform canvas)
     {
@@ -90,7 +91,7 @@ public static class GameUi
 
         panel.upgradesPanel = UpgradeRow(rect.Transform, "Upgrades", new Vector2(0f, 700f));
         var close = At("Continue Button", rect.Transform, Bottom, new Vector2(0f, 330f), new Vector2(620f, 190f));
-        panel.closePanelButton = TextButton(close, "CONTINUE", Sky, 84f);
+        panel.closePanelButton = TextButton(close, "CONTINUE", Grass, 84f);
         return panel;
     }
 
@@ -183,9 +184,6 @@ public static class GameUi
         emitter.OnParticleArrived.AddListener(panel.OnMoneyReached);
         return panel;
     }
-
-    /// <summary>Coins in one burst of flying money; each pays one Income value when it reaches the counter.</summary>
-    public const int CoinsPerSpawn = 3;
 
     private static SettingsPanel BuildSettings(Transform canvas)
     {

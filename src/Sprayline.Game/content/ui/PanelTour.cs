@@ -3,9 +3,9 @@ using Sprayline.Engine;
 
 /// <summary>
 /// Walks the real game scene through every panel on a timetable of real seconds, so each one can be looked
-/// at (and screenshot) in the window: loading, menu, settings, the run with flying money, the dragon
-/// overlay, two tutorial pages (plain and with a spotlight), the end-of-level upgrades, level complete with
-/// the outfit unlocked, level failed.
+/// at (and screenshot) in the window: loading, menu (after a purchase, so its cards are short of money),
+/// settings, the run with flying money, the dragon overlay, two tutorial pages (plain and with a spotlight),
+/// the end-of-level upgrades, level complete with the outfit unlocked, level failed.
 /// </summary>
 public sealed class PanelTour : Behaviour
 {
@@ -39,6 +39,12 @@ public sealed class PanelTour : Behaviour
             return;
         switch (Steps[step])
         {
+            case "menu":
+                // One level bought: the menu's cards show how they look when the money is short.
+                var distance = GameManager.Instance!.gameplayController!.UpgradesController!.GetUpgradeItem<FireDistanceUpgrade>()!;
+                GameManager.Instance.TryUpgradeItem(distance);
+                ui.menuPanel!.upgradesPanel!.UpdatePanelData();
+                break;
             case "settings":
                 ui.settingsPanel!.OnSettingsButtonClicked();
                 break;
