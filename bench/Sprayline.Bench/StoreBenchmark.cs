@@ -39,6 +39,11 @@ public static class StoreBenchmark
             output.WriteLine(Line("median", Percentile(micros, 0.50)));
             output.WriteLine(Line("p90", Percentile(micros, 0.90)));
             output.WriteLine(Line("max", micros[^1]));
+
+            long checkpointStart = Stopwatch.GetTimestamp();
+            store.Checkpoint();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"store checkpoint at a level load: {Stopwatch.GetElapsedTime(checkpointStart).TotalMilliseconds:F1} ms"));
         }
         finally
         {

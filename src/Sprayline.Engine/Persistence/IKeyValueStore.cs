@@ -16,4 +16,10 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Tidies the store's journal at a quiet moment (the game calls it while a level loads), so the tidying
+    /// never lands in the middle of play. Durability does not depend on it.
+    /// </summary>
+    void Checkpoint();
 }

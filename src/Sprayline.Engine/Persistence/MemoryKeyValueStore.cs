@@ -79,6 +79,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteAll() => _entries.Clear();
 
+    public void Checkpoint()
+    {
+    }
+
     public void Dispose()
     {
     }

@@ -16,6 +16,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private const long KindFloat = 2;
     private const long KindString = 3;
 
+    /// <summary>About 16 MB of journal before SQLite folds it back on its own.</summary>
+    public const int AutoCheckpointPages = 4000;
+
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey;
@@ -132,6 +135,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Save file '{path}' runs in journal mode '{mode}', not WAL.");
             Execute(connection, "PRAGMA synchronous=NORMAL");
+            // The journal is folded back at quiet moments (Checkpoint); the automatic fold, which stalls the
+            // set that triggers it, only catches a journal that grew far past what a level writes.
+            Execute(connection, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}");
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
 
@@ -289,6 +295,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _deleteKey.Value = key;
         _delete.ExecuteNonQuery();
         _values.DeleteKey(key);
+    }
+
+    public void Checkpoint()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        try
+        {
+            Execute(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+        }
+        catch (SqliteException ex)
+        {
+            Log.Warning($"Save file '{FilePath}': checkpoint failed ({ex.Message}).");
+        }
     }
 
     public void DeleteAll()

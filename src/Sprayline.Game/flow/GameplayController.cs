@@ -1,3 +1,5 @@
+using Sprayline.Engine;
+
 /// <summary>Owns the level manager and the two upgrade controllers, and prepares each level.</summary>
 public sealed class GameplayController : Sprayline.Engine.Behaviour
 {
@@ -23,7 +25,12 @@ public sealed class GameplayController : Sprayline.Engine.Behaviour
         IsInitialized = true;
     }
 
-    public void PrepareGameplay() => levelManager!.LoadLevel(LevelManager.LevelIndex);
+    public void PrepareGameplay()
+    {
+        levelManager!.LoadLevel(LevelManager.LevelIndex);
+        // The loading bar covers the save store's tidying, so it never stalls a run.
+        Prefs.Checkpoint();
+    }
 
     public void StartGameplay() => IsActive = true;
 }

@@ -30,6 +30,23 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_checkpoint_folds_the_journal_into_the_file_and_loses_nothing()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath))
+        {
+            for (int i = 0; i < 300; i++)
+                store.SetString($"key {i}", new string('x', 200));
+            long before = new FileInfo(DbPath).Length;
+            store.Checkpoint();
+            Assert.True(new FileInfo(DbPath).Length > before, "the values moved from the journal into the file");
+        }
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal(300, reopened.Count);
+        reopened.Dispose();
+        Assert.Throws<ObjectDisposedException>(reopened.Checkpoint);
+    }
+
+    [Fact]
     public void Values_deletions_and_clearing_survive_reopening()
     {
         object[] values = [int.MinValue, int.MaxValue, -0f, 0.1f, float.Epsilon, float.MaxValue, 16777217f, "", "ünïcødé 🔥", "with\0nul"];
