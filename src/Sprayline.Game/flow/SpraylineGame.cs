@@ -20,6 +20,7 @@ public static class SpraylineGame
         ParticlesSampleScene.Recipe,
         UiSampleScene.Recipe,
         PanelsSampleScene.Recipe,
+        TweensSampleScene.Recipe,
     };
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
