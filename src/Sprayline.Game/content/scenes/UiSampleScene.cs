@@ -20,11 +20,11 @@ public static class UiSampleScene
     private static readonly Material Road = new(Color.FromHex(0x5B6270));
     private static readonly Material Crate = new(Color.FromHex(0xC98A4B));
 
-    private static readonly Color Ink = Color.FromHex(0x2B2D42);
-    private static readonly Color Paper = Color.FromHex(0xF7F9FC);
-    private static readonly Color Sky = Color.FromHex(0x3D8BFD);
-    private static readonly Color Grass = Color.FromHex(0x3CCB5A);
-    private static readonly Color Dusk = new(0.09f, 0.11f, 0.2f, 0.55f);
+    private static readonly Color Ink = UiFactory.Ink;
+    private static readonly Color Paper = UiFactory.Paper;
+    private static readonly Color Sky = UiFactory.Sky;
+    private static readonly Color Grass = UiFactory.Grass;
+    private static readonly Color Dusk = UiFactory.Dusk;
 
     private static void Build(Scene scene)
     {

@@ -11,14 +11,14 @@ public static class UiSprites
 {
     public const string Folder = "UI";
 
-    private static readonly Color Ink = Color.FromHex(0x2B2D42);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color Ink = UiFactory.Ink;
+    private static readonly Color Gold = UiFactory.Gold;
     private static readonly Color GoldLight = Color.FromHex(0xFFE07A);
     private static readonly Color GoldDark = Color.FromHex(0xE0901A);
     private static readonly Color Water = Color.FromHex(0x2E9BFF);
-    private static readonly Color WaterLight = Color.FromHex(0x8FD0FF);
-    private static readonly Color Fire = Color.FromHex(0xFF5A3C);
-    private static readonly Color Green = Color.FromHex(0x3CCB5A);
+    private static readonly Color WaterLight = UiFactory.SkyLight;
+    private static readonly Color Fire = UiFactory.Fire;
+    private static readonly Color Green = UiFactory.Grass;
     private static readonly Color Steel = Color.FromHex(0xA7B1BF);
     private static readonly Color Shine = new(1f, 1f, 1f, 0.55f);
 
