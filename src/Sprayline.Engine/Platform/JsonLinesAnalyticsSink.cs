@@ -29,7 +29,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Once("analytics-write", LogLevel.Warning, $"Analytics: cannot write '{_path}': {exception.Message}");
+            Log.Once("analytics-write", LogLevel.Warning, LogText.Escape($"Analytics: cannot write '{_path}': {exception.Message}"));
         }
     }
 
