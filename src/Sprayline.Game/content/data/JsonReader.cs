@@ -33,7 +33,7 @@ public readonly struct JsonReader
     /// <summary>A fault whose field is named from the top of the file (<c>track.length</c>, <c>pieces[3].at</c>).</summary>
     public ContentException Fault(string field, string problem) => new(File, Piece, Qualify(field), problem);
 
-    public string Qualify(string field) =>
+    private string Qualify(string field) =>
         Path.Length == 0 ? field : field.StartsWith('(') ? Path : $"{Path}.{field}";
 
     /// <summary>Fails on fields this reader's object does not know, so a typo does not pass silently.</summary>
