@@ -52,6 +52,7 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     /// <summary>Opens the default audio device.</summary>
     public RaylibSoundBackend()
     {
+        AlsaErrorLog.Install();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (IsAvailable)

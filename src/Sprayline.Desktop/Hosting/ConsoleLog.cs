@@ -2,21 +2,40 @@ using Sprayline.Engine;
 
 namespace Sprayline.Desktop;
 
-/// <summary>Prints the engine's log: warnings and errors on stderr, the rest on stdout.</summary>
+/// <summary>
+/// Prints the engine's log: warnings and errors on stderr, the rest on stdout. Debug lines (raylib's and the
+/// sound system's own among them) only when <see cref="LevelVariable"/> is "debug".
+/// </summary>
 public sealed class ConsoleLog : IDisposable
 {
+    public const string LevelVariable = "SPRAYLINE_LOG";
+
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
     public ConsoleLog(TextWriter output, TextWriter error)
+        : this(output, error, MinimumFrom(Environment.GetEnvironmentVariable(LevelVariable)))
+    {
+    }
+
+    public ConsoleLog(TextWriter output, TextWriter error, LogLevel minimum)
     {
         _output = output;
         _error = error;
+        Minimum = minimum;
         Log.Written += Print;
     }
 
+    public LogLevel Minimum { get; }
+
+    /// <summary>The level named by the variable ("debug", "info", "warning", "error"), else info.</summary>
+    public static LogLevel MinimumFrom(string? name) =>
+        Enum.TryParse<LogLevel>(name, ignoreCase: true, out var level) && Enum.IsDefined(level) ? level : LogLevel.Info;
+
     private void Print(LogEntry entry)
     {
+        if (entry.Level < Minimum)
+            return;
         var writer = entry.Level >= LogLevel.Warning ? _error : _output;
         writer.WriteLine(entry.ToString());
     }

@@ -19,7 +19,7 @@ public static class DesktopHost
         bool windowOpen = false;
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTraceLog.Install();
             store = Boot(options, out audio);
 
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -29,7 +29,7 @@ public static class DesktopHost
             Raylib.InitWindow(options.Width, options.Height, SpraylineGame.Title);
             if (!Raylib.IsWindowReady())
             {
-                Console.Error.WriteLine("sprayline: could not open a window (raylib's warnings above say why).");
+                Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
                 return ExitCodes.Usage;
             }
             windowOpen = true;

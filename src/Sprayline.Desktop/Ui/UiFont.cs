@@ -57,34 +57,84 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
 
     public bool IsFallback => !_ownsAtlases;
 
-    /// <summary>Loads the font next to the program; raylib's built-in font stands in (and says so) when it is missing.</summary>
-    public static UiFont Load()
+    /// <summary>
+    /// Loads the font next to the program; raylib's built-in font stands in, with one warning, when it is missing,
+    /// not a font, or damaged. The bytes checked are the bytes handed to raylib, so the file cannot change between.
+    /// </summary>
+    public static UiFont Load() => Load(Path.Combine(AppContext.BaseDirectory, RelativePath));
+
+    public static UiFont Load(string path)
+    {
+        if (ReadChecked(path, out string problem) is { } data && LoadAtlases(data) is { } atlases)
+            return new UiFont(atlases, ownsAtlases: true);
+        Log.Warning(LogText.Escape($"UI font '{path}' {problem}; labels use raylib's built-in font."));
+        return new UiFont([Raylib.GetFontDefault()], ownsAtlases: false);
+    }
+
+    /// <summary>The file's bytes when it is a regular file of a sane size holding a well-formed font; else null and why.</summary>
+    private static byte[]? ReadChecked(string path, out string problem)
+    {
+        problem = "could not be loaded";
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                if (info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo target)
+                {
+                    problem = "is a link to a folder, not a file";
+                    return null;
+                }
+                info = target;
+            }
+            if (!info.Exists)
+            {
+                problem = "is missing";
+                return null;
+            }
+            // A pipe or a device reports no length; reading one could block or never end.
+            if (info.Length is 0 or > FontFileCheck.MaxBytes)
+            {
+                problem = info.Length == 0 ? "is empty or not a regular file" : $"is larger than {FontFileCheck.MaxBytes / (1024 * 1024)} MB";
+                return null;
+            }
+            byte[] data = File.ReadAllBytes(info.FullName);
+            if (FontFileCheck.Problem(data) is { } damage)
+            {
+                problem = damage;
+                return null;
+            }
+            return data;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({exception.Message})";
+            return null;
+        }
+    }
+
+    private static Font[]? LoadAtlases(byte[] data)
     {
         var codepoints = Codepoints();
-        string path = Path.Combine(AppContext.BaseDirectory, RelativePath);
-        if (File.Exists(path))
+        var builtIn = Raylib.GetFontDefault();
+        var atlases = new Font[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            var atlases = new Font[AtlasSizes.Length];
-            bool ok = true;
-            for (int i = 0; i < AtlasSizes.Length; i++)
+            atlases[i] = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], codepoints, codepoints.Length);
+            // On a failure raylib hands back its built-in font, which is not ours to unload.
+            bool isBuiltIn = atlases[i].Texture.Id == builtIn.Texture.Id;
+            if (isBuiltIn || !Raylib.IsFontValid(atlases[i]) || atlases[i].GlyphCount == 0)
             {
-                atlases[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-                ok &= Raylib.IsFontValid(atlases[i]) && atlases[i].GlyphCount > 0;
-                if (!ok)
-                    break;
-                Raylib.GenTextureMipmaps(ref atlases[i].Texture);
-                Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Trilinear);
-            }
-            if (ok)
-                return new UiFont(atlases, ownsAtlases: true);
-            for (int i = 0; i < atlases.Length; i++)
-            {
-                if (atlases[i].GlyphCount > 0)
+                if (!isBuiltIn && atlases[i].GlyphCount > 0)
                     Raylib.UnloadFont(atlases[i]);
+                for (int j = 0; j < i; j++)
+                    Raylib.UnloadFont(atlases[j]);
+                return null;
             }
+            Raylib.GenTextureMipmaps(ref atlases[i].Texture);
+            Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Trilinear);
         }
-        Log.Warning($"UI font '{path}' could not be loaded; labels use raylib's built-in font.");
-        return new UiFont([Raylib.GetFontDefault()], ownsAtlases: false);
+        return atlases;
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)

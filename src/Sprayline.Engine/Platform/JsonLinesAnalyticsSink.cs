@@ -12,6 +12,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
+    // Encoding.UTF8 would start a new file with a byte-order mark, which most JSON readers reject on line one.
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string _path;
 
     public JsonLinesAnalyticsSink(string path) => _path = path;
@@ -22,11 +25,11 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     {
         try
         {
-            File.AppendAllText(_path, Format(analyticsEvent) + "\n", Encoding.UTF8);
+            File.AppendAllText(_path, Format(analyticsEvent) + "\n", Utf8NoMark);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Once("analytics-write", LogLevel.Warning, $"Analytics: cannot write '{_path}': {exception.Message}");
+            Log.Once("analytics-write", LogLevel.Warning, LogText.Escape($"Analytics: cannot write '{_path}': {exception.Message}"));
         }
     }
 

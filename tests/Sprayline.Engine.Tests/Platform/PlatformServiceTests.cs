@@ -79,6 +79,8 @@ public sealed class PlatformServiceTests : EngineTestBase
             PublisherSdk.LevelStarted(3);
             PublisherSdk.LevelCompleted(3);
 
+            // Plain UTF-8: a byte-order mark would make the first line invalid JSON to most readers.
+            Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
             var lines = File.ReadAllLines(path);
             Assert.Equal(3, lines.Length);
             var started = JsonDocument.Parse(lines[1]).RootElement;

@@ -32,12 +32,39 @@ public sealed class GameConfigsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_file_gives_the_defaults_with_an_error_and_a_missing_one_gives_no_asset()
+    public void A_malformed_file_gives_the_defaults_with_an_error()
     {
         var asset = GameConfigsFile.Parse("{ \"StartingMoney\": ", "GameConfigs.json");
         Assert.Equal(100, asset.StartingMoney);
-        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not valid JSON", StringComparison.Ordinal));
-        Assert.Null(GameConfigsFile.Load(Path.Combine(Path.GetTempPath(), "no-such-dir", GameConfigsFile.FileName)));
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("GameConfigs.json: not valid JSON", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("StartingMoney", "-500", "StartingMoney")]
+    [InlineData("IncomeUpgradePriceMultiplier", "-100", "IncomeUpgradePriceMultiplier")]
+    [InlineData("FireRatePriceMultiplier", "-1", "FireRatePriceMultiplier")]
+    [InlineData("FireDistanceUpgradePriceMultiplier", "2000000000", "FireDistanceUpgradePriceMultiplier")]
+    [InlineData("normalPlayerRunSpeed", "1e38", "normalPlayerRunSpeed")]
+    [InlineData("normalPlayerRunSpeed", "0", "normalPlayerRunSpeed")]
+    [InlineData("burningAreaPlayerRunSpeed", "-1.5", "burningAreaPlayerRunSpeed")]
+    [InlineData("finalBuildingFireValues", "[100, -400]", "finalBuildingFireValues[1]")]
+    [InlineData("finalBuildingFireValues", "[100, 1e30]", "finalBuildingFireValues[1]")]
+    [InlineData("IncomeUpgradeMultipliers", "[-5, 7]", "IncomeUpgradeMultipliers[0]")]
+    [InlineData("FireRateUpgradeMultipliers", "[0.6, 0]", "FireRateUpgradeMultipliers[1]")]
+    [InlineData("FireRateUpgradeMultipliers", "[-0.5]", "FireRateUpgradeMultipliers[0]")]
+    [InlineData("FireDistanceUpgradeMultipliers", "[0]", "FireDistanceUpgradeMultipliers[0]")]
+    [InlineData("AddCurrencyCheatAmount", "-5000", "AddCurrencyCheatAmount")]
+    public void A_value_out_of_range_names_the_field_and_keeps_its_default(string field, string value, string named)
+    {
+        var asset = GameConfigsFile.Parse($$"""{ "{{field}}": {{value}}, "StartingMoney": {{(field == "StartingMoney" ? value : "250")}} }""", "GameConfigs.json");
+        var member = typeof(GameConfigs).GetField(field)!;
+        Assert.Equal(member.GetValue(GameConfigs.CreateAsset()), member.GetValue(asset));
+        if (field != "StartingMoney")
+            Assert.Equal(250, asset.StartingMoney); // the other fields still load
+        var error = Assert.Single(Log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"GameConfigs.json: field '{named}': ", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith("using its default.", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

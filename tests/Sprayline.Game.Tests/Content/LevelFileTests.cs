@@ -31,14 +31,17 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"length\": 100", "\"length\": \"long\"", null, "length", "expected a number")]
-    [InlineData("\"length\": 100", "\"length\": 5", null, "length", "outside")]
-    [InlineData("\"end\": 50", "\"end\": 5", null, "end", "beyond")]
-    [InlineData("\"#112233\"", "\"blue\"", null, "color", "not a colour")]
-    [InlineData("\"mesh\": \"cube\"", "\"mesh\": \"teapot\"", "piece 1 (prop)", "mesh", "not one of")]
-    [InlineData("\"type\": \"prop\"", "\"type\": \"dragon\"", "piece 1 (dragon)", "type", "not a piece type")]
-    [InlineData("\"at\": [1, 0.5, 10]", "\"at\": [1, 0.5]", "piece 1 (prop)", "at", "[x, y, z]")]
-    [InlineData("\"at\": [1, 0.5, 10]", "\"at\": [1, 0.5, 10], \"colour\": \"#FFFFFF\"", "piece 1 (prop)", "colour", "unknown field")]
+    [InlineData("\"length\": 100", "\"length\": \"long\"", null, "track.length", "expected a number")]
+    [InlineData("\"length\": 100", "\"length\": 5", null, "track.length", "outside")]
+    [InlineData("\"end\": 50", "\"end\": 5", null, "fog.end", "beyond")]
+    [InlineData("\"#112233\"", "\"blue\"", null, "fog.color", "not a colour")]
+    [InlineData("\"enabled\": true", "\"enabled\": true, \"density\": 1", null, "fog.density", "unknown field")]
+    [InlineData("\"mesh\": \"cube\"", "\"mesh\": \"teapot\"", "a prop piece", "pieces[0].mesh", "not one of")]
+    [InlineData("\"type\": \"prop\"", "\"type\": \"dragon\"", "a dragon piece", "pieces[0].type", "not a piece type")]
+    [InlineData("\"at\": [1, 0.5, 10]", "\"at\": [1, 0.5]", "a prop piece", "pieces[0].at", "[x, y, z]")]
+    [InlineData("\"at\": [1, 0.5, 10]", "\"at\": [1, \"up\", 10]", "a prop piece", "pieces[0].at[1]", "expected a number")]
+    [InlineData("\"at\": [1, 0.5, 10] }", "\"at\": [1, 0.5, 10] }, { \"type\": \"prop\", \"mesh\": \"cube\", \"at\": [2] }", "a prop piece", "pieces[1].at", "[x, y, z]")]
+    [InlineData("\"at\": [1, 0.5, 10]", "\"at\": [1, 0.5, 10], \"colour\": \"#FFFFFF\"", "a prop piece", "pieces[0].colour", "unknown field")]
     [InlineData("\"name\": \"Test Street\",", "", null, "name", "required")]
     public void Faults_name_the_file_the_piece_and_the_field(string find, string replace, string? piece, string field, string problem)
     {
@@ -48,6 +51,7 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(piece, fault.Piece);
         Assert.Equal(field, fault.Field);
         Assert.Contains(problem, fault.Problem, StringComparison.Ordinal);
+        Assert.Contains($"field '{field}'", fault.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -197,8 +197,8 @@ public sealed class TutorialTests : IDisposable
               "track": { "length": 100 }, "pieces": [ {{piece}} ] }
             """;
         var fault = Assert.Throws<ContentException>(() => LevelFileReader.Read(json, "t.json"));
-        Assert.Contains("piece 1 (tutorial)", fault.Message, StringComparison.Ordinal);
-        Assert.Contains(field, fault.Message, StringComparison.Ordinal);
+        Assert.Contains("(a tutorial piece)", fault.Message, StringComparison.Ordinal);
+        Assert.Contains($"'pieces[0].{field}'", fault.Message, StringComparison.Ordinal);
         Assert.Contains(problem, fault.Message, StringComparison.Ordinal);
         _host = GameHost.Boot();
     }

@@ -3,8 +3,8 @@ using Sprayline.Engine;
 
 /// <summary>
 /// The configuration asset as a JSON file. Absent fields keep their creation values; a field of the wrong
-/// type is reported (file and field) and keeps its creation value; a file that is not JSON is reported and
-/// gives the creation values. A missing file gives no asset, which the game manager reports when it clones it.
+/// type or out of its range is reported (file and field) and keeps its creation value; a file that is missing,
+/// unreadable or not JSON is reported and gives the creation values.
 /// </summary>
 public static class GameConfigsFile
 {
@@ -18,11 +18,39 @@ public static class GameConfigsFile
         "privacyPolicyUrl",
     };
 
-    public static GameConfigs? Load(string path)
+    // Bounds a designer will never need to pass; beyond them a value breaks the game (a price that pays the
+    // buyer, a runner faster than the camera can follow, a gun that never fires).
+    public const int MaxMoney = 1_000_000_000;
+    public const int MaxPriceMultiplier = 1_000_000;
+    public const float MaxRunSpeed = 100f;
+    public const float MaxBuildingFire = 10_000_000f;
+    public const float MaxIncomePerPayment = 1_000_000f;
+    public const float MaxSecondsBetweenShots = 10f;
+    public const float MaxBulletLifetimeSeconds = 10f;
+
+    /// <summary>
+    /// The asset in the file, or the creation values when the file is missing or cannot be read (the log names
+    /// the file either way).
+    /// </summary>
+    public static GameConfigs Load(string path)
     {
-        if (!File.Exists(path))
-            return null;
-        return Parse(File.ReadAllText(path), Path.GetFileName(path));
+        string name = Path.GetFileName(path);
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            Log.Error(LogText.Escape($"{name}: the configuration file '{path}' is missing; using the default configuration."));
+            return GameConfigs.CreateAsset();
+        }
+        string json;
+        try
+        {
+            json = ContentFile.ReadText(path);
+        }
+        catch (ContentException fault)
+        {
+            Log.Error($"{fault.Message}; using the default configuration.");
+            return GameConfigs.CreateAsset();
+        }
+        return Parse(json, name);
     }
 
     public static GameConfigs Parse(string json, string fileName)
@@ -35,33 +63,33 @@ public static class GameConfigsFile
         }
         catch (JsonException exception)
         {
-            Log.Error($"{fileName}: not valid JSON ({exception.Message}); using the default configuration.");
+            Log.Error(LogText.Escape($"{fileName}: not valid JSON ({exception.Message}); using the default configuration."));
             return asset;
         }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"{fileName}: expected an object at the top; using the default configuration.");
+                Log.Error(LogText.Escape($"{fileName}: expected an object at the top; using the default configuration."));
                 return asset;
             }
             var reader = new JsonReader(document.RootElement, fileName, null);
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 if (Array.IndexOf(Fields, property.Name) < 0)
-                    Log.Warning($"{fileName}: field '{property.Name}' is not a configuration field; ignored.");
+                    Log.Warning(LogText.Escape($"{fileName}: field '{property.Name}' is not a configuration field; ignored."));
             }
-            Read(fileName, () => asset.StartingMoney = reader.Int("StartingMoney", asset.StartingMoney));
-            Read(fileName, () => asset.normalPlayerRunSpeed = reader.Float("normalPlayerRunSpeed", asset.normalPlayerRunSpeed, min: 0f));
-            Read(fileName, () => asset.burningAreaPlayerRunSpeed = reader.Float("burningAreaPlayerRunSpeed", asset.burningAreaPlayerRunSpeed, min: 0f));
-            Read(fileName, () => asset.finalBuildingFireValues = reader.FloatArray("finalBuildingFireValues", asset.finalBuildingFireValues, minLength: 1));
-            Read(fileName, () => asset.IncomeUpgradePriceMultiplier = reader.Int("IncomeUpgradePriceMultiplier", asset.IncomeUpgradePriceMultiplier));
-            Read(fileName, () => asset.FireRatePriceMultiplier = reader.Int("FireRatePriceMultiplier", asset.FireRatePriceMultiplier));
-            Read(fileName, () => asset.FireDistanceUpgradePriceMultiplier = reader.Int("FireDistanceUpgradePriceMultiplier", asset.FireDistanceUpgradePriceMultiplier));
-            Read(fileName, () => asset.IncomeUpgradeMultipliers = reader.FloatArray("IncomeUpgradeMultipliers", asset.IncomeUpgradeMultipliers, minLength: 1));
-            Read(fileName, () => asset.FireRateUpgradeMultipliers = reader.FloatArray("FireRateUpgradeMultipliers", asset.FireRateUpgradeMultipliers, minLength: 1));
-            Read(fileName, () => asset.FireDistanceUpgradeMultipliers = reader.FloatArray("FireDistanceUpgradeMultipliers", asset.FireDistanceUpgradeMultipliers, minLength: 1));
-            Read(fileName, () => asset.AddCurrencyCheatAmount = reader.Int("AddCurrencyCheatAmount", asset.AddCurrencyCheatAmount));
+            Read(fileName, () => asset.StartingMoney = reader.Int("StartingMoney", asset.StartingMoney, min: 0, max: MaxMoney));
+            Read(fileName, () => asset.normalPlayerRunSpeed = reader.Float("normalPlayerRunSpeed", asset.normalPlayerRunSpeed, min: 0f, max: MaxRunSpeed, aboveMin: true));
+            Read(fileName, () => asset.burningAreaPlayerRunSpeed = reader.Float("burningAreaPlayerRunSpeed", asset.burningAreaPlayerRunSpeed, min: 0f, max: MaxRunSpeed, aboveMin: true));
+            Read(fileName, () => asset.finalBuildingFireValues = reader.FloatArray("finalBuildingFireValues", asset.finalBuildingFireValues, minLength: 1, min: 0f, max: MaxBuildingFire, aboveMin: true));
+            Read(fileName, () => asset.IncomeUpgradePriceMultiplier = reader.Int("IncomeUpgradePriceMultiplier", asset.IncomeUpgradePriceMultiplier, min: 0, max: MaxPriceMultiplier));
+            Read(fileName, () => asset.FireRatePriceMultiplier = reader.Int("FireRatePriceMultiplier", asset.FireRatePriceMultiplier, min: 0, max: MaxPriceMultiplier));
+            Read(fileName, () => asset.FireDistanceUpgradePriceMultiplier = reader.Int("FireDistanceUpgradePriceMultiplier", asset.FireDistanceUpgradePriceMultiplier, min: 0, max: MaxPriceMultiplier));
+            Read(fileName, () => asset.IncomeUpgradeMultipliers = reader.FloatArray("IncomeUpgradeMultipliers", asset.IncomeUpgradeMultipliers, minLength: 1, min: 0f, max: MaxIncomePerPayment));
+            Read(fileName, () => asset.FireRateUpgradeMultipliers = reader.FloatArray("FireRateUpgradeMultipliers", asset.FireRateUpgradeMultipliers, minLength: 1, min: 0f, max: MaxSecondsBetweenShots, aboveMin: true));
+            Read(fileName, () => asset.FireDistanceUpgradeMultipliers = reader.FloatArray("FireDistanceUpgradeMultipliers", asset.FireDistanceUpgradeMultipliers, minLength: 1, min: 0f, max: MaxBulletLifetimeSeconds, aboveMin: true));
+            Read(fileName, () => asset.AddCurrencyCheatAmount = reader.Int("AddCurrencyCheatAmount", asset.AddCurrencyCheatAmount, min: 0, max: MaxMoney));
             Read(fileName, () => asset.privacyPolicyUrl = SecureAddress(reader, "privacyPolicyUrl", asset.privacyPolicyUrl));
         }
         return asset;

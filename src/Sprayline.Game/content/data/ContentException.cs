@@ -1,3 +1,5 @@
+using Sprayline.Engine;
+
 /// <summary>A fault in a content file, named by file, the piece inside it (if any) and the field.</summary>
 public sealed class ContentException : Exception
 {
@@ -10,6 +12,9 @@ public sealed class ContentException : Exception
         Problem = problem;
     }
 
+    /// <summary>The field of a fault that concerns the whole file (it cannot be read, it is not JSON).</summary>
+    public const string WholeFile = "(file)";
+
     public string File { get; }
 
     public string? Piece { get; }
@@ -18,6 +23,9 @@ public sealed class ContentException : Exception
 
     public string Problem { get; }
 
+    // Escaped as a whole: the file name and the values quoted from the file are outside text.
     private static string Describe(string file, string? piece, string field, string problem) =>
-        piece is null ? $"{file}: field '{field}': {problem}" : $"{file}: {piece}: field '{field}': {problem}";
+        LogText.Escape(field == WholeFile ? $"{file}: {problem}"
+            : piece is null ? $"{file}: field '{field}': {problem}"
+            : $"{file}: field '{field}' ({piece}): {problem}");
 }

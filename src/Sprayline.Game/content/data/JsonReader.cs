@@ -11,11 +11,12 @@ public readonly struct JsonReader
 {
     private readonly JsonElement _element;
 
-    public JsonReader(JsonElement element, string file, string? piece)
+    public JsonReader(JsonElement element, string file, string? piece, string path = "")
     {
         _element = element;
         File = file;
         Piece = piece;
+        Path = path;
         if (element.ValueKind != JsonValueKind.Object)
             throw Fault("(object)", $"expected an object, found {Describe(element.ValueKind)}");
     }
@@ -24,9 +25,16 @@ public readonly struct JsonReader
 
     public string? Piece { get; }
 
+    /// <summary>Where this object sits in the file ("track", "pieces[3]"); empty at the top.</summary>
+    public string Path { get; }
+
     public bool Has(string field) => _element.TryGetProperty(field, out var value) && value.ValueKind != JsonValueKind.Null;
 
-    public ContentException Fault(string field, string problem) => new(File, Piece, field, problem);
+    /// <summary>A fault whose field is named from the top of the file (<c>track.length</c>, <c>pieces[3].at</c>).</summary>
+    public ContentException Fault(string field, string problem) => new(File, Piece, Qualify(field), problem);
+
+    private string Qualify(string field) =>
+        Path.Length == 0 ? field : field.StartsWith('(') ? Path : $"{Path}.{field}";
 
     /// <summary>Fails on fields this reader's object does not know, so a typo does not pass silently.</summary>
     public void RejectUnknown(params string[] known)
@@ -47,13 +55,13 @@ public readonly struct JsonReader
         return value.GetString()!;
     }
 
-    public float Float(string field, float? fallback = null, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+    /// <summary>A number in min..max; with <paramref name="aboveMin"/> the minimum itself is out too (a speed of 0).</summary>
+    public float Float(string field, float? fallback = null, float min = float.NegativeInfinity, float max = float.PositiveInfinity, bool aboveMin = false)
     {
         if (!TryGet(field, out var value))
             return fallback ?? throw Fault(field, "is required");
         float result = ReadFloat(value, field);
-        if (result < min || result > max)
-            throw Fault(field, $"{result.ToString(CultureInfo.InvariantCulture)} is outside {Range(min, max)}");
+        CheckRange(result, field, min, max, aboveMin);
         return result;
     }
 
@@ -80,7 +88,8 @@ public readonly struct JsonReader
         };
     }
 
-    public float[] FloatArray(string field, float[]? fallback = null, int minLength = 0)
+    public float[] FloatArray(string field, float[]? fallback = null, int minLength = 0,
+        float min = float.NegativeInfinity, float max = float.PositiveInfinity, bool aboveMin = false)
     {
         if (!TryGet(field, out var value))
             return fallback ?? throw Fault(field, "is required");
@@ -91,6 +100,7 @@ public readonly struct JsonReader
         foreach (var item in value.EnumerateArray())
         {
             result[i] = ReadFloat(item, $"{field}[{i}]");
+            CheckRange(result[i], $"{field}[{i}]", min, max, aboveMin);
             i++;
         }
         if (result.Length < minLength)
@@ -138,7 +148,7 @@ public readonly struct JsonReader
             throw Fault(field, "is required");
         if (value.ValueKind != JsonValueKind.Object)
             throw Fault(field, $"expected an object, found {Describe(value)}");
-        return new JsonReader(value, File, piece ?? Piece);
+        return new JsonReader(value, File, piece ?? Piece, Qualify(field));
     }
 
     public bool TryObject(string field, out JsonReader reader)
@@ -181,8 +191,15 @@ public readonly struct JsonReader
         return result;
     }
 
-    private static string Range(float min, float max) =>
-        string.Create(CultureInfo.InvariantCulture, $"{min}..{max}");
+    private void CheckRange(float value, string field, float min, float max, bool aboveMin)
+    {
+        if (value >= min && value <= max && !(aboveMin && value == min))
+            return;
+        string shown = value.ToString(CultureInfo.InvariantCulture);
+        throw Fault(field, aboveMin
+            ? string.Create(CultureInfo.InvariantCulture, $"{shown} must be above {min} and at most {max}")
+            : string.Create(CultureInfo.InvariantCulture, $"{shown} is outside {min}..{max}"));
+    }
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {

@@ -3,7 +3,7 @@ using Sprayline.Engine;
 
 /// <summary>
 /// Reads and checks one level file. Every fault throws a <see cref="ContentException"/> naming the file, the
-/// piece ("piece 3 (prop)") and the field. Piece kinds register a reader by their "type".
+/// piece ("a prop piece") and the field by its place in the file ("pieces[3].at"). Piece kinds register a reader by their "type".
 /// </summary>
 public static class LevelFileReader
 {
@@ -26,7 +26,7 @@ public static class LevelFileReader
         }
         catch (JsonException exception)
         {
-            throw new ContentException(fileName, null, "(file)", $"not valid JSON: {exception.Message}");
+            throw new ContentException(fileName, null, ContentException.WholeFile, $"not valid JSON: {exception.Message}");
         }
         using (document)
         {
@@ -50,11 +50,11 @@ public static class LevelFileReader
             int index = 0;
             foreach (var element in root.Array("pieces"))
             {
-                index++;
                 string type = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
                     ? t.GetString()!
                     : "?";
-                var piece = new JsonReader(element, fileName, $"piece {index} ({type})");
+                var piece = new JsonReader(element, fileName, $"a {type} piece", $"pieces[{index}]");
+                index++;
                 if (!_pieceReaders.TryGetValue(type, out var readPiece))
                     throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
                 pieces.Add(readPiece(piece));

@@ -2,7 +2,7 @@ using Sprayline.Engine;
 
 /// <summary>
 /// Loads the level files (content/levels/*.json, in file-name order, which is play order) into level
-/// entries. A bad file is reported with its fault and left out; the others still load.
+/// entries. A bad or unreadable file is reported with its fault and left out; the others still load.
 /// </summary>
 public static class LevelLibrary
 {
@@ -15,18 +15,44 @@ public static class LevelLibrary
         var levels = new List<LevelData>();
         if (!Directory.Exists(directory))
         {
-            Log.Error($"Level folder '{directory}' is missing; no levels loaded.");
+            Log.Error($"Level folder '{LogText.Escape(directory)}' is missing; no levels loaded.");
             return levels;
         }
-        var files = Directory.GetFiles(directory, "*.json");
+        string[] files;
+        try
+        {
+            // Folders and links named *.json too, so each is reported rather than skipped without a word.
+            files = Directory.GetFileSystemEntries(directory, "*.json");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(LogText.Escape($"Level folder '{directory}' cannot be read ({exception.Message}); no levels loaded."));
+            return levels;
+        }
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
-            var level = TryLoad(File.ReadAllText(file), Path.GetFileName(file));
+            var level = TryLoadFile(file);
             if (level is not null)
                 levels.Add(level);
         }
         return levels;
+    }
+
+    /// <summary>The level entry for one file, or null (with the fault logged) when it cannot be read or is bad.</summary>
+    public static LevelData? TryLoadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = ContentFile.ReadText(path);
+        }
+        catch (ContentException fault)
+        {
+            Log.Error($"Level left out: {fault.Message}");
+            return null;
+        }
+        return TryLoad(text, Path.GetFileName(path));
     }
 
     /// <summary>The level entry for one file's text, or null (with the fault logged) when it is bad.</summary>
