@@ -127,6 +127,14 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         OnCloseTutorialPage?.Invoke();
     }
 
+    /// <summary>Closes the open page and forgets the pages still to come, without resuming: the caller does.</summary>
+    public void DropPages()
+    {
+        tutorialList?.Clear();
+        if (IsPageOpen)
+            tutorialPanel!.SetActive(false);
+    }
+
     private void ShowNextPage()
     {
         if (tutorialList is not { Count: > 0 })
