@@ -79,6 +79,27 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_page_given_once_does_not_come_back_when_the_tutorial_level_is_replayed_in_the_same_launch()
+    {
+        _host = GameHost.BootToMenu(new MemoryKeyValueStore(), withTutorial: true);
+        TutorialPages.TryGet(TutorialPages.Steer, out var steer);
+        TutorialPages.TryGet(TutorialPages.Shoot, out var shoot);
+        _host.TapStart();
+        Assert.True(_host.StepUntil(() => Tutorial.IsPageOpen, 180), "the first page did not show");
+        Assert.Equal(steer.text, Tutorial.tutorialText!.Text);
+        _host.Tap(new Vector2(100f, 150f));
+
+        // Restarted from the settings before the next page: the level and its triggers are built again.
+        _host.Tap(Panels.settingsPanel!.settingsButton!);
+        _host.Tap(Popup.restartButton!);
+        Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu, 300), "no menu after the restart");
+        Assert.True(Tutorial.IsGivingTutorial);
+        _host.TapStart();
+        Assert.True(_host.StepUntil(() => Tutorial.IsPageOpen, 600), "the page not yet given did not show");
+        Assert.Equal(shoot.text, Tutorial.tutorialText!.Text);
+    }
+
+    [Fact]
     public void A_list_of_pages_shows_one_after_another_and_the_last_close_resumes_the_run()
     {
         _host = GameHost.BootToMenu();
