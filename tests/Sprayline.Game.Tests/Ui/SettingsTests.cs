@@ -153,4 +153,32 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("https", opened.Scheme);
         Assert.Equal(GameState.Paused, GameManager.gameState); // the settings stay open behind the browser
     }
+
+    [Fact]
+    public void Without_a_browser_the_privacy_link_says_so_on_the_card_for_a_few_seconds()
+    {
+        _host = GameHost.BootToMenu();
+        ((RecordingUrlOpener)Web.Opener).Fails = true;
+        OpenSettings();
+        var message = Popup.privacyPolicyMessage!;
+        Assert.False(message.GameObject.ActiveInHierarchy);
+
+        _host.Tap(Popup.privacyPolicyButton!);
+        Assert.True(message.GameObject.ActiveInHierarchy);
+        Assert.Contains("No browser", message.Text, StringComparison.Ordinal);
+        Assert.Contains("www.example.com/privacy-policy", message.Text, StringComparison.Ordinal);
+        _host.StepSeconds(SettingsPopup.PrivacyPolicyMessageSeconds - 0.5f); // real time: the game is paused
+        Assert.True(message.GameObject.ActiveInHierarchy);
+        _host.StepSeconds(1f);
+        Assert.False(message.GameObject.ActiveInHierarchy);
+
+        // Closing the settings takes it away too, and a browser that opens shows none.
+        _host.Tap(Popup.privacyPolicyButton!);
+        _host.Tap(CentreOf(Popup.closeButton!));
+        Assert.False(message.GameObject.ActiveInHierarchy);
+        ((RecordingUrlOpener)Web.Opener).Fails = false;
+        OpenSettings();
+        _host.Tap(Popup.privacyPolicyButton!);
+        Assert.False(message.GameObject.ActiveInHierarchy);
+    }
 }
