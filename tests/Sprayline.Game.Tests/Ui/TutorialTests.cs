@@ -100,6 +100,23 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_runners_water_label_stays_on_screen_and_under_the_page_and_every_panel()
+    {
+        _host = GameHost.BootToMenu();
+        _host.TapStart();
+        Tutorial.ShowTutorialInfo(Page("words", showMask: true));
+        var water = PlayerController.Instance!.totalWaterText!;
+        Assert.True(water.GetComponentInParent<Canvas>()!.KeepOnScreen);
+        UiSystem.Refresh();
+        var list = UiSystem.DrawList.ToList();
+        int label = list.IndexOf(water);
+        Assert.True(label >= 0, "the water label is not drawn");
+        var firstScreenGraphic = list.FindIndex(g => g.Canvas!.RenderMode == CanvasRenderMode.ScreenSpace);
+        Assert.True(label < firstScreenGraphic, "the water label draws over a screen panel");
+        Assert.True(label < list.IndexOf(Tutorial.tutorialText!));
+    }
+
+    [Fact]
     public void A_list_of_pages_shows_one_after_another_and_the_last_close_resumes_the_run()
     {
         _host = GameHost.BootToMenu();
