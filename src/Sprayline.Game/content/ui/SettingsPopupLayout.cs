@@ -37,8 +37,8 @@ public static class SettingsPopupLayout
         var privacy = At("Privacy Policy Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(600f, 110f));
         popup.privacyPolicyButton = TapArea(privacy);
         FitLabel(Fill("Label", privacy.Transform), "Privacy Policy", 52f, 32f, Sky);
-        var message = FitLabel(At("Privacy Policy Message", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 235f), new Vector2(800f, 130f)),
-            "No browser could be opened.", 44f, 26f, Fire);
+        var message = FitLabel(At("Privacy Policy Message", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 178f), new Vector2(820f, 108f)),
+            "No browser could be opened.", 40f, 24f, Fire);
         message.RaycastTarget = false;
         message.GameObject.SetActive(false);
         popup.privacyPolicyMessage = message;
