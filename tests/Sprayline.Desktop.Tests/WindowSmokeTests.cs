@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sprayline.Engine;
 
 namespace Sprayline.Desktop.Tests;
 
@@ -27,7 +28,7 @@ public class WindowSmokeTests
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
         Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(3), $"quit after {clock.Elapsed}, before the 3 s asked for");
-        Assert.True(File.Exists(Path.Combine(dataDirectory, DesktopHost.SaveFileName)), "no save file in the data folder");
+        Assert.False(File.Exists(Path.Combine(dataDirectory, DesktopHost.SaveFileName)), "a sample scene made a save file");
 
         var image = PngImage.Load(screenshot);
         Assert.Equal((450, 800), (image.Width, image.Height));
@@ -39,5 +40,42 @@ public class WindowSmokeTests
         Assert.True(right.Count > 100 && left.Count > 100, $"markers not found: {right.Count} green, {left.Count} purple pixels");
         Assert.True(right.MeanX > image.Width / 2.0 && left.MeanX < image.Width / 2.0,
             $"+x marker at mean x {right.MeanX:F0}, -x marker at {left.MeanX:F0}: the world is drawn mirrored");
+    }
+
+    [XvfbFact]
+    public void A_sample_scene_leaves_the_players_save_as_it_was()
+    {
+        using var temp = new TempFolder();
+        string save = Path.Combine(temp.Path, DesktopHost.SaveFileName);
+        var seeded = new (string Key, float Value)[]
+        {
+            (PlayerStats.MoneyKey, 777f), (FinishSuccessPanel.ProgressKey, 10f),
+        };
+        var seededInts = new (string Key, int Value)[]
+        {
+            (LevelManager.LevelKey, 4), (TagsAndLayers.PlayerCostumeKey, 2), ("FireDistanceUpgrade", 3),
+        };
+        using (var store = SqliteKeyValueStore.Open(save))
+        {
+            foreach (var (key, value) in seeded)
+                store.SetFloat(key, value);
+            foreach (var (key, value) in seededInts)
+                store.SetInt(key, value);
+        }
+
+        // Four seconds: the panel tour has set its money and tutorial flag and bought an upgrade by then.
+        var run = ProgramRun.Start(XvfbRun.Path!,
+        [
+            "-a", ProgramRun.DotnetHost, ProgramRun.ProgramDll,
+            "--scene", "Panels", "--quit-after", "4", "--data-dir", temp.Path, "--seed", "3",
+        ]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
+
+        using var after = SqliteKeyValueStore.Open(save);
+        foreach (var (key, value) in seeded)
+            Assert.Equal(value, after.GetFloat(key, -1f));
+        foreach (var (key, value) in seededInts)
+            Assert.Equal(value, after.GetInt(key, -1));
+        Assert.False(after.HasKey(TutorialManager.TutorialKey));
     }
 }

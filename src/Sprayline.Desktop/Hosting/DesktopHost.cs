@@ -60,7 +60,10 @@ public static class DesktopHost
     private static IKeyValueStore Boot(DesktopOptions options, out RaylibSoundBackend? audio)
     {
         RaylibSoundBackend? opened = null;
-        var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName));
+        // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
+        IKeyValueStore store = options.SceneName is null
+            ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
+            : new MemoryKeyValueStore();
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var buildList = options.SceneName is { } name
             ? new[] { CommandLineOptions.FindSampleScene(name)! }

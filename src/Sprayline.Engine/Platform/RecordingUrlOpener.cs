@@ -7,5 +7,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<Uri> Opened => _opened;
 
-    public void Open(Uri address) => _opened.Add(address);
+    /// <summary>Stands for a machine with no browser: every address is still recorded, and reported as not opened.</summary>
+    public bool Fails { get; set; }
+
+    public bool Open(Uri address)
+    {
+        _opened.Add(address);
+        return !Fails;
+    }
 }

@@ -8,7 +8,7 @@ namespace Sprayline.Engine;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         try
         {
@@ -18,10 +18,12 @@ public sealed class SystemUrlOpener : IUrlOpener
             if (!OperatingSystem.IsWindows())
                 start.ArgumentList.Add(address.AbsoluteUri);
             using var process = Process.Start(start);
+            return process is not null;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open '{address.AbsoluteUri}': {exception.Message}");
+            return false;
         }
     }
 }

@@ -13,7 +13,7 @@ public static class Web
         _opener = opener;
     }
 
-    /// <summary>True when the address was handed on; anything but https is refused with a log line.</summary>
+    /// <summary>True when the address was handed on and shown; anything but https is refused with a log line, and false comes back too when no browser could be started.</summary>
     public static bool OpenUrl(string? address)
     {
         if (!IsSafe(address, out var uri))
@@ -21,8 +21,7 @@ public static class Web
             Log.Warning($"Refused to open '{address}': only https:// addresses are opened.");
             return false;
         }
-        _opener.Open(uri);
-        return true;
+        return _opener.Open(uri);
     }
 
     public static bool IsSafe(string? address, out Uri uri)

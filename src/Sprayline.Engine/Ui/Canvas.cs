@@ -42,6 +42,12 @@ public sealed class Canvas : Behaviour
     /// <summary>World canvases: metres per layout unit; 0 keeps a constant size on screen (the screen canvases' scale).</summary>
     public float WorldUnitsPerUnit { get; set; } = DefaultWorldUnitsPerUnit;
 
+    /// <summary>
+    /// World canvases: slide the drawn rectangle just far enough to lie wholly inside the window, for a label
+    /// that must stay readable (the runner's own) even when its object nears an edge.
+    /// </summary>
+    public bool KeepOnScreen { get; set; }
+
     /// <summary>Screen pixels per reference-layout unit for the window as it is now.</summary>
     public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
 
@@ -139,9 +145,17 @@ public sealed class Canvas : Behaviour
         }
         var lossy = Transform.LossyScale;
         var scale = new Vector2(pixelsPerUnit * lossy.X, pixelsPerUnit * lossy.Y);
-        mapping = new UiMapping(new Vector2(point.X, point.Y) - scale * pivot * size, scale);
+        var origin = new Vector2(point.X, point.Y) - scale * pivot * size;
+        if (KeepOnScreen)
+            origin = ClampInside(origin, scale * size);
+        mapping = new UiMapping(origin, scale);
         return depth > camera.NearClipPlane;
     }
+
+    // A rectangle wider than the window keeps its left (or bottom) edge on screen.
+    private static Vector2 ClampInside(Vector2 origin, Vector2 drawnSize) => new(
+        MathF.Max(MathF.Min(origin.X, Screen.Width - drawnSize.X), 0f),
+        MathF.Max(MathF.Min(origin.Y, Screen.Height - drawnSize.Y), 0f));
 
     internal void ResolveRoot(out Rect rect, out UiMapping mapping) => ResolveRoot(out rect, out mapping, out _);
 

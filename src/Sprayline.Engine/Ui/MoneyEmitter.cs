@@ -5,7 +5,8 @@ namespace Sprayline.Engine;
 /// <summary>
 /// Flies coin icons from a screen point to a target rectangle and reports each arrival. One play is a
 /// burst: the coins spring out around the point, then rush to the target. Coins come from a pool made when
-/// the emitter wakes, so playing allocates nothing. It runs on real time, like the rest of the interface.
+/// the emitter wakes, so playing allocates nothing; a burst bigger than the pool grows it, since every coin
+/// asked for pays on arrival. It runs on real time, like the rest of the interface.
 /// Put it on a full-screen rectangle of a screen canvas, above what the coins should cover.
 /// </summary>
 public sealed class MoneyEmitter : Behaviour
@@ -26,6 +27,7 @@ public sealed class MoneyEmitter : Behaviour
 
     public int CoinsPerBurst { get; set; } = 6;
 
+    /// <summary>Coins made when the emitter wakes; more are made when this many are not enough.</summary>
     public int PoolSize { get; set; } = 48;
 
     /// <summary>How far, in layout units, the coins spring out before they fly.</summary>
@@ -50,10 +52,19 @@ public sealed class MoneyEmitter : Behaviour
     protected override void Awake()
     {
         _canvas = GetComponentInParent<Canvas>(includeInactive: true);
-        _coins = new Coin[PoolSize];
-        _icons = new RectTransform[PoolSize];
-        _images = new Image[PoolSize];
-        for (int i = 0; i < PoolSize; i++)
+        Grow(Math.Max(PoolSize, 1));
+    }
+
+    /// <summary>Coins in the pool, flying or not.</summary>
+    public int Capacity => _coins.Length;
+
+    private void Grow(int capacity)
+    {
+        int old = _coins.Length;
+        Array.Resize(ref _coins, capacity);
+        Array.Resize(ref _icons, capacity);
+        Array.Resize(ref _images, capacity);
+        for (int i = old; i < capacity; i++)
         {
             var icon = RectTransform.Create("Coin", Transform).SetAnchor(Vector2.Zero).SetSize(IconSize, IconSize);
             var image = icon.GameObject.AddComponent<Image>();
@@ -72,7 +83,11 @@ public sealed class MoneyEmitter : Behaviour
         {
             int slot = FreeSlot();
             if (slot < 0)
-                return; // every coin is in the air; a burst this big would not read anyway
+            {
+                // Every coin is in the air: each one pays when it lands, so none may be dropped.
+                slot = _coins.Length;
+                Grow(Math.Max(slot * 2, Math.Max(PoolSize, 1)));
+            }
             var offset = GameRandom.InsideUnitCircle * SpreadRadius;
             _coins[slot] = new Coin
             {

@@ -27,7 +27,15 @@ public sealed class DebugOptions
         }
     }
 
-    public void ReloadCurrentLevel() => GameManager.Instance?.RestartLevel();
+    public void ReloadCurrentLevel()
+    {
+        var manager = GameManager.Instance;
+        if (manager is null)
+            return;
+        // Taken from the settings or a tutorial page: a pause left behind would resume into a run that is gone.
+        manager.LeavePause();
+        manager.RestartLevel();
+    }
 
     public void AddMoney_5K() => PlayerStats.Money = PlayerStats.Money + 5000;
 

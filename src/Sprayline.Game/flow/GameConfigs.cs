@@ -12,6 +12,15 @@ public sealed class GameConfigs : DataAsset
     public float normalPlayerRunSpeed = 8.0f;
     public float burningAreaPlayerRunSpeed = 1.5f;
     public float[] finalBuildingFireValues = { 100, 400, 650, 1000, 1600, 2400, 3500, 4000, 5100, 5950, 6590 };
+
+    // The upgrade cards' pictures; none at creation, the shipped asset names them.
+    public Sprite? IncomeBackground;
+    public Sprite? IncomeIcon;
+    public Sprite? FireRateBackground;
+    public Sprite? FireRateIcon;
+    public Sprite? FireDistanceBackground;
+    public Sprite? FireDistanceIcon;
+
     public int IncomeUpgradePriceMultiplier = 100;
     public int FireRatePriceMultiplier = 100;
     public int FireDistanceUpgradePriceMultiplier = 100;

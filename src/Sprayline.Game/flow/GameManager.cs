@@ -96,6 +96,20 @@ public sealed class GameManager : Singleton<GameManager>
         PrepareGameplay();
     }
 
+    /// <summary>
+    /// Closes whatever holds the game paused (the settings popup, a tutorial page) and resumes at full speed
+    /// at once, so a level prepared next starts from a running game rather than under a leftover pause.
+    /// </summary>
+    public void LeavePause()
+    {
+        if (uiManager?.settingsPanel?.settingsPopup is { IsShown: true } popup)
+            popup.HidePanel(false);
+        TutorialManager.Instance?.DropPages();
+        if (gameState == GameState.Paused)
+            GamePauseState(false, false, 1f);
+        GameManagerHelpers.RestoreFullSpeed();
+    }
+
     public bool TryUpgradeItem(UpgradeItemBase item)
     {
         float price = item.GetPriceForLevel(item.Level);
@@ -114,7 +128,12 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Back through the start-up scene, one place earlier in the build order.</summary>
-    public void HardRestart() => SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex - 1);
+    public void HardRestart()
+    {
+        // The start-up scene waits on game time: taken from a pause, a time scale of 0 would hold it on the logo.
+        GameManagerHelpers.RestoreFullSpeed();
+        SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex - 1);
+    }
 
     public static void InitializeAfterLoading() => ChangeGameState(GameState.Menu);
 

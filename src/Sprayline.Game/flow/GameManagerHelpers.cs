@@ -54,6 +54,18 @@ public static class GameManagerHelpers
                 .SetUpdate(unscaled: true));
     }
 
+    /// <summary>
+    /// Back to full speed at once: no time-scale tween, scale 1, the default fixed step. For leaving the
+    /// game scene or reloading its level from a pause or a slow motion, which would otherwise carry over.
+    /// </summary>
+    public static void RestoreFullSpeed()
+    {
+        _slowMoTween.Kill();
+        _slowMoTween = default;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = DefaultFixedDeltaTime;
+    }
+
     /// <summary>Every active component of the loaded scenes that implements T.</summary>
     public static List<T> FindInterfacesOfType<T>() where T : class => World.FindAll<T>();
 

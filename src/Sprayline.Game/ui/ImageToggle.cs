@@ -17,6 +17,7 @@ public sealed class ImageToggle : Toggle
     private TweenHandle _scaleTween;
     private readonly Func<float> _readScaleFactor;
     private readonly Action<float> _writeScaleFactor;
+    private readonly Action<bool> _showValue;
 
     public ImageToggle()
     {
@@ -25,6 +26,11 @@ public sealed class ImageToggle : Toggle
         {
             _currentScaleFactor = value;
             Transform.LocalScale = _originalScale * value;
+        };
+        _showValue = _ =>
+        {
+            RecordOriginalSprite();
+            SetGraphics(CurrentState);
         };
     }
 
@@ -36,6 +42,8 @@ public sealed class ImageToggle : Toggle
         _originalScale = Transform.LocalScale;
         if (Interactable && _originalGraphicSprite is null)
             _originalGraphicSprite = (TargetGraphic as Image)?.Sprite;
+        // Set from code (a saved setting, a reset) the value shows at once too, not at the next press.
+        OnValueChanged.AddListener(_showValue);
     }
 
     public override void OnPointerClick(PointerEventData eventData)
@@ -48,10 +56,15 @@ public sealed class ImageToggle : Toggle
 
     protected override void ApplyState(SelectionState state, bool instant)
     {
-        if (_originalGraphicSprite is null && TargetGraphic is Image image)
-            _originalGraphicSprite = image.Sprite;
+        RecordOriginalSprite();
         UpdateScaleFactor(state == SelectionState.Pressed ? PressScaleFactor : 1f);
         SetGraphics(state);
+    }
+
+    private void RecordOriginalSprite()
+    {
+        if (_originalGraphicSprite is null && TargetGraphic is Image image)
+            _originalGraphicSprite = image.Sprite;
     }
 
     private void SetGraphics(SelectionState state)

@@ -11,12 +11,21 @@ public sealed class SettingsPopup : UIPanel
     /// <summary>Used when the configuration has no address of its own.</summary>
     public const string DefaultPrivacyPolicyUrl = "https://www.example.com/privacy-policy";
 
+    /// <summary>How long, in real seconds, the note that no browser could be opened stays up.</summary>
+    public const float PrivacyPolicyMessageSeconds = 5f;
+
     public ImageToggle? vibrationButton;
     public ImageToggle? soundButton;
     public Button? restartButton;
     public Button? privacyPolicyButton;
     public Button? closeButton;
     public Button? closeBackground;
+
+    /// <summary>Shown when no browser could be opened: where to read the policy instead.</summary>
+    public Label? privacyPolicyMessage;
+
+    private TweenHandle _messageTimer;
+    private Action? _hideMessage;
 
     protected override void Awake()
     {
@@ -40,6 +49,12 @@ public sealed class SettingsPopup : UIPanel
         base.OnShowPanel(withAnimation);
     }
 
+    protected override void OnHidePanel(bool withAnimation)
+    {
+        HidePrivacyPolicyMessage();
+        base.OnHidePanel(withAnimation);
+    }
+
     private void ClosePanel()
     {
         HidePanel(false);
@@ -58,5 +73,24 @@ public sealed class SettingsPopup : UIPanel
         GameManager!.RestartLevel();
     }
 
-    public void OpenPrivacyPolicy() => Web.OpenUrl(GameConfigs.Instance?.privacyPolicyUrl ?? DefaultPrivacyPolicyUrl);
+    public void OpenPrivacyPolicy()
+    {
+        string address = GameConfigs.Instance?.privacyPolicyUrl ?? DefaultPrivacyPolicyUrl;
+        if (Web.OpenUrl(address) || privacyPolicyMessage is null)
+            return;
+        // Without a browser the log line reaches no player: say it on the card, with the address to type.
+        string shown = Web.IsSafe(address, out var uri) ? uri.Host + uri.PathAndQuery : address;
+        privacyPolicyMessage.Text = "No browser could be opened.\nRead it at " + shown;
+        privacyPolicyMessage.GameObject.SetActive(true);
+        _messageTimer.Kill();
+        _hideMessage ??= HidePrivacyPolicyMessage;
+        _messageTimer = Tween.DelayedCall(PrivacyPolicyMessageSeconds, _hideMessage, this).SetUpdate(unscaled: true);
+    }
+
+    private void HidePrivacyPolicyMessage()
+    {
+        _messageTimer.Kill();
+        if (privacyPolicyMessage is { IsDestroyed: false })
+            privacyPolicyMessage.GameObject.SetActive(false);
+    }
 }

@@ -34,6 +34,9 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     private GameObject? _tutorialContent;
 
+    // The track's pages already given, by text: a level replayed on the first launch builds its triggers anew.
+    private readonly HashSet<string> _trackPagesShown = new(StringComparer.Ordinal);
+
     /// <summary>The tutorial content was put into the scene in this scene's life: this is the first run.</summary>
     public bool IsGivingTutorial => _tutorialContent is { IsDestroyed: false };
 
@@ -51,6 +54,13 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         Prefs.SetInt(TutorialKey, 1);
         _tutorialContent = World.Instantiate(tutorialTemplate, Transform);
     }
+
+    /// <summary>
+    /// True the first time a track page is asked for while the tutorial is being given, false ever after:
+    /// each of the tutorial's pages shows once per install.
+    /// </summary>
+    public bool TryTakeTutorialPage(TutorialInfo tutorialInfo) =>
+        IsGivingTutorial && _trackPagesShown.Add(tutorialInfo.text ?? "");
 
     private RectTransform TextRect => tutorialText!.GetComponent<RectTransform>()!;
 
@@ -125,6 +135,14 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         tutorialPanel!.SetActive(false);
         GameManager.GamePauseState(false, true, 1f);
         OnCloseTutorialPage?.Invoke();
+    }
+
+    /// <summary>Closes the open page and forgets the pages still to come, without resuming: the caller does.</summary>
+    public void DropPages()
+    {
+        tutorialList?.Clear();
+        if (IsPageOpen)
+            tutorialPanel!.SetActive(false);
     }
 
     private void ShowNextPage()

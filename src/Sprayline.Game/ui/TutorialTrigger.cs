@@ -5,7 +5,7 @@ public sealed class TutorialTrigger : Behaviour
 {
     public TutorialInfo tutorialInfo;
 
-    /// <summary>Show the page only on the run that gives the tutorial; set on triggers a level brings, which are built every time it loads.</summary>
+    /// <summary>Show the page only while the tutorial is given, and only once; set on triggers a level brings, which are built every time it loads.</summary>
     public bool onlyDuringTutorial;
 
     public override void OnTriggerEnter(Collider other)
@@ -13,7 +13,7 @@ public sealed class TutorialTrigger : Behaviour
         if (!other.CompareTag(TagsAndLayers.PlayerTag))
             return;
         var manager = TutorialManager.Instance;
-        if (manager is not null && (!onlyDuringTutorial || manager.IsGivingTutorial))
+        if (manager is not null && (!onlyDuringTutorial || manager.TryTakeTutorialPage(tutorialInfo)))
             manager.ShowTutorialInfo(tutorialInfo);
         GameObject.SetActive(false);
     }

@@ -18,6 +18,7 @@ public sealed class UIManager : Behaviour
     public EndUpgradesPanel? endUpgradePanel;
 
     private readonly List<UIPanel> _allPanels = new();
+    private bool _loadingShownBefore;
 
     /// <summary>The eight panels, in the order they are initialised and hidden.</summary>
     public IReadOnlyList<UIPanel> AllPanels => _allPanels;
@@ -83,7 +84,9 @@ public sealed class UIManager : Behaviour
         switch (newGameState)
         {
             case GameState.Loading:
-                ShowPanel(loadingPanel, withAnimation: true);
+                // Straight from the logo there is nothing to fade from: a fade would show the bare level first.
+                ShowPanel(loadingPanel, withAnimation: _loadingShownBefore);
+                _loadingShownBefore = true;
                 break;
             case GameState.Menu:
                 ShowPanel(menuPanel, false);

@@ -14,6 +14,9 @@ public sealed class UpgradeCardController : Behaviour
     public Label? priceText;
     public Image? iconImage;
 
+    /// <summary>The card's tile; it takes the item's background where the configuration gives one.</summary>
+    public Image? backgroundImage;
+
     /// <summary>The price dims while the money does not cover it, so a card that cannot be bought reads so at a glance.</summary>
     public Color affordablePriceColor = Color.White;
     public Color unaffordablePriceColor = new(1f, 1f, 1f, 0.55f);
@@ -33,7 +36,9 @@ public sealed class UpgradeCardController : Behaviour
         if (titleText is not null)
             titleText.Text = upgradeItem.Name.ToUpper(TitleCulture);
         if (iconImage is not null)
-            iconImage.Sprite = UpgradeIcons.For(upgradeItem);
+            iconImage.Sprite = upgradeItem.Icon;
+        if (backgroundImage is not null && upgradeItem.Background is { } background)
+            backgroundImage.Sprite = background;
         _buttonClicked ??= ButtonClicked;
         Button.OnClick.AddListener(_buttonClicked);
         UpdateData();

@@ -1,9 +1,15 @@
+using Sprayline.Engine;
+
 /// <summary>The "Fire Distance" upgrade: a bullet's lifetime in seconds, and so its reach.</summary>
 public sealed class FireDistanceUpgrade : UpgradeItemBase
 {
     public override string Name => "Fire Distance";
 
     public override int Priority => 1;
+
+    public override Sprite? GetIconSprite() => Configs.FireDistanceIcon;
+
+    public override Sprite? GetBackgroundSprite() => Configs.FireDistanceBackground;
 
     protected override void OnItemUpgraded()
     {

@@ -1,9 +1,15 @@
+using Sprayline.Engine;
+
 /// <summary>The "Income" upgrade: the money each arriving coin pays.</summary>
 public sealed class IncomeUpgrade : UpgradeItemBase
 {
     public override string Name => "Income";
 
     public override int Priority => 0;
+
+    public override Sprite? GetIconSprite() => Configs.IncomeIcon;
+
+    public override Sprite? GetBackgroundSprite() => Configs.IncomeBackground;
 
     protected override void OnItemUpgraded()
     {

@@ -17,6 +17,10 @@ public abstract class UpgradeItemBase
 
     public abstract int Priority { get; }
 
+    public Sprite? Icon => GetIconSprite();
+
+    public Sprite? Background => GetBackgroundSprite();
+
     public int Level
     {
         get => Prefs.GetInt(SavePrefKey, 1);
@@ -28,6 +32,10 @@ public abstract class UpgradeItemBase
     public float GameValueFloat => GetGameValueForLevel(Level);
 
     public int GameValueInt => (int)MathF.Round(GameValueFloat, MidpointRounding.ToEven);
+
+    public abstract Sprite? GetIconSprite();
+
+    public abstract Sprite? GetBackgroundSprite();
 
     protected abstract void OnItemUpgraded();
 

@@ -124,4 +124,13 @@ public sealed class PlatformServiceTests : EngineTestBase
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
         Assert.Equal(!opened, Log.Contains(LogLevel.Warning, "Refused to open"));
     }
+
+    [Fact]
+    public void An_address_no_browser_could_show_reports_false()
+    {
+        var opener = new RecordingUrlOpener { Fails = true };
+        Web.Use(opener);
+        Assert.False(Web.OpenUrl("https://example.org/privacy-policy"));
+        Assert.Single(opener.Opened);
+    }
 }

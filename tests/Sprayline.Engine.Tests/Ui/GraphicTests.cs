@@ -111,6 +111,50 @@ public sealed class GraphicTests : UiTestBase
         Assert.DoesNotContain(value, UiSystem.DrawList);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_world_label_kept_on_screen_slides_inside_the_window_and_draws_under_every_screen_canvas(bool keepOnScreen)
+    {
+        // The screen canvas first, so enabling order alone would put the world label on top.
+        var screen = Canvas.CreateScreen("panels", sortOrder: -5);
+        var panel = Add<Image>(RectTransform.Create("panel", screen.Transform).Stretch());
+        ActiveScene.Add(screen.GameObject);
+        var cameraObject = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        ActiveScene.Add(cameraObject);
+        var camera = cameraObject.AddComponent<Camera>();
+        var runner = new GameObject("runner");
+        ActiveScene.Add(runner);
+        var canvas = Canvas.CreateWorld("water", runner.Transform, new Vector2(170f, 56f), new Vector3(0f, 2.5f, 0f));
+        canvas.KeepOnScreen = keepOnScreen;
+        var label = Add<Label>(RectTransform.Create("total", canvas.Transform).Stretch());
+        label.Text = "40 LT";
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        int cutOff = 0;
+
+        foreach (var position in new[] { new Vector3(-4.2f, 0f, 6f), new Vector3(4.2f, 0f, 6f), new Vector3(0f, 1.5f, 4f), new Vector3(0f, 0f, 10f) })
+        {
+            runner.Transform.Position = position;
+            UiSystem.Refresh();
+            var drawn = label.ScreenRect;
+            bool inside = drawn.X >= 0f && drawn.Y >= 0f && drawn.XMax <= window.XMax + 0.01f && drawn.YMax <= window.YMax + 0.01f;
+            var projected = camera.WorldToScreenPoint(position + new Vector3(0f, 2.5f, 0f));
+            bool projectedInside = window.Contains(new Vector2(projected.X, projected.Y))
+                && projected.X - drawn.Width / 2f >= 0f && projected.X + drawn.Width / 2f <= window.XMax
+                && projected.Y - drawn.Height / 2f >= 0f && projected.Y + drawn.Height / 2f <= window.YMax;
+            if (!projectedInside)
+                cutOff++;
+            if (keepOnScreen)
+                Assert.True(inside, $"at {position} the label is drawn at {drawn}");
+            else
+                Assert.Equal(projectedInside, inside);
+            if (projectedInside)
+                AssertNear(new Vector2(projected.X, projected.Y), drawn.Center); // nowhere near an edge: right over its object
+            Assert.True(UiSystem.DrawList.ToList().IndexOf(label) < UiSystem.DrawList.ToList().IndexOf(panel), "the world label draws over a screen panel");
+        }
+        Assert.Equal(3, cutOff); // left edge, right edge, top edge
+    }
+
     private static float Round(float value) => MathF.Round(value, 4);
 
     private static Vector2[] Rounded(Span<Vector2> points)

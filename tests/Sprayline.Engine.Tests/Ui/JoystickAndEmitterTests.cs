@@ -74,13 +74,28 @@ public sealed class JoystickAndEmitterTests : UiTestBase
     }
 
     [Fact]
-    public void A_burst_bigger_than_the_pool_flies_what_it_can()
+    public void Bursts_bigger_than_the_pool_grow_it_and_every_coin_still_arrives()
     {
         var canvas = ScreenCanvas();
         var layer = RectTransform.Create("Money", canvas.Transform).Stretch(0f, 0f, 0f, 0f);
         var emitter = layer.GameObject.AddComponent<MoneyEmitter>();
+        int arrived = 0;
+        emitter.OnParticleArrived.AddListener(() => arrived++);
+        int asked = 0;
+        for (int i = 0; i < 20; i++, asked += emitter.CoinsPerBurst)
+            emitter.Play(new Vector2(540f, 600f));
+        Assert.True(asked > emitter.PoolSize);
+        Assert.Equal(asked, emitter.FlyingCount);
+        Assert.True(emitter.Capacity >= asked);
+
+        Frames(120);
+        Assert.Equal(asked, arrived);
+        Assert.Equal(0, emitter.FlyingCount);
+
+        // The grown pool is kept: the same burst again makes no new coins.
+        int capacity = emitter.Capacity;
         for (int i = 0; i < 20; i++)
             emitter.Play(new Vector2(540f, 600f));
-        Assert.Equal(emitter.PoolSize, emitter.FlyingCount);
+        Assert.Equal(capacity, emitter.Capacity);
     }
 }

@@ -80,8 +80,9 @@ public sealed class GameConfigsFileTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_file_holds_the_creation_values()
+    public void The_shipped_file_holds_the_creation_values_and_names_the_cards_pictures()
     {
+        UiSprites.Register(); // as the game does before it reads the file
         var shipped = GameConfigsFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "config", GameConfigsFile.FileName));
         Assert.NotNull(shipped);
         var fresh = GameConfigs.CreateAsset();
@@ -90,6 +91,23 @@ public sealed class GameConfigsFileTests : IDisposable
         Assert.Equal(fresh.FireRateUpgradeMultipliers, shipped.FireRateUpgradeMultipliers);
         Assert.True(Web.IsSafe(shipped.privacyPolicyUrl, out var address));
         Assert.Equal("/privacy-policy", address.AbsolutePath);
+        Assert.Same(UiSprites.IncomeIcon, shipped.IncomeIcon);
+        Assert.Same(UiSprites.FireRateIcon, shipped.FireRateIcon);
+        Assert.Same(UiSprites.FireDistanceIcon, shipped.FireDistanceIcon);
+        Assert.All(new[] { shipped.IncomeBackground, shipped.FireRateBackground, shipped.FireDistanceBackground }, b => Assert.Same(UiSprites.Button, b));
+        Assert.Null(fresh.IncomeIcon); // none at creation
         Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
+    public void A_picture_that_names_no_sprite_is_reported_and_stays_empty()
+    {
+        UiSprites.Register();
+        var asset = GameConfigsFile.Parse("""{ "IncomeIcon": "UI/Nothing", "FireRateIcon": "UI/Star" }""", "GameConfigs.json");
+        Assert.Null(asset.IncomeIcon);
+        Assert.Same(UiSprites.Star, asset.FireRateIcon);
+        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("IncomeIcon", error.Message, StringComparison.Ordinal);
+        Assert.Contains("UI/Nothing", error.Message, StringComparison.Ordinal);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Tests.Ui;
 
 namespace Sprayline.Game.Tests.Flow;
 
@@ -49,5 +50,74 @@ public sealed class DebugPanelTests : IDisposable
         _host.Tap(CentreOf("Set"));
         Assert.Equal(2, LevelManager.LevelIndex);
         Assert.Equal(GameState.Loading, GameManager.gameState);
+    }
+
+    // What holds the game still when a tester reaches for the debug panel.
+    private void HoldStill(string how)
+    {
+        switch (how)
+        {
+            case "settings":
+                _host.Tap(UiDriver.Panels.settingsPanel!.settingsButton!);
+                break;
+            case "tutorial page":
+                TutorialPages.TryGet(TutorialPages.Steer, out var page);
+                TutorialManager.Instance!.ShowTutorialInfo(page);
+                break;
+            case "slow motion":
+                GameManager.MakeSlowMotion(5f, 0.3f);
+                _host.StepSeconds(1.1f);
+                Assert.True(Time.FixedDeltaTime < GameManagerHelpers.DefaultFixedDeltaTime);
+                return;
+        }
+        Assert.Equal(GameState.Paused, GameManager.gameState);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("HardRestart", "settings")]
+    [InlineData("HardRestart", "tutorial page")]
+    [InlineData("HardRestart", "slow motion")]
+    [InlineData("ResetSaveData", "settings")]
+    [InlineData("ResetSaveData", "tutorial page")]
+    public void A_restart_from_a_pause_or_a_slow_motion_gets_past_the_logo_at_full_speed(string entry, string how)
+    {
+        _host.TapStart();
+        HoldStill(how);
+        PressF1();
+        _host.Tap(CentreOf(entry));
+
+        Assert.True(_host.StepUntil(() => SceneManager.ActiveScene!.Name == "Startup", 5), "the start-up scene did not load");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(GameManagerHelpers.DefaultFixedDeltaTime, Time.FixedDeltaTime);
+        Assert.True(_host.StepUntil(() => SceneManager.ActiveScene!.Name == "Game", 120), "stuck on the logo");
+        Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu, 300), $"no menu; state {GameManager.gameState}");
+    }
+
+    [Theory]
+    [InlineData("ReloadCurrentLevel", "settings")]
+    [InlineData("ReloadCurrentLevel", "tutorial page")]
+    [InlineData("Set", "settings")]
+    [InlineData("Set", "tutorial page")]
+    public void A_level_reloaded_from_a_pause_comes_back_to_a_menu_that_starts_a_run(string entry, string how)
+    {
+        _host.TapStart();
+        HoldStill(how);
+        PressF1();
+        if (entry == "Set")
+            _host.Tap(CentreOf("+"));
+        _host.Tap(CentreOf(entry));
+
+        Assert.Equal(GameState.Loading, GameManager.gameState);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(UiDriver.Popup.IsShown);
+        Assert.False(TutorialManager.Instance!.IsPageOpen);
+        Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu, 300), $"no menu; state {GameManager.gameState}");
+        Assert.Equal(new[] { "Menu Panel", "Money Panel", "Settings Panel" }, UiDriver.ShownPanels().OrderBy(n => n, StringComparer.Ordinal));
+
+        _host.TapStart();
+        float z = PlayerController.Instance!.Transform.Position.Z;
+        _host.StepSeconds(0.5f);
+        Assert.True(PlayerController.Instance.Transform.Position.Z > z + 1f, "the run does not move");
     }
 }

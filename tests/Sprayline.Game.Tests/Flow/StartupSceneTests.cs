@@ -26,6 +26,29 @@ public sealed class StartupSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_bar_covers_the_level_from_the_first_frame_of_the_game_scene()
+    {
+        using var host = GameHost.Boot();
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene!.Name == "Game", 90));
+        for (int frame = 0; frame < 5; frame++)
+        {
+            // The frame the scene came in was drawn too; so is every one after it.
+            var loading = World.FindFirst<LoadingPanel>()!;
+            Assert.Equal(1f, loading.CanvasGroup.Alpha);
+            host.Step();
+        }
+        Assert.Equal(GameState.Loading, GameManager.gameState);
+
+        // A level loaded later fades its bar in over the level it replaces.
+        Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 300));
+        host.StepSeconds(0.5f);
+        Assert.Equal(0f, World.FindFirst<LoadingPanel>()!.CanvasGroup.Alpha);
+        GameManager.Instance!.RestartLevel();
+        host.StepSeconds(0.1f);
+        Assert.InRange(World.FindFirst<LoadingPanel>()!.CanvasGroup.Alpha, 0.05f, 0.95f);
+    }
+
+    [Fact]
     public void A_hard_restart_runs_the_start_up_scene_again()
     {
         using var host = GameHost.BootToMenu();

@@ -139,6 +139,18 @@ public sealed class PanelFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_twenty_pays_every_coin_of_it_past_the_emitters_first_pool()
+    {
+        _host.TapStart();
+        var emitter = Panels.inGamePanel!.worldMoneyParticle!;
+        float before = PlayerStats.Money;
+        Panels.SpawnMoney(new Vector3(0f, 0.5f, 10f), 20);
+        Assert.True(20 * emitter.CoinsPerBurst > emitter.PoolSize);
+        Assert.True(_host.StepUntil(() => emitter.FlyingCount == 0, 180));
+        Assert.Equal(before + 300f, PlayerStats.Money); // 60 coins at the first level's income of 5
+    }
+
+    [Fact]
     public void Money_without_a_place_bursts_round_the_screen_centre_and_every_coin_that_arrives_pays_the_income()
     {
         _host.TapStart();

@@ -80,6 +80,14 @@ public sealed class SettingsTests : IDisposable
         Assert.False(Popup.IsShown);
     }
 
+    // The icon beside the switch says the setting (struck through when off); the switch's green track shows only while on.
+    private static void AssertShows(ImageToggle toggle, Sprite icon, bool on)
+    {
+        Assert.Same(icon, ((Image)toggle.TargetGraphic!).Sprite);
+        Assert.Equal(on, toggle.Graphic!.IsActiveAndEnabled);
+        Assert.Same(UiSprites.SwitchOff, toggle.GetComponent<Image>()!.Sprite);
+    }
+
     [Fact]
     public void A_fresh_install_shows_both_switches_on_and_switching_them_off_is_kept_for_the_next_start()
     {
@@ -87,16 +95,18 @@ public sealed class SettingsTests : IDisposable
         _host = GameHost.BootToMenu(store);
         Assert.True(Popup.vibrationButton!.IsOn);
         Assert.True(Popup.soundButton!.IsOn);
-        Assert.Same(UiSprites.SwitchOn, ((Image)Popup.soundButton.TargetGraphic!).Sprite);
+        AssertShows(Popup.soundButton, UiSprites.Sound, on: true);
+        AssertShows(Popup.vibrationButton, UiSprites.Vibration, on: true);
         OpenSettings();
 
         _host.Tap(Popup.soundButton);
         Assert.False(Popup.soundButton.IsOn);
         Assert.Equal(0, store.GetInt(SoundManager.MuteKey, -1));
         Assert.Equal(0f, SoundManager.GlobalVolume);
-        Assert.Same(UiSprites.SwitchOff, ((Image)Popup.soundButton.TargetGraphic!).Sprite);
+        AssertShows(Popup.soundButton, UiSprites.SoundOff, on: false);
 
         _host.Tap(Popup.vibrationButton);
+        AssertShows(Popup.vibrationButton, UiSprites.VibrationOff, on: false);
         Assert.Equal(0, store.GetInt(GameManager.VibrationKey, -1));
         Assert.False(Haptics.Enabled);
 
@@ -104,9 +114,16 @@ public sealed class SettingsTests : IDisposable
         _host = GameHost.BootToMenu(store);
         Assert.False(Popup.vibrationButton!.IsOn);
         Assert.False(Popup.soundButton!.IsOn);
-        Assert.Same(UiSprites.SwitchOff, ((Image)Popup.soundButton.TargetGraphic!).Sprite);
+        AssertShows(Popup.soundButton, UiSprites.SoundOff, on: false);
+        AssertShows(Popup.vibrationButton, UiSprites.VibrationOff, on: false);
         Assert.False(Haptics.Enabled);
         Assert.Equal(0f, SoundManager.GlobalVolume);
+
+        OpenSettings();
+        _host.Tap(Popup.soundButton);
+        AssertShows(Popup.soundButton, UiSprites.Sound, on: true);
+        Popup.vibrationButton.IsOn = true; // from code, as a reset would
+        AssertShows(Popup.vibrationButton, UiSprites.Vibration, on: true);
     }
 
     [Fact]
@@ -135,5 +152,33 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(GameConfigs.Instance!.privacyPolicyUrl, opened.ToString());
         Assert.Equal("https", opened.Scheme);
         Assert.Equal(GameState.Paused, GameManager.gameState); // the settings stay open behind the browser
+    }
+
+    [Fact]
+    public void Without_a_browser_the_privacy_link_says_so_on_the_card_for_a_few_seconds()
+    {
+        _host = GameHost.BootToMenu();
+        ((RecordingUrlOpener)Web.Opener).Fails = true;
+        OpenSettings();
+        var message = Popup.privacyPolicyMessage!;
+        Assert.False(message.GameObject.ActiveInHierarchy);
+
+        _host.Tap(Popup.privacyPolicyButton!);
+        Assert.True(message.GameObject.ActiveInHierarchy);
+        Assert.Contains("No browser", message.Text, StringComparison.Ordinal);
+        Assert.Contains("www.example.com/privacy-policy", message.Text, StringComparison.Ordinal);
+        _host.StepSeconds(SettingsPopup.PrivacyPolicyMessageSeconds - 0.5f); // real time: the game is paused
+        Assert.True(message.GameObject.ActiveInHierarchy);
+        _host.StepSeconds(1f);
+        Assert.False(message.GameObject.ActiveInHierarchy);
+
+        // Closing the settings takes it away too, and a browser that opens shows none.
+        _host.Tap(Popup.privacyPolicyButton!);
+        _host.Tap(CentreOf(Popup.closeButton!));
+        Assert.False(message.GameObject.ActiveInHierarchy);
+        ((RecordingUrlOpener)Web.Opener).Fails = false;
+        OpenSettings();
+        _host.Tap(Popup.privacyPolicyButton!);
+        Assert.False(message.GameObject.ActiveInHierarchy);
     }
 }

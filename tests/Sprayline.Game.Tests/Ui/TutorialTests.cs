@@ -79,6 +79,44 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_page_given_once_does_not_come_back_when_the_tutorial_level_is_replayed_in_the_same_launch()
+    {
+        _host = GameHost.BootToMenu(new MemoryKeyValueStore(), withTutorial: true);
+        TutorialPages.TryGet(TutorialPages.Steer, out var steer);
+        TutorialPages.TryGet(TutorialPages.Shoot, out var shoot);
+        _host.TapStart();
+        Assert.True(_host.StepUntil(() => Tutorial.IsPageOpen, 180), "the first page did not show");
+        Assert.Equal(steer.text, Tutorial.tutorialText!.Text);
+        _host.Tap(new Vector2(100f, 150f));
+
+        // Restarted from the settings before the next page: the level and its triggers are built again.
+        _host.Tap(Panels.settingsPanel!.settingsButton!);
+        _host.Tap(Popup.restartButton!);
+        Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu, 300), "no menu after the restart");
+        Assert.True(Tutorial.IsGivingTutorial);
+        _host.TapStart();
+        Assert.True(_host.StepUntil(() => Tutorial.IsPageOpen, 600), "the page not yet given did not show");
+        Assert.Equal(shoot.text, Tutorial.tutorialText!.Text);
+    }
+
+    [Fact]
+    public void The_runners_water_label_stays_on_screen_and_under_the_page_and_every_panel()
+    {
+        _host = GameHost.BootToMenu();
+        _host.TapStart();
+        Tutorial.ShowTutorialInfo(Page("words", showMask: true));
+        var water = PlayerController.Instance!.totalWaterText!;
+        Assert.True(water.GetComponentInParent<Canvas>()!.KeepOnScreen);
+        UiSystem.Refresh();
+        var list = UiSystem.DrawList.ToList();
+        int label = list.IndexOf(water);
+        Assert.True(label >= 0, "the water label is not drawn");
+        var firstScreenGraphic = list.FindIndex(g => g.Canvas!.RenderMode == CanvasRenderMode.ScreenSpace);
+        Assert.True(label < firstScreenGraphic, "the water label draws over a screen panel");
+        Assert.True(label < list.IndexOf(Tutorial.tutorialText!));
+    }
+
+    [Fact]
     public void A_list_of_pages_shows_one_after_another_and_the_last_close_resumes_the_run()
     {
         _host = GameHost.BootToMenu();

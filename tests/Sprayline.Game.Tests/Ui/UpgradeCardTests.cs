@@ -27,7 +27,8 @@ public sealed class UpgradeCardTests : IDisposable
             Assert.Equal("Level 1", card.levelText!.Text);
             Assert.Equal("100 <sprite=0>", card.priceText!.Text);
             Assert.True(card.Button.Interactable);
-            Assert.Same(UpgradeIcons.For(card.UpgradeItem!), card.iconImage!.Sprite);
+            Assert.Same(card.UpgradeItem!.Icon, card.iconImage!.Sprite);
+            Assert.NotNull(card.iconImage.Sprite);
         }
         // One card per item, in the controller's order.
         Assert.Equal(2, Panels.menuPanel!.upgradesPanel!.itemsContainer!.ChildCount);
@@ -75,6 +76,36 @@ public sealed class UpgradeCardTests : IDisposable
         Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu, 300));
         Assert.Equal("Level 2", MenuCards[1].levelText!.Text);
         Assert.Equal("200 <sprite=0>", MenuCards[1].priceText!.Text);
+    }
+
+    [Fact]
+    public void Each_card_shows_the_icon_and_tile_its_item_takes_from_the_configuration()
+    {
+        _host = GameHost.Boot();
+        // A designer's configuration, in place before the game scene starts: every picture its own.
+        var configs = new GameConfigs
+        {
+            IncomeIcon = UiSprites.Star, IncomeBackground = UiSprites.Panel,
+            FireRateIcon = UiSprites.Lock, FireRateBackground = UiSprites.Bar,
+            FireDistanceIcon = UiSprites.Helmet, FireDistanceBackground = UiSprites.Circle,
+        };
+        Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu && SceneManager.ActiveScene!.Name == "Game", 400));
+        Assert.Same(configs, GameConfigs.Instance);
+
+        var expected = new Dictionary<string, (Sprite Icon, Sprite Tile)>
+        {
+            ["INCOME"] = (UiSprites.Star, UiSprites.Panel),
+            ["FIRE RATE"] = (UiSprites.Lock, UiSprites.Bar),
+            ["FIRE DISTANCE"] = (UiSprites.Helmet, UiSprites.Circle),
+        };
+        foreach (var card in MenuCards.Concat(EndCards))
+        {
+            var (icon, tile) = expected[card.titleText!.Text];
+            Assert.Same(icon, card.UpgradeItem!.Icon);
+            Assert.Same(tile, card.UpgradeItem.Background);
+            Assert.Same(icon, card.iconImage!.Sprite);
+            Assert.Same(tile, card.backgroundImage!.Sprite);
+        }
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public static class GameConfigsFile
     private static readonly string[] Fields =
     {
         "StartingMoney", "normalPlayerRunSpeed", "burningAreaPlayerRunSpeed", "finalBuildingFireValues",
+        "IncomeBackground", "IncomeIcon", "FireRateBackground", "FireRateIcon", "FireDistanceBackground", "FireDistanceIcon",
         "IncomeUpgradePriceMultiplier", "FireRatePriceMultiplier", "FireDistanceUpgradePriceMultiplier",
         "IncomeUpgradeMultipliers", "FireRateUpgradeMultipliers", "FireDistanceUpgradeMultipliers", "AddCurrencyCheatAmount",
         "privacyPolicyUrl",
@@ -83,6 +84,12 @@ public static class GameConfigsFile
             Read(fileName, () => asset.normalPlayerRunSpeed = reader.Float("normalPlayerRunSpeed", asset.normalPlayerRunSpeed, min: 0f, max: MaxRunSpeed, aboveMin: true));
             Read(fileName, () => asset.burningAreaPlayerRunSpeed = reader.Float("burningAreaPlayerRunSpeed", asset.burningAreaPlayerRunSpeed, min: 0f, max: MaxRunSpeed, aboveMin: true));
             Read(fileName, () => asset.finalBuildingFireValues = reader.FloatArray("finalBuildingFireValues", asset.finalBuildingFireValues, minLength: 1, min: 0f, max: MaxBuildingFire, aboveMin: true));
+            Read(fileName, () => asset.IncomeBackground = SpriteAt(reader, "IncomeBackground", asset.IncomeBackground));
+            Read(fileName, () => asset.IncomeIcon = SpriteAt(reader, "IncomeIcon", asset.IncomeIcon));
+            Read(fileName, () => asset.FireRateBackground = SpriteAt(reader, "FireRateBackground", asset.FireRateBackground));
+            Read(fileName, () => asset.FireRateIcon = SpriteAt(reader, "FireRateIcon", asset.FireRateIcon));
+            Read(fileName, () => asset.FireDistanceBackground = SpriteAt(reader, "FireDistanceBackground", asset.FireDistanceBackground));
+            Read(fileName, () => asset.FireDistanceIcon = SpriteAt(reader, "FireDistanceIcon", asset.FireDistanceIcon));
             Read(fileName, () => asset.IncomeUpgradePriceMultiplier = reader.Int("IncomeUpgradePriceMultiplier", asset.IncomeUpgradePriceMultiplier, min: 0, max: MaxPriceMultiplier));
             Read(fileName, () => asset.FireRatePriceMultiplier = reader.Int("FireRatePriceMultiplier", asset.FireRatePriceMultiplier, min: 0, max: MaxPriceMultiplier));
             Read(fileName, () => asset.FireDistanceUpgradePriceMultiplier = reader.Int("FireDistanceUpgradePriceMultiplier", asset.FireDistanceUpgradePriceMultiplier, min: 0, max: MaxPriceMultiplier));
@@ -93,6 +100,15 @@ public static class GameConfigsFile
             Read(fileName, () => asset.privacyPolicyUrl = SecureAddress(reader, "privacyPolicyUrl", asset.privacyPolicyUrl));
         }
         return asset;
+    }
+
+    // A sprite by its resource path ("UI/Income"); the interface sprites are registered before the file is read.
+    private static Sprite? SpriteAt(JsonReader reader, string field, Sprite? fallback)
+    {
+        if (!reader.Has(field))
+            return fallback;
+        string path = reader.String(field);
+        return Resources.Load<Sprite>(path) ?? throw reader.Fault(field, $"'{path}' is not a sprite (the interface's are under '{UiSprites.Folder}/')");
     }
 
     // Only an https address is ever handed to the browser, so anything else is a fault in the file.

@@ -155,6 +155,7 @@ public static class RunnerRig
     private static void BuildWaterLabel(Transform player, PlayerController controller)
     {
         var canvas = Canvas.CreateWorld("Water Canvas", player, new Vector2(170f, 56f), new Vector3(0f, 2.55f, 0f));
+        canvas.KeepOnScreen = true; // the runner's total must stay readable at the track's edges
         var background = RectTransform.Create("Water Background", canvas.Transform).Stretch();
         var box = background.GameObject.AddComponent<Image>();
         box.Sprite = UiSprites.Panel;

@@ -4,7 +4,7 @@ using Sprayline.Engine;
 /// <summary>
 /// Walks the real game scene through every panel on a timetable of real seconds, so each one can be looked
 /// at (and screenshot) in the window: loading, menu (after a purchase, so its cards are short of money),
-/// settings, the run with flying money, the dragon overlay, two tutorial pages (plain and with a spotlight),
+/// settings (sound switched off), the run with flying money, the dragon overlay, two tutorial pages (plain and with a spotlight),
 /// the end-of-level upgrades, level complete with the outfit unlocked, level failed.
 /// </summary>
 public sealed class PanelTour : Behaviour
@@ -47,9 +47,11 @@ public sealed class PanelTour : Behaviour
                 break;
             case "settings":
                 ui.settingsPanel!.OnSettingsButtonClicked();
+                ui.settingsPanel.settingsPopup!.soundButton!.IsOn = false; // one switch off, to show both looks
                 break;
             case "in game":
-                ui.settingsPanel!.settingsPopup!.HidePanel(false);
+                ui.settingsPanel!.settingsPopup!.soundButton!.IsOn = true;
+                ui.settingsPanel.settingsPopup.HidePanel(false);
                 GameManager.GamePauseState(false, false, 1f);
                 GameManager.StartGame();
                 for (int i = 0; i < 4; i++)

@@ -40,8 +40,10 @@ public static class UiSprites
     private static readonly Lazy<Sprite> _gear = new(PaintGear);
     private static readonly Lazy<Sprite> _close = new(PaintClose);
     private static readonly Lazy<Sprite> _restart = new(PaintRestart);
-    private static readonly Lazy<Sprite> _vibration = new(PaintVibration);
-    private static readonly Lazy<Sprite> _sound = new(PaintSound);
+    private static readonly Lazy<Sprite> _vibration = new(() => PaintVibration(crossed: false));
+    private static readonly Lazy<Sprite> _vibrationOff = new(() => PaintVibration(crossed: true));
+    private static readonly Lazy<Sprite> _sound = new(() => PaintSound(crossed: false));
+    private static readonly Lazy<Sprite> _soundOff = new(() => PaintSound(crossed: true));
     private static readonly Lazy<Sprite> _switchOn = new(() => PaintSwitch("SwitchOn", on: true));
     private static readonly Lazy<Sprite> _switchOff = new(() => PaintSwitch("SwitchOff", on: false));
     private static readonly Lazy<Sprite> _aim = new(PaintAim);
@@ -78,6 +80,11 @@ public static class UiSprites
     public static Sprite Vibration => _vibration.Value;
     public static Sprite Sound => _sound.Value;
 
+    /// <summary>The settings' off states: the phone without its shaking lines and the speaker, each struck through.</summary>
+    public static Sprite VibrationOff => _vibrationOff.Value;
+
+    public static Sprite SoundOff => _soundOff.Value;
+
     /// <summary>The settings switches: a green track with the knob right, a grey one with it left.</summary>
     public static Sprite SwitchOn => _switchOn.Value;
 
@@ -107,7 +114,7 @@ public static class UiSprites
     {
         Panel, Button, Bar, Circle, Coin, IncomeIcon, FireRateIcon, FireDistanceIcon, Lock, Star,
         ArrowRight, ArrowUp, ArrowLeft, ArrowDown, Hand, Logo,
-        Gear, Close, Restart, Vibration, Sound, SwitchOn, SwitchOff, Aim, Helmet, Vignette,
+        Gear, Close, Restart, Vibration, VibrationOff, Sound, SoundOff, SwitchOn, SwitchOff, Aim, Helmet, Vignette,
     };
 
     /// <summary>Registers every sprite with the resources, so content can load them by path.</summary>
@@ -365,33 +372,51 @@ public static class UiSprites
         return painter.ToSprite("Restart");
     }
 
-    private static Sprite PaintVibration()
+    private static Sprite PaintVibration(bool crossed)
     {
-        var painter = new SpritePainter(256, 256);
-        var centre = painter.Centre;
+        var centre = new Vector2(128f, 128f);
         var phone = Sdf.RoundedBox(centre, new Vector2(46f, 82f), 18f);
-        painter.Fill(Sdf.Subtract(phone, Sdf.RoundedBox(centre + new Vector2(0f, 6f), new Vector2(32f, 60f), 6f)), Color.White);
-        painter.Fill(Sdf.Circle(centre + new Vector2(0f, -67f), 7f), Color.White);
-        // Shaking lines on both sides.
-        for (int side = -1; side <= 1; side += 2)
+        var parts = new List<SignedDistance>
         {
-            painter.Fill(Sdf.Arc(centre, 74f, 13f, side < 0 ? 150f : -30f, 60f), Color.White);
-            painter.Fill(Sdf.Arc(centre, 104f, 13f, side < 0 ? 155f : -25f, 50f), Color.White);
+            Sdf.Subtract(phone, Sdf.RoundedBox(centre + new Vector2(0f, 6f), new Vector2(32f, 60f), 6f)),
+            Sdf.Circle(centre + new Vector2(0f, -67f), 7f),
+        };
+        // Shaking lines on both sides; a phone that keeps still has none.
+        if (!crossed)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                parts.Add(Sdf.Arc(centre, 74f, 13f, side < 0 ? 150f : -30f, 60f));
+                parts.Add(Sdf.Arc(centre, 104f, 13f, side < 0 ? 155f : -25f, 50f));
+            }
         }
-        return painter.ToSprite("Vibration");
+        return PaintIcon(crossed ? "VibrationOff" : "Vibration", Sdf.Union(parts.ToArray()), crossed);
     }
 
-    private static Sprite PaintSound()
+    private static Sprite PaintSound(bool crossed)
     {
-        var painter = new SpritePainter(256, 256);
         var speaker = Sdf.Grow(Sdf.Polygon(
             new Vector2(36f, 100f), new Vector2(78f, 100f), new Vector2(130f, 56f), new Vector2(130f, 200f),
             new Vector2(78f, 156f), new Vector2(36f, 156f)), 6f);
-        painter.Fill(speaker, Color.White);
         var centre = new Vector2(120f, 128f);
-        painter.Fill(Sdf.Arc(centre, 46f, 16f, -40f, 80f), Color.White);
-        painter.Fill(Sdf.Arc(centre, 84f, 16f, -45f, 90f), Color.White);
-        return painter.ToSprite("Sound");
+        var shape = Sdf.Union(speaker, Sdf.Arc(centre, 46f, 16f, -40f, 80f), Sdf.Arc(centre, 84f, 16f, -45f, 90f));
+        return PaintIcon(crossed ? "SoundOff" : "Sound", shape, crossed);
+    }
+
+    /// <summary>A 256-pixel white icon; crossed, a slash runs through it with a clear gap either side, so it reads as off at a glance.</summary>
+    private static Sprite PaintIcon(string name, SignedDistance shape, bool crossed)
+    {
+        var painter = new SpritePainter(256, 256);
+        if (!crossed)
+        {
+            painter.Fill(shape, Color.White);
+            return painter.ToSprite(name);
+        }
+        var from = new Vector2(44f, 212f);
+        var to = new Vector2(212f, 44f);
+        painter.Fill(Sdf.Subtract(shape, Sdf.Capsule(from, to, 24f)), Color.White);
+        painter.Fill(Sdf.Capsule(from, to, 12f), Color.White);
+        return painter.ToSprite(name);
     }
 
     private static Sprite PaintSwitch(string name, bool on)

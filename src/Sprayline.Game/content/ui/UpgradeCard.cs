@@ -13,10 +13,11 @@ public static class UpgradeCard
     private static GameObject Build()
     {
         var card = RectTransform.Create("Upgrade Card").SetSize(Width, Height);
-        Image(card, UiSprites.Button, Sky, sliced: true);
+        var tile = Image(card, UiSprites.Button, Sky, sliced: true);
         var button = Add<Button>(card);
         button.Colors = ButtonColors;
         var controller = Add<UpgradeCardController>(card);
+        controller.backgroundImage = tile;
 
         var top = new Vector2(0.5f, 1f);
         controller.iconImage = Icon(At("Icon", card.Transform, top, new Vector2(0f, -28f), new Vector2(190f, 190f)), UiSprites.Coin);
