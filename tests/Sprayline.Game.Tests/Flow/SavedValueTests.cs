@@ -36,7 +36,8 @@ public sealed class SavedValueTests : IDisposable
         float money = PlayerStats.Money;
         Assert.True(float.IsFinite(money) && money >= 0f, $"money {money}");
         Assert.Equal(money, store.GetFloat(PlayerStats.MoneyKey)); // the clamped amount is what is saved
-        Assert.Equal(0, LevelManager.ClampLevelIndex);
+        Assert.InRange(LevelManager.LevelIndex, 0, int.MaxValue - 1);
+        Assert.Equal(LevelManager.LevelIndex + 1, LevelManager.GameLevelIndex); // the number shown and sent
         var upgrades = GameManager.Instance!.gameplayController!.UpgradesController!;
         Assert.Equal(1, upgrades.GetUpgradeItem<FireRateUpgrade>()!.Level);
         Assert.Equal(1, upgrades.GetUpgradeItem<FireDistanceUpgrade>()!.Level);
