@@ -95,6 +95,23 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("the save, kept", File.ReadAllText(SavePath));
     }
 
+    [Fact]
+    public void A_screenshot_through_a_link_into_the_data_folder_is_refused_too()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        File.WriteAllText(SavePath, "the save, kept");
+        string link = Path.Combine(_temp.Path, "looks elsewhere");
+        Directory.CreateSymbolicLink(link, DataDirectory);
+
+        var options = CommandLineOptions.Parse(["--data-dir", DataDirectory, "--screenshot", Path.Combine(link, "save.db")],
+            TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.NotNull(CommandLineOptions.Parse(["--data-dir", DataDirectory, "--screenshot", Path.Combine(_temp.Path, "data.png")],
+            TextWriter.Null, TextWriter.Null, out _));
+    }
+
     [XvfbFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
@@ -104,7 +121,8 @@ public sealed class DataFolderTests : IDisposable
         var run = RunGame("--data-dir", DataDirectory, "--screenshot", Path.Combine(blocker, "shot.png"));
 
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
-        Assert.Contains($"could not write '{Path.Combine(blocker, "shot.png")}'", run.Error);
+        Assert.True(run.Error.Contains($"could not write '{Path.Combine(blocker, "shot.png")}'", StringComparison.Ordinal),
+            $"stdout:\n{run.Output}\nstderr:\n{run.Error}");
     }
 
     private static ProgramRun RunGame(params string[] arguments) =>

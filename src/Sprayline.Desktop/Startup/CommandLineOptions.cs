@@ -101,7 +101,7 @@ public static class CommandLineOptions
             : result.GetValue(size);
         string dataPath = Path.GetFullPath(result.GetValue(dataDirectory)!);
         string? screenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null;
-        if (screenshotPath is not null && IsInside(screenshotPath, dataPath))
+        if (screenshotPath is not null && IsInside(WithLinksResolved(screenshotPath), WithLinksResolved(dataPath)))
         {
             // A PNG written there could replace the save file or its journal.
             error.WriteLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)");
@@ -124,6 +124,26 @@ public static class CommandLineOptions
     {
         string relative = Path.GetRelativePath(folder, path);
         return relative == "." || !(Path.IsPathRooted(relative) || relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+    }
+
+    /// <summary>A full path with every link along its existing part followed, so a link cannot hide where it leads.</summary>
+    public static string WithLinksResolved(string fullPath)
+    {
+        string current = Path.GetPathRoot(fullPath) ?? "";
+        foreach (string part in fullPath[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, part);
+            try
+            {
+                if (new FileInfo(current).LinkTarget is not null && File.ResolveLinkTarget(current, returnFinalTarget: true) is { } target)
+                    current = Path.GetFullPath(target.FullName);
+            }
+            catch (IOException)
+            {
+                // A link loop or an unreadable part: keep the path as written from here on.
+            }
+        }
+        return current;
     }
 
     /// <summary>The sample scene of this name (case-insensitive), or null.</summary>

@@ -262,7 +262,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _ => new SaveFileException($"cannot open the save file '{path}': {OneLine(ex.Message)}", ex),
     };
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    // Embedded in a sentence of ours: no line breaks, no full stop of its own.
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.');
 
     private static (SqliteConnection, MemoryKeyValueStore) OpenAndLoad(string path, StoreOpenOptions options)
     {
