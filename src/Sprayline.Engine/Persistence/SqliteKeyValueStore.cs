@@ -6,8 +6,9 @@ namespace Sprayline.Engine;
 
 /// <summary>
 /// The save store: one SQLite file in WAL mode. Every value is also kept in memory, so reads
-/// never touch the disk; each set is committed (and so survives the process being killed)
-/// before it returns. A file that cannot be read is moved aside and the store starts empty.
+/// never touch the disk; each set is committed and synced to the disk before it returns, and a
+/// set the disk refuses changes nothing. A file that cannot be read is moved aside and the store
+/// starts empty; one that cannot be used at all (in use, read-only, not a file) stops the open.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
