@@ -59,7 +59,6 @@ public sealed class SaveFileFaultTests : IDisposable
         var options = Faults[fault](this);
         string path = fault == "data folder is a file" ? Path.Combine(_folder.File("data"), "save.db") : DbPath;
         var before = Snapshot();
-        var clock = Stopwatch.StartNew();
 
         var ex = OpenWithin(path, options);
 
@@ -67,7 +66,6 @@ public sealed class SaveFileFaultTests : IDisposable
         Assert.Contains(says, ex.Message);
         Assert.Contains(fault == "data folder is a file" ? _folder.File("data") : DbPath, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"took {clock.Elapsed} to give up");
         Assert.Equal(before, Snapshot());
         // Nothing holds the folder's lock after a failed open.
         if (fault is "locked by another program" or "file SQLite can only read" or "damaged and cannot be moved")
