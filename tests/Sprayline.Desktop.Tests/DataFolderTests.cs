@@ -77,6 +77,27 @@ public sealed class DataFolderTests : IDisposable
             Assert.Equal("a file, kept", File.ReadAllText(DataDirectory));
     }
 
+    [XvfbNonRootFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_data_folder_stops_start_up_with_one_line_and_exit_code_2()
+    {
+        SqliteKeyValueStore.Open(SavePath).Dispose();
+        File.Delete(SavePath + SqliteKeyValueStore.LockSuffix);
+        File.SetUnixFileMode(DataDirectory, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var run = RunGame("--data-dir", DataDirectory);
+
+            Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
+            string line = Assert.Single(run.Error.TrimEnd().Split('\n'));
+            Assert.Contains($"cannot write in the data folder '{DataDirectory}'", line);
+        }
+        finally
+        {
+            File.SetUnixFileMode(DataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
     public static TheoryData<string> ScreenshotsIntoTheDataFolder => new() { "save.db", "save.db-wal", "shot.png", "sub/shot.png", "." };
 
     [Theory]
