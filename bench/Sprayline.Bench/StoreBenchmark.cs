@@ -14,10 +14,19 @@ public static class StoreBenchmark
 
     public static void Run(TextWriter output)
     {
+        // NORMAL syncs the journal only at checkpoints (a crash of the game loses nothing, a power cut may lose
+        // the last sets); FULL syncs every set. The store uses the one named by DefaultFullSync.
+        Run(output, fullSync: false);
+        Run(output, fullSync: true);
+        output.WriteLine($"store default: synchronous={(SqliteKeyValueStore.DefaultFullSync ? "FULL" : "NORMAL")}");
+    }
+
+    private static void Run(TextWriter output, bool fullSync)
+    {
         string folder = Path.Combine(Path.GetTempPath(), "sprayline-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "save.db"));
+            using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "save.db"), new StoreOpenOptions { FullSync = fullSync });
             // Fixed keys, so the timed loop measures the store and not string formatting.
             var keys = new string[DistinctKeys];
             for (int k = 0; k < keys.Length; k++)
@@ -35,15 +44,17 @@ public static class StoreBenchmark
             }
             Array.Sort(micros);
 
-            output.WriteLine($"store: {TimedCalls} durable SetFloat/SetInt calls (SQLite WAL, synchronous=NORMAL)");
+            string mode = fullSync ? "FULL" : "NORMAL";
+            output.WriteLine($"store: {TimedCalls} durable SetFloat/SetInt calls (SQLite WAL, synchronous={mode}) in '{folder}'");
             output.WriteLine(Line("median", Percentile(micros, 0.50)));
             output.WriteLine(Line("p90", Percentile(micros, 0.90)));
+            output.WriteLine(Line("p99", Percentile(micros, 0.99)));
             output.WriteLine(Line("max", micros[^1]));
 
             long checkpointStart = Stopwatch.GetTimestamp();
             store.Checkpoint();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"store checkpoint at a level load: {Stopwatch.GetElapsedTime(checkpointStart).TotalMilliseconds:F1} ms"));
+                $"store checkpoint at a level load ({mode}): {Stopwatch.GetElapsedTime(checkpointStart).TotalMilliseconds:F1} ms"));
         }
         finally
         {

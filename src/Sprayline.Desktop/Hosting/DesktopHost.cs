@@ -39,8 +39,14 @@ public static class DesktopHost
 
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer();
-            RunFrames(options, renderer, ui);
-            return ExitCodes.Success;
+            // A screenshot asked for and not written is a failed run: scripts rely on the file.
+            return RunFrames(options, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+        }
+        catch (SaveFileException ex)
+        {
+            // No usable save: stop with one line rather than play on without saving.
+            Console.Error.WriteLine($"sprayline: {ex.Message}");
+            return ExitCodes.Usage;
         }
         catch (Exception ex)
         {
@@ -84,7 +90,8 @@ public static class DesktopHost
         return store;
     }
 
-    private static void RunFrames(DesktopOptions options, SceneRenderer renderer, UiRenderer ui)
+    /// <returns>False when the screenshot asked for could not be written.</returns>
+    private static bool RunFrames(DesktopOptions options, SceneRenderer renderer, UiRenderer ui)
     {
         var clock = Stopwatch.StartNew();
         int appliedFrameRate = int.MinValue;
@@ -109,12 +116,13 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool written = true;
             if (last && options.ScreenshotPath is not null)
-                Screenshot.Write(options.ScreenshotPath);
+                written = Screenshot.Write(options.ScreenshotPath);
             Raylib.EndDrawing();
 
             if (last)
-                return;
+                return written;
         }
     }
 

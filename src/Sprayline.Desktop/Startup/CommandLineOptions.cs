@@ -99,16 +99,51 @@ public static class CommandLineOptions
         var (width, height) = result.GetResult(size) is null
             ? (Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight)
             : result.GetValue(size);
-        string? screenshotPath = result.GetValue(screenshot);
+        string dataPath = Path.GetFullPath(result.GetValue(dataDirectory)!);
+        string? screenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null;
+        if (screenshotPath is not null && IsInside(WithLinksResolved(screenshotPath), WithLinksResolved(dataPath)))
+        {
+            // A PNG written there could replace the save file or its journal.
+            error.WriteLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)");
+            exitCode = ExitCodes.Usage;
+            return null;
+        }
         exitCode = ExitCodes.Success;
         return new DesktopOptions(
-            Path.GetFullPath(result.GetValue(dataDirectory)!),
+            dataPath,
             width,
             height,
             result.GetResult(seed) is null ? null : result.GetValue(seed),
             result.GetResult(quitAfter) is null ? null : result.GetValue(quitAfter),
-            screenshotPath is null ? null : Path.GetFullPath(screenshotPath),
+            screenshotPath,
             result.GetValue(scene));
+    }
+
+    /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies anywhere under it (both full paths).</summary>
+    public static bool IsInside(string path, string folder)
+    {
+        string relative = Path.GetRelativePath(folder, path);
+        return relative == "." || !(Path.IsPathRooted(relative) || relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+    }
+
+    /// <summary>A full path with every link along its existing part followed, so a link cannot hide where it leads.</summary>
+    public static string WithLinksResolved(string fullPath)
+    {
+        string current = Path.GetPathRoot(fullPath) ?? "";
+        foreach (string part in fullPath[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, part);
+            try
+            {
+                if (new FileInfo(current).LinkTarget is not null && File.ResolveLinkTarget(current, returnFinalTarget: true) is { } target)
+                    current = Path.GetFullPath(target.FullName);
+            }
+            catch (IOException)
+            {
+                // A link loop or an unreadable part: keep the path as written from here on.
+            }
+        }
+        return current;
     }
 
     /// <summary>The sample scene of this name (case-insensitive), or null.</summary>

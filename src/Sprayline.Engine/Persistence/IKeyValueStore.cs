@@ -3,7 +3,7 @@ namespace Sprayline.Engine;
 /// <summary>
 /// Named int, float and string values that outlive the process. An absent key (or a key
 /// holding another kind of value) reads as the caller's default. Every set is durable
-/// when it returns.
+/// when it returns, or changes nothing and sets <see cref="WriteProblem"/>.
 /// </summary>
 public interface IKeyValueStore : IDisposable
 {
@@ -22,4 +22,10 @@ public interface IKeyValueStore : IDisposable
     /// never lands in the middle of play. Durability does not depend on it.
     /// </summary>
     void Checkpoint();
+
+    /// <summary>
+    /// Null while every write has reached the store; after the first that did not (a full or failing disk),
+    /// one line saying so. A write that fails changes nothing, so what is read is what is saved.
+    /// </summary>
+    string? WriteProblem { get; }
 }

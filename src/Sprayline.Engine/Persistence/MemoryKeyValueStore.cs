@@ -28,6 +28,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public int Count => _entries.Count;
 
+    public string? WriteProblem => null;
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);

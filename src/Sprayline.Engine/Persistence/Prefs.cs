@@ -24,4 +24,7 @@ public static class Prefs
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Checkpoint() => _store.Checkpoint();
+
+    /// <summary>Null while progress is being saved; else one line for the log saying why not. The game tells the player once.</summary>
+    public static string? SaveProblem => _store.WriteProblem;
 }

@@ -6,8 +6,9 @@ namespace Sprayline.Engine;
 
 /// <summary>
 /// The save store: one SQLite file in WAL mode. Every value is also kept in memory, so reads
-/// never touch the disk; each set is committed (and so survives the process being killed)
-/// before it returns. A file that cannot be read is moved aside and the store starts empty.
+/// never touch the disk; each set is committed and synced to the disk before it returns, and a
+/// set the disk refuses changes nothing. A file that cannot be read is moved aside and the store
+/// starts empty; one that cannot be used at all (in use, read-only, not a file) stops the open.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
@@ -15,6 +16,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private const long KindInt = 1;
     private const long KindFloat = 2;
     private const long KindString = 3;
+
+    /// <summary>Whether each commit is synced to the disk before a set returns (see the README's saved progress).</summary>
+    public const bool DefaultFullSync = true;
 
     /// <summary>About 16 MB of journal before SQLite folds it back on its own.</summary>
     public const int AutoCheckpointPages = 4000;
@@ -28,6 +32,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
     private readonly MemoryKeyValueStore _values;
+    private readonly FileStream _folderLock;
     private bool _disposed;
 
     public string FilePath { get; }
@@ -37,12 +42,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public int Count => _values.Count;
 
-    private SqliteKeyValueStore(string filePath, SqliteConnection connection, MemoryKeyValueStore values, string? movedTo)
+    /// <summary>For tests that make the file misbehave under the open store.</summary>
+    internal SqliteConnection Connection => _connection;
+
+    /// <summary>
+    /// Null while every write reached the file; after the first that did not (a full disk, a failing one), a
+    /// line saying so. A failed write leaves the value as the file has it, so what is read is what is saved.
+    /// </summary>
+    public string? WriteProblem { get; private set; }
+
+    private SqliteKeyValueStore(string filePath, SqliteConnection connection, MemoryKeyValueStore values, string? movedTo,
+        FileStream folderLock)
     {
         FilePath = filePath;
         MovedDamagedFileTo = movedTo;
         _connection = connection;
         _values = values;
+        _folderLock = folderLock;
 
         _upsert = connection.CreateCommand();
         _upsert.CommandText =
@@ -69,30 +85,144 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>, creating its folder if missing.</summary>
-    public static SqliteKeyValueStore Open(string filePath) => Open(filePath, () => DateTime.Now);
+    /// <exception cref="SaveFileException">The store cannot be opened and the game cannot go on.</exception>
+    public static SqliteKeyValueStore Open(string filePath) => Open(filePath, StoreOpenOptions.Default);
 
-    internal static SqliteKeyValueStore Open(string filePath, Func<DateTime> clock)
+    internal static SqliteKeyValueStore Open(string filePath, Func<DateTime> clock) =>
+        Open(filePath, new StoreOpenOptions { Clock = clock });
+
+    internal static SqliteKeyValueStore Open(string filePath, StoreOpenOptions options)
     {
         ArgumentNullException.ThrowIfNull(filePath);
+        ArgumentNullException.ThrowIfNull(options);
         string path = Path.GetFullPath(filePath);
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-
-        string? movedTo = null;
-        SqliteConnection connection;
-        MemoryKeyValueStore values;
+        string folder = Path.GetDirectoryName(path) ?? path;
+        PrepareFolder(folder);
+        FileStream folderLock = LockFolder(folder, path + LockSuffix);
         try
         {
-            (connection, values) = OpenAndLoad(path);
+            CheckKinds(path);
+            MoveStaleJournalAside(path, options);
+
+            string? movedTo = null;
+            SqliteConnection connection;
+            MemoryKeyValueStore values;
+            try
+            {
+                (connection, values) = OpenAndLoad(path, options);
+            }
+            catch (Exception ex) when (File.Exists(path) && IsDamage(ex))
+            {
+                movedTo = MoveDamagedAside(path, ex, options);
+                (connection, values) = OpenAndLoad(path, options);
+            }
+            try
+            {
+                return new SqliteKeyValueStore(path, connection, values, movedTo, folderLock);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
         }
-        catch (Exception ex) when (File.Exists(path) && IsDamage(ex))
+        catch (Exception ex)
         {
-            movedTo = MoveAside(path, clock());
-            Log.Warning($"Save file '{path}' could not be read ({ex.Message}); moved it to '{movedTo}' and started from defaults.");
-            (connection, values) = OpenAndLoad(path);
+            folderLock.Dispose();
+            if (ex is SaveFileException)
+                throw;
+            throw Explain(path, ex);
         }
-        return new SqliteKeyValueStore(path, connection, values, movedTo);
+    }
+
+    /// <summary>Next to the save file; held with an exclusive lock while the store is open, so one game runs per folder.</summary>
+    public const string LockSuffix = ".lock";
+
+    private static void PrepareFolder(string folder)
+    {
+        switch (FileKinds.Of(folder))
+        {
+            case FileKind.Directory:
+                return;
+            case FileKind.Regular:
+            case FileKind.Other:
+                throw new SaveFileException($"the data folder '{folder}' is a file, not a folder");
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException($"cannot create the data folder '{folder}': {OneLine(ex.Message)}", ex);
+        }
+    }
+
+    private static FileStream LockFolder(string folder, string lockPath)
+    {
+        if (FileKinds.Of(lockPath) is FileKind.Directory or FileKind.Other)
+            throw new SaveFileException($"'{lockPath}' is not a regular file; move it away");
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock (flock on Unix); the system drops it when the process ends.
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new SaveFileException($"cannot write in the data folder '{folder}': {OneLine(ex.Message)}", ex);
+        }
+        catch (IOException ex) when (File.Exists(lockPath))
+        {
+            throw new SaveFileException(
+                $"the data folder '{folder}' is in use by another running copy of the game (it holds '{lockPath}')", ex);
+        }
+        catch (IOException ex)
+        {
+            throw new SaveFileException($"cannot write in the data folder '{folder}': {OneLine(ex.Message)}", ex);
+        }
+    }
+
+    private static void CheckKinds(string path)
+    {
+        if (FileKinds.Of(path) == FileKind.Directory)
+            throw new SaveFileException($"the save file '{path}' is a folder, not a file; move it away");
+        foreach (string file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            // A pipe or device would block or feed SQLite endless bytes; it is not ours to move.
+            if (FileKinds.Of(file) is FileKind.Directory or FileKind.Other)
+                throw new SaveFileException($"'{file}' is not a regular file (a folder, pipe or device); move it away");
+        }
+    }
+
+    /// <summary>
+    /// A journal last written before the file was (a backup copied over the file by hand) would replace the
+    /// restored values with the old session's. The game's journal is newer than its file or empty: a checkpoint
+    /// truncates it.
+    /// </summary>
+    private static void MoveStaleJournalAside(string path, StoreOpenOptions options)
+    {
+        string wal = path + "-wal";
+        if (!File.Exists(path) || !File.Exists(wal))
+            return;
+        var walInfo = new FileInfo(wal);
+        if (walInfo.Length == 0 || walInfo.LastWriteTimeUtc >= File.GetLastWriteTimeUtc(path))
+            return;
+
+        string target = FreeName(path + ".stale-" + Stamp(options.Clock()));
+        try
+        {
+            foreach (string side in SideSuffixes)
+            {
+                if (File.Exists(path + side))
+                    options.Move(path + side, target + side);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(
+                $"the save file '{path}' has a journal older than itself that cannot be moved aside: {OneLine(ex.Message)}", ex);
+        }
+        Log.Warning($"Save file '{path}' is newer than its journal (a restored backup?); kept the file and moved the old journal to '{target}-wal'.");
     }
 
     private static bool IsDamage(Exception ex) => ex switch
@@ -102,7 +232,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _ => false,
     };
 
-    private static (SqliteConnection, MemoryKeyValueStore) OpenAndLoad(string path)
+    private static string MoveDamagedAside(string path, Exception damage, StoreOpenOptions options)
+    {
+        string target = FreeName(path + ".damaged-" + Stamp(options.Clock()));
+        try
+        {
+            options.Move(path, target);
+            foreach (string side in SideSuffixes)
+            {
+                if (File.Exists(path + side))
+                    options.Move(path + side, target + side);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(
+                $"the save file '{path}' is damaged ({OneLine(damage.Message)}) and cannot be moved aside: {OneLine(ex.Message)}", ex);
+        }
+        Log.Warning($"Save file '{path}' could not be read ({OneLine(damage.Message)}); moved it to '{target}' and started from defaults.");
+        return target;
+    }
+
+    /// <summary>Turns what SQLite or the file system threw at open into one line that says what to do.</summary>
+    private static SaveFileException Explain(string path, Exception ex) => ex switch
+    {
+        SqliteException s when (s.SqliteErrorCode & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED =>
+            new SaveFileException($"the save file '{path}' is locked by another program; close it and start again", ex),
+        SqliteException s when (s.SqliteErrorCode & 0xFF) is raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_CANTOPEN =>
+            new SaveFileException($"cannot write the save file '{path}' or its folder: {OneLine(s.Message)}", ex),
+        _ => new SaveFileException($"cannot open the save file '{path}': {OneLine(ex.Message)}", ex),
+    };
+
+    // Embedded in a sentence of ours: no line breaks, no full stop of its own.
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.');
+
+    private static (SqliteConnection, MemoryKeyValueStore) OpenAndLoad(string path, StoreOpenOptions options)
     {
         // A file that is not SQLite at all never reaches SQLite, which could otherwise write to it or its side files.
         if (!HasSqliteHeader(path))
@@ -111,13 +275,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = options.Mode,
             // A pooled connection would keep the file open after Dispose and across a move aside.
             Pooling = false,
+            // Another program holding the file gets a prompt message, not a long blank wait.
+            DefaultTimeout = BusyTimeoutSeconds,
         }.ToString());
         try
         {
             connection.Open();
+            // SQLite falls back to read-only when it may not write; a save that cannot be written is no save.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SaveFileException($"the save file '{path}' is read-only; the game cannot save progress there");
 
             // Checks come first and only read, so a file found damaged is moved aside as it was;
             // for the same reason closing must not checkpoint its WAL into it.
@@ -125,16 +294,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             string integrity = Scalar(connection, "PRAGMA integrity_check(1)");
             if (integrity != "ok")
                 throw new DamagedFileException($"integrity check: {integrity}");
+            // Each column with its primary-key position: the writes rely on the key being the primary key.
             string columns = Scalar(connection,
-                "SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('kv') ORDER BY cid)");
-            if (columns is not ("" or "key,kind,value"))
+                "SELECT group_concat(name || ':' || pk, ',') FROM (SELECT name, pk FROM pragma_table_info('kv') ORDER BY cid)");
+            if (columns is not ("" or "key:1,kind:0,value:0"))
                 throw new DamagedFileException($"table kv has columns {columns}");
+            if (columns != "" && Scalar(connection, "SELECT count(*) FROM kv WHERE key IS NULL OR kind IS NULL OR value IS NULL") != "0")
+                throw new DamagedFileException("table kv has rows without a key, kind or value");
             SetCheckpointOnClose(connection, true);
 
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Save file '{path}' runs in journal mode '{mode}', not WAL.");
-            Execute(connection, "PRAGMA synchronous=NORMAL");
+            Execute(connection, options.FullSync ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
             // The journal is folded back at quiet moments (Checkpoint); the automatic fold, which stalls the
             // set that triggers it, only catches a journal that grew far past what a level writes.
             Execute(connection, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}");
@@ -149,6 +321,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             throw;
         }
     }
+
+    /// <summary>How long a statement waits for another program's lock on the file before it fails.</summary>
+    public const int BusyTimeoutSeconds = 1;
 
     private static bool HasSqliteHeader(string path)
     {
@@ -173,36 +348,34 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var values = new MemoryKeyValueStore();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM kv";
+        command.CommandText = "SELECT CAST(key AS TEXT), kind, value, typeof(value) FROM kv";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             string key = reader.GetString(0);
             long kind = reader.GetInt64(1);
+            string type = reader.GetString(3);
             switch (kind)
             {
-                case KindInt: values.SetInt(key, (int)reader.GetInt64(2)); break;
-                case KindFloat: values.SetFloat(key, (float)reader.GetDouble(2)); break;
-                case KindString: values.SetString(key, reader.GetString(2)); break;
+                case KindInt when type == "integer": values.SetInt(key, (int)reader.GetInt64(2)); break;
+                case KindFloat when type is "real" or "integer": values.SetFloat(key, (float)reader.GetDouble(2)); break;
+                case KindString when type == "text": values.SetString(key, reader.GetString(2)); break;
+                case KindInt or KindFloat or KindString:
+                    Log.Warning($"Save file '{path}': key '{key}' holds a {type} value that does not fit its kind {kind}; ignored.");
+                    break;
                 default: Log.Warning($"Save file '{path}': key '{key}' has unknown kind {kind}; ignored."); break;
             }
         }
         return values;
     }
 
-    private static string MoveAside(string path, DateTime now)
+    private static string Stamp(DateTime now) => now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
+    private static string FreeName(string stem)
     {
-        string stem = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = stem;
         for (int n = 2; Taken(target); n++)
             target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-
-        File.Move(path, target);
-        foreach (string side in SideSuffixes)
-        {
-            if (File.Exists(path + side))
-                File.Move(path + side, target + side);
-        }
         return target;
     }
 
@@ -260,32 +433,51 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public void SetInt(string key, int value)
     {
-        Write(key, KindInt, (long)value);
-        _values.SetInt(key, value);
+        if (Write(key, KindInt, (long)value))
+            _values.SetInt(key, value);
     }
 
     public void SetFloat(string key, float value)
     {
         // float -> double is exact, so reading back and narrowing gives the same bits.
-        Write(key, KindFloat, (double)value);
-        _values.SetFloat(key, value);
+        if (Write(key, KindFloat, (double)value))
+            _values.SetFloat(key, value);
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, KindString, value);
-        _values.SetString(key, value);
+        if (Write(key, KindString, value))
+            _values.SetString(key, value);
     }
 
-    private void Write(string key, long kind, object value)
+    private bool Write(string key, long kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         _upsertKey.Value = key;
         _upsertKind.Value = kind;
         _upsertValue.Value = value;
-        _upsert.ExecuteNonQuery();
+        return Run(_upsert);
+    }
+
+    /// <summary>Runs one durable write; false, with the problem noted once, when the file did not take it.</summary>
+    private bool Run(SqliteCommand command)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            if (WriteProblem is null)
+            {
+                WriteProblem = $"Save file '{FilePath}' could not be written ({OneLine(ex.Message)}); progress is not being saved.";
+                Log.Error(WriteProblem);
+            }
+            return false;
+        }
     }
 
     public void DeleteKey(string key)
@@ -293,8 +485,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
-        _values.DeleteKey(key);
+        if (Run(_delete))
+            _values.DeleteKey(key);
     }
 
     public void Checkpoint()
@@ -302,7 +494,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         ObjectDisposedException.ThrowIf(_disposed, this);
         try
         {
-            Execute(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+            // TRUNCATE leaves the journal empty, so a journal older than its file can only be a stale one.
+            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
         }
         catch (SqliteException ex)
         {
@@ -313,8 +506,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _deleteAll.ExecuteNonQuery();
-        _values.DeleteAll();
+        if (Run(_deleteAll))
+            _values.DeleteAll();
     }
 
     public void Dispose()
@@ -335,6 +528,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _delete.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();
+        _folderLock.Dispose();
     }
 
     private sealed class DamagedFileException(string message) : Exception(message);

@@ -22,7 +22,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public static int LevelIndex
     {
-        get => Prefs.GetInt(LevelKey, 0);
+        // A hand-edited negative index would pick no level.
+        get => Math.Max(0, Prefs.GetInt(LevelKey, 0));
         set => Prefs.SetInt(LevelKey, value);
     }
 

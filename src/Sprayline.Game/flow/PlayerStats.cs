@@ -17,6 +17,8 @@ public static class PlayerStats
         {
             _money = value;
             Prefs.SetFloat(MoneyKey, _money);
+            // A write the disk refused changed nothing: show what is saved, not what could not be.
+            _money = Prefs.GetFloat(MoneyKey, _money);
             OnMoneyChanged?.Invoke(_money);
         }
     }
@@ -25,8 +27,12 @@ public static class PlayerStats
     public static void Initialize()
     {
         float startingMoney = GameConfigs.Instance?.StartingMoney ?? new GameConfigs().StartingMoney;
-        Money = Prefs.HasKey(MoneyKey) ? Prefs.GetFloat(MoneyKey, startingMoney) : startingMoney;
+        Money = Prefs.HasKey(MoneyKey) ? Usable(Prefs.GetFloat(MoneyKey, startingMoney)) : startingMoney;
     }
+
+    /// <summary>Saved money edited by hand: no debt, and a number to count with.</summary>
+    private static float Usable(float money) =>
+        float.IsNaN(money) || money < 0f ? 0f : MathF.Min(money, float.MaxValue);
 
     internal static void ResetStatics()
     {

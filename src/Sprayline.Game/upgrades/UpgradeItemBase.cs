@@ -23,7 +23,8 @@ public abstract class UpgradeItemBase
 
     public int Level
     {
-        get => Prefs.GetInt(SavePrefKey, 1);
+        // Levels start at 1; a hand-edited lower one would index the value tables before their start.
+        get => Math.Max(1, Prefs.GetInt(SavePrefKey, 1));
         protected set => Prefs.SetInt(SavePrefKey, value);
     }
 

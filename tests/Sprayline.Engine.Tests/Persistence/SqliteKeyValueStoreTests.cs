@@ -86,7 +86,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailingWrites))]
-    public void A_write_the_database_rejects_throws_and_leaves_the_values_as_they_were(string write)
+    public void A_write_the_database_rejects_leaves_the_values_as_they_were_and_is_reported(string write)
     {
         using var store = SqliteKeyValueStore.Open(DbPath);
         store.SetInt("kept", 1);
@@ -103,10 +103,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             "delete key" => () => store.DeleteKey("kept"),
             _ => store.DeleteAll,
         };
-        Assert.Throws<SqliteException>(act);
+        Assert.Null(store.WriteProblem);
+        act();
 
         Assert.False(store.HasKey("new"));
         AssertHolds(store, "kept", 1);
+        Assert.Contains("rejected", store.WriteProblem);
     }
 
     /// <summary>Files that cannot be read as a save, each with how it is made.</summary>
@@ -115,7 +117,14 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         ["random bytes"] = _ => RandomBytes(8192, seed: 1),
         ["short text"] = _ => "this is not a database\n"u8.ToArray(),
         ["corrupted pages"] = CorruptedDatabase,
-        ["foreign table"] = ForeignDatabase,
+        ["foreign table"] = path => MadeBy(path, "CREATE TABLE kv (id INTEGER PRIMARY KEY, payload BLOB)"),
+        // The right columns, but writes rely on the key being the primary key.
+        ["kv without a primary key"] = path => MadeBy(path,
+            "CREATE TABLE kv (key TEXT, kind INTEGER, value); INSERT INTO kv VALUES ('Money', 2, 5.0), ('Money', 2, 6.0)"),
+        ["row with a null key"] = path => MadeBy(path,
+            "CREATE TABLE kv (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value); INSERT INTO kv VALUES (NULL, 1, 5)"),
+        ["row with a null value"] = path => MadeBy(path,
+            "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO kv VALUES ('Money', 2, NULL)"),
     };
 
     public static TheoryData<string, bool> DamageCases()
@@ -158,7 +167,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
         // Side files (the given WAL, or ones SQLite made while reading) go with the damaged file, never stay beside the new one.
         Assert.All(Directory.GetFiles(_folder.Path).Select(Path.GetFileName),
-            name => Assert.True(name == "save.db" || name!.StartsWith(MovedName, StringComparison.Ordinal), name));
+            name => Assert.True(name is "save.db" or "save.db.lock" || name!.StartsWith(MovedName, StringComparison.Ordinal), name));
     }
 
     [Fact]
@@ -210,11 +219,15 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         return bytes;
     }
 
-    /// <summary>A sound SQLite file whose kv table is not ours.</summary>
-    private static byte[] ForeignDatabase(string path)
+    /// <summary>A sound SQLite file (rollback journal, as another tool would leave it) made by the given statements.</summary>
+    private static byte[] MadeBy(string path, string sql)
     {
         using (var connection = OpenRaw(path))
-            Scalar(connection, "CREATE TABLE kv (id INTEGER PRIMARY KEY, payload BLOB)");
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
         byte[] bytes = File.ReadAllBytes(path);
         File.Delete(path);
         return bytes;

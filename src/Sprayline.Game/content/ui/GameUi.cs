@@ -43,10 +43,21 @@ public static class GameUi
         manager.inGamePanel = BuildInGame(root, money);
         manager.settingsPanel = BuildSettings(root);
         manager.loadingPanel = BuildLoading(root);
+        BuildSaveProblemNotice(root);
 
         scene.Add(canvas.GameObject);
         scene.Add(managerObject);
         return manager;
+    }
+
+    /// <summary>In front of everything, above the start button; hidden until a save fails.</summary>
+    private static SaveProblemNotice BuildSaveProblemNotice(Transform canvas)
+    {
+        var rect = At("Save Problem", canvas, Middle, new Vector2(0f, 300f), new Vector2(900f, 110f));
+        var notice = Add<SaveProblemNotice>(rect);
+        notice.label = FitLabel(At("Text", rect.Transform, Middle, Vector2.Zero, new Vector2(860f, 100f)),
+            SaveProblemNotice.Message, 64f, 36f, Color.White, outlineWidth: 4f);
+        return notice;
     }
 
     // Under the corner buttons, so a long level number never runs into the money counter.

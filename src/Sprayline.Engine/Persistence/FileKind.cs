@@ -1,0 +1,12 @@
+namespace Sprayline.Engine;
+
+/// <summary>
+/// What sits at a path.
+/// </summary>
+internal enum FileKind
+{
+    Missing,
+    Regular,
+    Directory,
+    Other,
+}
