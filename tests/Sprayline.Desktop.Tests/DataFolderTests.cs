@@ -146,9 +146,10 @@ public sealed class DataFolderTests : IDisposable
             $"stdout:\n{run.Output}\nstderr:\n{run.Error}");
     }
 
+    // The game itself, not a sample: a sample never opens the save file.
     private static ProgramRun RunGame(params string[] arguments) =>
         ProgramRun.Start(XvfbRun.Path!,
         [
-            "-a", ProgramRun.DotnetHost, ProgramRun.ProgramDll, "--quit-after", "1", "--scene", "Placeholder", .. arguments,
+            "-a", ProgramRun.DotnetHost, ProgramRun.ProgramDll, "--quit-after", "1", .. arguments,
         ]);
 }
