@@ -19,7 +19,9 @@ internal static class BodySolver
     private static Vector3[] _startPositions = new Vector3[64];
     private static int[] _depths = new int[64];
     private static bool _needsCompaction;
+    [SurvivesReset("a generation count: a reset must never bring back an era a stale list was made in")]
     private static int _epoch;
+    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static void Add(Rigidbody body)
     {

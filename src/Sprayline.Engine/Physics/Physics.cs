@@ -30,6 +30,7 @@ public static class Physics
 
     private const uint AllBits = uint.MaxValue;
     private static readonly uint[] _collidesWith = new uint[Layers.Count];
+    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     static Physics() => Array.Fill(_collidesWith, AllBits);
 
@@ -182,10 +183,6 @@ public static class Physics
     /// <summary>Forgets every collider, body and contact and restores gravity, the layer names and the matrix.</summary>
     internal static void Reset()
     {
-        BroadPhase.Reset();
-        BodySolver.Reset();
-        ContactTracker.Reset();
-        Layers.Reset();
         Array.Fill(_collidesWith, AllBits);
         Gravity = DefaultGravity;
     }

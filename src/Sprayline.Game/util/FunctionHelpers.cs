@@ -7,7 +7,9 @@ public static class FunctionHelpers
 {
     private static readonly float[] abbrevationKeys = { 1000f, 1000000f, 1000000000f, 1e12f, 1e15f, 1e18f };
     private static readonly char[] abbrevationValues = { 'K', 'M', 'B', 'T', 'q', 'Q' };
+    [SurvivesReset("scratch text, cleared before each use")]
     private static readonly StringBuilder _stringBuilder = new(16);
+    [SurvivesReset("waits never change once made, so one per duration serves every run")]
     private static readonly Dictionary<float, WaitForSeconds> _waitDictionary = new();
 
     /// <summary>Money, health and fire all share one text form.</summary>
