@@ -38,7 +38,7 @@ public static class SoundManager
     private static long _lastGeneration;
     private static float _globalVolume = 1f;
     private static bool _initialized;
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static ISoundBackend Backend => _backend;
 

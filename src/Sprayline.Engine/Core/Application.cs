@@ -11,7 +11,7 @@ public static class Application
 
     public static bool IsQuitRequested { get; private set; }
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(() =>
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() =>
     {
         TargetFrameRate = -1;
         VSyncCount = 1;

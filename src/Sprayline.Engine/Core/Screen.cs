@@ -10,7 +10,7 @@ public static class Screen
 
     public static int Height { get; private set; } = DefaultHeight;
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(() => SetSize(DefaultWidth, DefaultHeight));
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => SetSize(DefaultWidth, DefaultHeight));
 
     public static void SetSize(int width, int height)
     {

@@ -23,7 +23,7 @@ internal static class BodySolver
     private static bool _needsCompaction;
     [SurvivesReset("a generation count: a reset must never bring back an era a stale list was made in")]
     private static int _epoch;
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static void Add(Rigidbody body)
     {

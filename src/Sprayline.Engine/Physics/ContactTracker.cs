@@ -15,7 +15,7 @@ internal static class ContactTracker
     private static int _step;
     private static SweptTouch[] _swept = new SweptTouch[16];
     private static int _sweptCount;
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     // One per side, refilled for every call: a collision enter allocates nothing.
     private static readonly Collision _collisionA = new(null!, default);

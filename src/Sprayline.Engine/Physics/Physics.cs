@@ -30,7 +30,7 @@ public static class Physics
 
     private const uint AllBits = uint.MaxValue;
     private static readonly uint[] _collidesWith = new uint[Layers.Count];
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     static Physics() => Array.Fill(_collidesWith, AllBits);
 

@@ -4,7 +4,7 @@ namespace Sprayline.Engine;
 public static class Haptics
 {
     private static IHapticsBackend _backend = new RecordingHapticsBackend();
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static IHapticsBackend Backend => _backend;
 

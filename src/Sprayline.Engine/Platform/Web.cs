@@ -4,7 +4,7 @@ namespace Sprayline.Engine;
 public static class Web
 {
     private static IUrlOpener _opener = new RecordingUrlOpener();
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static IUrlOpener Opener => _opener;
 

@@ -3,7 +3,7 @@ namespace Sprayline.Engine;
 /// <summary>Scene-wide look: linear fog, a two-colour sky gradient and the ambient light.</summary>
 public static class RenderSettings
 {
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static bool FogEnabled { get; set; }
 

@@ -3,8 +3,9 @@ namespace Sprayline.Engine;
 /// <summary>
 /// The enabled components of one kind (cameras, lights, canvases, renderers, particle systems), added on
 /// enable and removed on disable in O(1) for unordered sets. Each member remembers its slot, so a
-/// component is in at most one set. The set empties itself on <see cref="Application.Reset"/>.
-/// Read it by index: enumerating through the interface would allocate.
+/// component is in at most one set. The set empties itself on <see cref="Application.Reset"/>, so it is
+/// meant for a static field: every set made stays registered. Read it by index or with <c>foreach</c> on the
+/// set itself; enumerating through the interface would allocate.
 /// </summary>
 public sealed class ActiveSet<T> : IReadOnlyList<T> where T : Component
 {

@@ -1,10 +1,13 @@
 namespace Sprayline.Engine;
 
 /// <summary>
-/// The one home of the resets for state kept in statics. A static registers its reset where it is
-/// declared, as a field initializer (<c>private static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);</c>):
+/// The one home of the resets for state kept in statics. A class registers its reset beside its statics,
+/// as a field initializer (<c>internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);</c>):
 /// the runtime runs that initializer before any static field of the type is read or written, so state
-/// that has been touched has always been registered. <see cref="Application.Reset"/> runs every reset.
+/// that has been touched has always been registered. <see cref="Application.Reset"/> runs every reset, and
+/// the game's static-state test compares every static field with its first value afterwards, so one left
+/// out is named. A static meant to outlive a reset (a cache, a generation count) says so with
+/// <see cref="SurvivesResetAttribute"/>.
 /// </summary>
 public static class StaticState
 {

@@ -11,7 +11,7 @@ namespace Sprayline.Engine;
 internal static class Routines
 {
     private static readonly List<Routine> _running = new(64);
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     internal static int RunningCount => _running.Count;
 

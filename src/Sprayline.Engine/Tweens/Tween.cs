@@ -16,7 +16,7 @@ public static class Tween
     /// <summary>The ease a new tween gets when none is set; sequences play their own timeline linearly.</summary>
     public static Ease DefaultEase { get; set; } = StartupDefaultEase;
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(() => DefaultEase = StartupDefaultEase);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => DefaultEase = StartupDefaultEase);
 
     /// <summary>Tweens and sequences in play (steps of sequences not counted).</summary>
     public static int RunningCount => TweenRunner.RunningCount;

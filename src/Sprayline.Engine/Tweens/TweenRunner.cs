@@ -24,7 +24,7 @@ internal static class TweenRunner
     private static bool _warnedTweeners;
     private static bool _warnedSequences;
     private static bool _needsCompaction;
-    private static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>Tweens and sequences in play, nested steps not counted; finished ones count until their phase ends.</summary>
     internal static int RunningCount => _running.Count;

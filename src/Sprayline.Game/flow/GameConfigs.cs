@@ -8,7 +8,7 @@ public sealed class GameConfigs : DataAsset
 {
     public static GameConfigs? Instance { get; private set; }
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(ResetInstance);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetInstance);
 
     public int StartingMoney = 100;
     public float normalPlayerRunSpeed = 8.0f;

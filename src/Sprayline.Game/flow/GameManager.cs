@@ -16,7 +16,7 @@ public sealed class GameManager : Singleton<GameManager>
     public static event Action? OnGameStarted;
     public static event Action? OnGameEnded;
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public GameConfigs? gameConfigs;
     public UIManager? uiManager;

@@ -20,7 +20,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public static Level? CurrentLevel { get; private set; }
     public static event Action? OnLevelLoaded;
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public static int LevelIndex
     {

@@ -26,7 +26,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public static event Action? OnTutorialPageChanged;
     public static event Action? OnCloseTutorialPage;
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public Vector2 defaultTextAnchorPosition;
     public List<TutorialInfo>? tutorialList;

@@ -5,7 +5,7 @@ using Sprayline.Engine;
 public static class CameraHelpers
 {
     private static TweenHandle _cameraShakeTween;
-    private static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public static void Shake(Camera camera, Vector3 punch, float duration, int vibrato)
     {

@@ -14,7 +14,7 @@ public sealed class ObjectPooler : Behaviour
     public const string PoolsResourceFolder = "Pools";
 
     private static ObjectPooler? _instance;
-    private static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public static readonly Dictionary<string, ObjectPoolItem<Component>> poolList = new(StringComparer.Ordinal);
 

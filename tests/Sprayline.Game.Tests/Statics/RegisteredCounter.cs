@@ -9,7 +9,7 @@ internal static class RegisteredCounter
 
     public static readonly List<string> Seen = new();
 
-    private static readonly StaticReset Fresh = StaticState.OnReset(() =>
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() =>
     {
         Taps = 0;
         Seen.Clear();
