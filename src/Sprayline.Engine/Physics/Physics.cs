@@ -180,7 +180,7 @@ public static class Physics
 
     internal static void GatherSolids(Collider mover, Bounds area, List<Collider> solids) => GatherNear(mover, area, solids, null);
 
-    /// <summary>Forgets every collider, body and contact and restores gravity, the layer names and the matrix.</summary>
+    /// <summary>Restores gravity and the collision matrix; the broad phase, bodies, contacts and layer names reset themselves.</summary>
     internal static void Reset()
     {
         Array.Fill(_collidesWith, AllBits);

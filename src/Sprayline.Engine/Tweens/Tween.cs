@@ -116,5 +116,4 @@ public static class Tween
         tweener.Given = end;
         return new TweenHandle(tweener);
     }
-
 }
