@@ -34,9 +34,11 @@ public static class SoundManager
     // Slot indices of the sounds in play, oldest first: "the" playing sound of a clip is the oldest one.
     private static readonly List<int> _inPlay = new(InitialCapacity);
     // Never reset, so a handle kept across a reset cannot match a newer sound.
+    [SurvivesReset("a generation count: a handle kept from before a reset must never match a new sound")]
     private static long _lastGeneration;
     private static float _globalVolume = 1f;
     private static bool _initialized;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static ISoundBackend Backend => _backend;
 

@@ -11,6 +11,13 @@ public static class Application
 
     public static bool IsQuitRequested { get; private set; }
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() =>
+    {
+        TargetFrameRate = -1;
+        VSyncCount = 1;
+        IsQuitRequested = false;
+    });
+
     /// <summary>Raised by <see cref="Reset"/> after the engine's own state is cleared, so game statics can clear theirs.</summary>
     public static event Action? Resetting;
 
@@ -33,37 +40,18 @@ public static class Application
     }
 
     /// <summary>
-    /// Unloads everything and restores every engine default: scenes, objects, time, input, the log,
-    /// resources, random seed and the store (an empty in-memory one). Tests call it between cases.
+    /// Unloads everything, then runs every reset registered with <see cref="StaticState"/> (each static of
+    /// the engine and the game registers its own where it is declared), so time, input, resources, the
+    /// random seed, the store (an empty in-memory one) and the game's statics are as at first launch.
+    /// The log is cleared last, so nothing a reset writes outlives it. Tests call it between cases.
     /// </summary>
     public static void Reset()
     {
+        // Unloading runs OnDisable and OnDestroy, which may still touch other statics: it goes first.
         SceneManager.Reset();
         World.Reset();
-        Routines.Reset();
-        Tween.Reset();
-        Time.Reset();
-        Input.Reset();
-        Resources.Clear();
-        RenderSettings.Reset();
-        MeshRenderer.ResetAll();
-        ParticleSystem.ResetAll();
-        Light.ResetAll();
-        Camera.ResetAll();
-        UiSystem.Reset();
-        GameRandom.Seed(GameRandom.DefaultSeed);
-        Prefs.Use(new MemoryKeyValueStore());
-        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-        FrameLoop.PhaseProbe = null;
-        Haptics.Reset();
-        SoundManager.Reset();
-        PublisherSdk.Reset();
-        Web.Reset();
-        Physics.Reset();
-        TargetFrameRate = -1;
-        VSyncCount = 1;
-        IsQuitRequested = false;
-        Log.Clear();
+        StaticState.ResetAll();
         Resetting?.Invoke();
+        Log.Clear();
     }
 }

@@ -17,6 +17,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool PendingStart;
     internal bool InUpdateList;
+    internal List<Routine>? OwnRoutines; // started here and not yet dropped, so stopping them is not a scan of all
 
     /// <summary>Which per-frame callbacks this class overrides; the frame skips the others.</summary>
     internal readonly BehaviourCallbacks Overrides;

@@ -16,6 +16,7 @@ internal enum BehaviourCallbacks
 /// <summary>Finds each class's overrides once, so the frame can skip empty callbacks without calling them.</summary>
 internal static class BehaviourCallbackCache
 {
+    [SurvivesReset("what a class overrides never changes")]
     private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> _byType = new();
 
     public static BehaviourCallbacks Of(Type type) => _byType.GetOrAdd(type, static t =>

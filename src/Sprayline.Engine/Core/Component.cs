@@ -22,6 +22,9 @@ public abstract class Component
     /// <summary>True once the engine ran this component's Awake (or, for plain components, it went live).</summary>
     internal bool Awoken { get; set; }
 
+    /// <summary>This component's slot in its kind's <see cref="ActiveSet{T}"/>; -1 when not in one.</summary>
+    internal int ActiveSetIndex { get; set; } = -1;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     public bool CompareTag(string tag) => GameObject.Tag == tag;

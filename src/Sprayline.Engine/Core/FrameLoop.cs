@@ -9,6 +9,8 @@ public static class FrameLoop
     /// <summary>Observes each phase as it begins; for tests that pin the order. Null in the game.</summary>
     public static Action<FramePhase>? PhaseProbe { get; set; }
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => PhaseProbe = null);
+
     public static void Step(double realSeconds, in PointerState pointer)
     {
         var probe = PhaseProbe;

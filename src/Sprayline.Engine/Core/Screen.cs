@@ -10,6 +10,8 @@ public static class Screen
 
     public static int Height { get; private set; } = DefaultHeight;
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => SetSize(DefaultWidth, DefaultHeight));
+
     public static void SetSize(int width, int height)
     {
         if (width <= 0 || height <= 0)

@@ -13,6 +13,7 @@ public static class World
     private static readonly List<Behaviour> _pendingStart = new(64);
     private static readonly List<GameObject> _destroyQueue = new(32);
     private static readonly List<Component> _componentDestroyQueue = new(8);
+    [SurvivesReset("empty scratch lists, cleared when returned")]
     private static readonly Stack<List<GameObject>> _scratchLists = new();
     private static bool _updateListNeedsCompaction;
 

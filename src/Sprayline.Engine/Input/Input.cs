@@ -12,6 +12,7 @@ public static class Input
     private static readonly bool[] _keysHeldLastFrame = new bool[(int)Key.Count];
     private static readonly bool[] _keysPending = new bool[(int)Key.Count];
     private static bool _wasDown;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static bool PointerHeld { get; private set; }
 

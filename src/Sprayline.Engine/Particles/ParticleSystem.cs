@@ -21,12 +21,11 @@ public sealed class ParticleSystem : Behaviour
     // A frame longer than this many cycles emits only the first ones; a stalled frame should not flood.
     private const int MaxCyclesPerFrame = 8;
 
-    private static readonly List<ParticleSystem> _active = new(64);
+    private static readonly ActiveSet<ParticleSystem> _active = new(64, keepOrder: false);
     private static readonly Action<ParticleSystem> PlayOne = static system => system.PlaySelf();
     private static readonly Action<ParticleSystem> StopOne = static system => system.StopSelf();
     private static readonly Action<ParticleSystem> ClearOne = static system => system.ClearSelf();
 
-    private int _activeIndex = -1;
     private ParticleSystemSettings _settings = new();
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -279,7 +278,6 @@ public sealed class ParticleSystem : Behaviour
 
     internal override void RunEnable()
     {
-        _activeIndex = _active.Count;
         _active.Add(this);
         if (_particles.Length != _settings.MaxParticles)
             Resize(_settings.MaxParticles);
@@ -290,21 +288,10 @@ public sealed class ParticleSystem : Behaviour
 
     internal override void RunDisable()
     {
-        // Swap-remove keeps disabling O(1).
-        int last = _active.Count - 1;
-        if (_activeIndex >= 0 && _activeIndex <= last)
-        {
-            var moved = _active[last];
-            _active[_activeIndex] = moved;
-            moved._activeIndex = _activeIndex;
-            _active.RemoveAt(last);
-        }
-        _activeIndex = -1;
+        _active.Remove(this);
         _count = 0;
         _emitting = false;
         _stopActionPending = false;
         base.RunDisable();
     }
-
-    internal static void ResetAll() => _active.Clear();
 }

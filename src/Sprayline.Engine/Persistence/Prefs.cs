@@ -4,6 +4,7 @@ namespace Sprayline.Engine;
 public static class Prefs
 {
     private static IKeyValueStore _store = new MemoryKeyValueStore();
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => _store = new MemoryKeyValueStore());
 
     public static IKeyValueStore Store => _store;
 

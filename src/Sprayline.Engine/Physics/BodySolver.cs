@@ -16,10 +16,14 @@ internal static class BodySolver
     private static readonly List<Rigidbody> _bodies = new(64);
     private static readonly List<Rigidbody> _dynamic = new(64);
     private static readonly List<Collider> _obstacles = new(64);
+    [SurvivesReset("scratch of one step, written before it is read")]
     private static Vector3[] _startPositions = new Vector3[64];
+    [SurvivesReset("scratch of one step, written before it is read")]
     private static int[] _depths = new int[64];
     private static bool _needsCompaction;
+    [SurvivesReset("a generation count: a reset must never bring back an era a stale list was made in")]
     private static int _epoch;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static void Add(Rigidbody body)
     {

@@ -9,7 +9,9 @@ internal static class BroadPhase
     private static readonly List<Collider> _colliders = new(1024);
     private static BroadPhaseEntry[] _entries = new BroadPhaseEntry[1024];
     private static bool _needsCompaction;
+    [SurvivesReset("a generation count: a reset must never bring back an era a stale list was made in")]
     private static int _epoch;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>Every listed collider; some may have stopped being live since the last step (check IsRegistered).</summary>
     public static List<Collider> Colliders => _colliders;

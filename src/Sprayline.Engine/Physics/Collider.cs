@@ -10,6 +10,7 @@ namespace Sprayline.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    [SurvivesReset("ids only need to be unique; a reset must not hand out one a leftover collider still holds")]
     private static int _lastId;
 
     internal readonly int Id = ++_lastId;

@@ -11,9 +11,11 @@ internal static class ContactTracker
     private static ContactPair[] _pairs = new ContactPair[256];
     private static int _count;
     private static readonly Dictionary<long, int> _indexByKey = new(256);
+    [SurvivesReset("a step count that only grows, like the broad phase's epoch")]
     private static int _step;
     private static SweptTouch[] _swept = new SweptTouch[16];
     private static int _sweptCount;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     // One per side, refilled for every call: a collision enter allocates nothing.
     private static readonly Collision _collisionA = new(null!, default);
@@ -104,6 +106,9 @@ internal static class ContactTracker
         }
         Array.Clear(_swept, 0, _sweptCount);
         _sweptCount = 0;
+        // The reused reports would otherwise keep the last level's colliders alive.
+        _collisionA.Set(null!, default, default);
+        _collisionB.Set(null!, default, default);
     }
 
     /// <summary>Delivers this step's enters, stays and exits, and forgets the pairs that ended.</summary>

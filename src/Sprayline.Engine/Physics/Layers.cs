@@ -16,6 +16,7 @@ public static class Layers
     public const string UIName = "UI";
 
     private static readonly string[] _names = new string[Count];
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     static Layers() => Reset();
 

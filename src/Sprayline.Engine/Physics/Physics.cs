@@ -30,6 +30,7 @@ public static class Physics
 
     private const uint AllBits = uint.MaxValue;
     private static readonly uint[] _collidesWith = new uint[Layers.Count];
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     static Physics() => Array.Fill(_collidesWith, AllBits);
 
@@ -179,13 +180,9 @@ public static class Physics
 
     internal static void GatherSolids(Collider mover, Bounds area, List<Collider> solids) => GatherNear(mover, area, solids, null);
 
-    /// <summary>Forgets every collider, body and contact and restores gravity, the layer names and the matrix.</summary>
+    /// <summary>Restores gravity and the collision matrix; the broad phase, bodies, contacts and layer names reset themselves.</summary>
     internal static void Reset()
     {
-        BroadPhase.Reset();
-        BodySolver.Reset();
-        ContactTracker.Reset();
-        Layers.Reset();
         Array.Fill(_collidesWith, AllBits);
         Gravity = DefaultGravity;
     }

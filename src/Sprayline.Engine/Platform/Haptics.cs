@@ -4,6 +4,7 @@ namespace Sprayline.Engine;
 public static class Haptics
 {
     private static IHapticsBackend _backend = new RecordingHapticsBackend();
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static IHapticsBackend Backend => _backend;
 

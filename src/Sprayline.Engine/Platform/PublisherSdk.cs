@@ -15,6 +15,7 @@ public static class PublisherSdk
     private static readonly List<Action> _readyListeners = new();
     private static IAnalyticsSink _sink = new RecordingAnalyticsSink();
     private static double _initializedAtRealTime = double.NaN;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>Real seconds from initialisation to ready; tests stretch it to play an SDK that never answers.</summary>
     public static float ReadyDelaySeconds { get; set; } = DefaultReadyDelaySeconds;

@@ -4,6 +4,7 @@ namespace Sprayline.Engine;
 public static class Web
 {
     private static IUrlOpener _opener = new RecordingUrlOpener();
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static IUrlOpener Opener => _opener;
 

@@ -11,6 +11,7 @@ public static class GameRandom
     public const int DefaultSeed = 12345;
 
     private static uint _s0, _s1, _s2, _s3;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => Seed(DefaultSeed));
 
     static GameRandom() => Seed(DefaultSeed);
 

@@ -10,7 +10,7 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> _active = new(2);
+    private static readonly ActiveSet<Camera> _active = new(2, keepOrder: true);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
@@ -80,6 +80,4 @@ public sealed class Camera : Behaviour
         _active.Remove(this);
         base.RunDisable();
     }
-
-    internal static void ResetAll() => _active.Clear();
 }

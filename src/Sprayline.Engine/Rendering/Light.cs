@@ -3,7 +3,7 @@ namespace Sprayline.Engine;
 /// <summary>A directional light shining along its object's +z.</summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> _active = new(2);
+    private static readonly ActiveSet<Light> _active = new(2, keepOrder: true);
 
     public static Light? Main => _active.Count > 0 ? _active[0] : null;
 
@@ -22,6 +22,4 @@ public sealed class Light : Behaviour
         _active.Remove(this);
         base.RunDisable();
     }
-
-    internal static void ResetAll() => _active.Clear();
 }

@@ -3,6 +3,8 @@ namespace Sprayline.Engine;
 /// <summary>Scene-wide look: linear fog, a two-colour sky gradient and the ambient light.</summary>
 public static class RenderSettings
 {
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
+
     public static bool FogEnabled { get; set; }
 
     public static Color FogColor { get; set; } = new(0.75f, 0.85f, 0.95f);

@@ -8,6 +8,7 @@ public static class Resources
 {
     private static readonly Dictionary<string, object> _byPath = new(StringComparer.Ordinal);
     private static readonly List<KeyValuePair<string, object>> _inOrder = new();
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Clear);
 
     public static int Count => _inOrder.Count;
 

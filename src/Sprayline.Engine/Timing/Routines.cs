@@ -5,10 +5,13 @@ namespace Sprayline.Engine;
 /// <summary>
 /// Runs timed routines after Update each frame, in the order they were started. A routine resumes no
 /// earlier than the frame after it yielded; it stops for good when its object is deactivated or destroyed.
+/// Each owner also lists its own routines, so tearing down a level costs its routines, not all routines
+/// times all objects.
 /// </summary>
 internal static class Routines
 {
     private static readonly List<Routine> _running = new(64);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     internal static int RunningCount => _running.Count;
 
@@ -23,25 +26,29 @@ internal static class Routines
             return routine;
         }
         _running.Add(routine);
+        (owner.OwnRoutines ??= new List<Routine>(2)).Add(routine);
         Step(routine);
         return routine;
     }
 
     internal static void StopAllOf(Behaviour owner)
     {
-        for (int i = 0; i < _running.Count; i++)
-        {
-            if (_running[i].Owner == owner)
-                _running[i].Finish();
-        }
+        var own = owner.OwnRoutines;
+        if (own is null)
+            return;
+        // Finished ones leave the running list at the next resume pass; the owner's list forgets them now.
+        for (int i = 0; i < own.Count; i++)
+            own[i].Finish();
+        own.Clear();
     }
 
     internal static void StopAllOnObject(GameObject go)
     {
-        for (int i = 0; i < _running.Count; i++)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!_running[i].IsDone && _running[i].Owner.GameObject == go)
-                _running[i].Finish();
+            if (components[i] is Behaviour behaviour)
+                StopAllOf(behaviour);
         }
     }
 
@@ -60,8 +67,11 @@ internal static class Routines
         int write = 0;
         for (int read = 0; read < _running.Count; read++)
         {
-            if (!_running[read].IsDone)
-                _running[write++] = _running[read];
+            var routine = _running[read];
+            if (!routine.IsDone)
+                _running[write++] = routine;
+            else
+                routine.Owner.OwnRoutines?.Remove(routine);
         }
         _running.RemoveRange(write, _running.Count - write);
     }
@@ -132,5 +142,10 @@ internal static class Routines
         }
     }
 
-    internal static void Reset() => _running.Clear();
+    internal static void Reset()
+    {
+        for (int i = 0; i < _running.Count; i++)
+            _running[i].Owner.OwnRoutines?.Clear();
+        _running.Clear();
+    }
 }

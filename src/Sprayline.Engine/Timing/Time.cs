@@ -13,6 +13,7 @@ public static class Time
     private static float _fixedDeltaTime = DefaultFixedDeltaTime;
     private static float _deltaTime;
     private static bool _inFixedStep;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>Scaled seconds of this frame; inside FixedUpdate it is the fixed step.</summary>
     public static float DeltaTime => _inFixedStep ? _fixedDeltaTime : _deltaTime;

@@ -16,6 +16,8 @@ public static class Tween
     /// <summary>The ease a new tween gets when none is set; sequences play their own timeline linearly.</summary>
     public static Ease DefaultEase { get; set; } = StartupDefaultEase;
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => DefaultEase = StartupDefaultEase);
+
     /// <summary>Tweens and sequences in play (steps of sequences not counted).</summary>
     public static int RunningCount => TweenRunner.RunningCount;
 
@@ -113,11 +115,5 @@ public static class Tween
         tweener.Setter = setter;
         tweener.Given = end;
         return new TweenHandle(tweener);
-    }
-
-    internal static void Reset()
-    {
-        TweenRunner.Reset();
-        DefaultEase = StartupDefaultEase;
     }
 }

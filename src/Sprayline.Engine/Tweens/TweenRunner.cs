@@ -13,7 +13,9 @@ internal static class TweenRunner
     private const string SequenceCapacityLogKey = "tweens.capacity.sequences";
 
     private static readonly List<TweenCore> _running = new(DefaultTweenerCapacity + DefaultSequenceCapacity);
+    [SurvivesReset("recycled tweens, every field reset when rented")]
     private static readonly List<Tweener> _freeTweeners = new(DefaultTweenerCapacity);
+    [SurvivesReset("recycled sequences, every field reset when rented")]
     private static readonly List<TweenSequence> _freeSequences = new(DefaultSequenceCapacity);
     private static int _tweenerCapacity = DefaultTweenerCapacity;
     private static int _sequenceCapacity = DefaultSequenceCapacity;
@@ -22,6 +24,7 @@ internal static class TweenRunner
     private static bool _warnedTweeners;
     private static bool _warnedSequences;
     private static bool _needsCompaction;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>Tweens and sequences in play, nested steps not counted; finished ones count until their phase ends.</summary>
     internal static int RunningCount => _running.Count;

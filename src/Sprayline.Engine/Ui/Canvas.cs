@@ -18,7 +18,7 @@ public sealed class Canvas : Behaviour
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);
     private static readonly Vector2 DefaultWorldSize = new(100f, 100f);
-    private static readonly List<Canvas> _active = new(16);
+    private static readonly ActiveSet<Canvas> _active = new(16, keepOrder: true);
 
     private float _matchWidthOrHeight = 0.5f;
 
@@ -170,6 +170,4 @@ public sealed class Canvas : Behaviour
         _active.Remove(this);
         base.RunDisable();
     }
-
-    internal static void ResetAll() => _active.Clear();
 }

@@ -15,6 +15,7 @@ public static class EventSystem
     private static List<GameObject> _hovered = new(8);
     private static List<GameObject> _nextHovered = new(8);
     private static GameObject? _clickTarget;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>The pointer as of this frame's processing.</summary>
     public static PointerEventData Pointer => _pointer;

@@ -10,6 +10,7 @@ namespace Sprayline.Engine;
 /// </summary>
 internal static class PointerHandlerCache
 {
+    [SurvivesReset("which handlers a class implements never changes")]
     private static readonly ConcurrentDictionary<Type, PointerEventKind> _byType = new();
 
     public static PointerEventKind Of(Type type) => _byType.GetOrAdd(type, static t =>

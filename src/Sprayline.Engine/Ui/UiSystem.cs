@@ -13,6 +13,7 @@ public static class UiSystem
     private static readonly List<Graphic> _drawList = new(256);
     private static readonly List<Canvas> _canvases = new(16);
     private static readonly List<float> _canvasDepths = new(16);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>How labels measure text; the window sets its font's, tests and the headless host keep the fixed one.</summary>
     public static IFontMetrics FontMetrics { get; set; } = FixedAdvanceFontMetrics.Instance;
@@ -139,8 +140,6 @@ public static class UiSystem
         _drawList.Clear();
         _canvases.Clear();
         _canvasDepths.Clear();
-        Canvas.ResetAll();
         FontMetrics = FixedAdvanceFontMetrics.Instance;
-        EventSystem.Reset();
     }
 }

@@ -8,6 +8,8 @@ public sealed class GameConfigs : DataAsset
 {
     public static GameConfigs? Instance { get; private set; }
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetInstance);
+
     public int StartingMoney = 100;
     public float normalPlayerRunSpeed = 8.0f;
     public float burningAreaPlayerRunSpeed = 1.5f;

@@ -16,6 +16,8 @@ public sealed class GameManager : Singleton<GameManager>
     public static event Action? OnGameStarted;
     public static event Action? OnGameEnded;
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+
     public GameConfigs? gameConfigs;
     public UIManager? uiManager;
     public GameplayController? gameplayController;

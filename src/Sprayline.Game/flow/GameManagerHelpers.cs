@@ -16,6 +16,8 @@ public static class GameManagerHelpers
     /// <summary>The state to return to when a pause ends; a pause while paused keeps the first one's.</summary>
     public static GameState oldGameState;
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+
     private static readonly Func<float> ReadTimeScale = static () => Time.TimeScale;
     private static readonly Action<float> WriteTimeScale = static value => Time.TimeScale = value;
     private static readonly Action<float> WriteSlowMotionStep = static value =>

@@ -20,6 +20,8 @@ public sealed class LevelManager : Singleton<LevelManager>
     public static Level? CurrentLevel { get; private set; }
     public static event Action? OnLevelLoaded;
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+
     public static int LevelIndex
     {
         // A hand-edited negative index would pick no level.

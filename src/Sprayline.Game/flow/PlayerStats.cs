@@ -6,6 +6,7 @@ public static class PlayerStats
     public const string MoneyKey = "Money";
 
     private static float _money;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     /// <summary>Fired after every assignment of <see cref="Money"/>, with the new amount.</summary>
     public static event Action<float>? OnMoneyChanged;

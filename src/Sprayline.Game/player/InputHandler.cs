@@ -29,6 +29,7 @@ public sealed class InputHandler : Behaviour
     private static bool _isDragged;
     private static FloatingJoystick? _joystick;
     private static readonly List<GameObject> _uiHits = new(8);
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public static float SwerveDeltaX => _swerveDeltaX;
     public static float SwerveDeltaY => _swerveDeltaY;

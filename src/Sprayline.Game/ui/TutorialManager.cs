@@ -26,6 +26,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public static event Action? OnTutorialPageChanged;
     public static event Action? OnCloseTutorialPage;
 
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
+
     public Vector2 defaultTextAnchorPosition;
     public List<TutorialInfo>? tutorialList;
 

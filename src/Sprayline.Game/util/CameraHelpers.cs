@@ -5,6 +5,7 @@ using Sprayline.Engine;
 public static class CameraHelpers
 {
     private static TweenHandle _cameraShakeTween;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public static void Shake(Camera camera, Vector3 punch, float duration, int vibrato)
     {

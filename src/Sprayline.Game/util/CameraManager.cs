@@ -10,6 +10,7 @@ public sealed class CameraManager : Behaviour
     private static Camera? _mainCamera;
     private static Transform? _mainCameraTransform;
     private static ObjectFollower? _cameraFollower;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public static Camera? MainCamera
     {

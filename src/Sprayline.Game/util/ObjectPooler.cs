@@ -14,6 +14,7 @@ public sealed class ObjectPooler : Behaviour
     public const string PoolsResourceFolder = "Pools";
 
     private static ObjectPooler? _instance;
+    internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
     public static readonly Dictionary<string, ObjectPoolItem<Component>> poolList = new(StringComparer.Ordinal);
 
@@ -63,15 +64,24 @@ public sealed class ObjectPooler : Behaviour
                 expandType = definition.expandType,
                 template = definition.template,
             };
-            CreatePoolObject(item, definition.objectToPool.GetType());
+            CreatePoolObject<Component>(item, definition.objectToPool.GetType());
         }
-        // The copies are made; collect what building them left behind before the first run.
-        GC.Collect();
+        // No forced collection here: it would stall every scene start for garbage the runtime collects anyway.
     }
 
-    /// <summary>Registers the pool under its tag (unless one is there already) and adds its copies, inactive.</summary>
-    public static void CreatePoolObject(ObjectPoolItem<Component> newPoolItem, Type type)
+    /// <summary>
+    /// Registers the pool under its tag (unless one is there already) and adds its copies, inactive. The
+    /// copies keep their component of <paramref name="type"/>, which must be a kind of T.
+    /// </summary>
+    public static void CreatePoolObject<T>(ObjectPoolItem<Component> newPoolItem, Type type) where T : Component
     {
+        ArgumentNullException.ThrowIfNull(newPoolItem);
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(T).IsAssignableFrom(type))
+        {
+            Log.Error($"Pool '{newPoolItem.tag}': its copies keep a {type.Name}, which is not a {typeof(T).Name}; no copies made.");
+            return;
+        }
         if (!poolList.ContainsKey(newPoolItem.tag))
         {
             newPoolItem.poolObjects = new List<Component>(newPoolItem.amountToPool);
@@ -79,7 +89,7 @@ public sealed class ObjectPooler : Behaviour
         }
         for (int i = 0; i < newPoolItem.amountToPool; i++)
         {
-            var copy = SpawnPoolObject<Component>(newPoolItem, type);
+            var copy = SpawnPoolObject<T>(newPoolItem, type);
             copy?.GameObject.SetActive(false);
         }
     }

@@ -8,6 +8,7 @@ public static class SoundTable
 {
     public const string ResourceFolder = "Sounds";
 
+    [SurvivesReset("clips synthesised once from code and never changed")]
     private static readonly Lazy<IReadOnlyDictionary<GameSound, AudioClip>> _clips = new(GameSounds.CreateClips);
 
     private static readonly (SoundDatabase.SoundType Type, GameSound Clip)[] Entries =

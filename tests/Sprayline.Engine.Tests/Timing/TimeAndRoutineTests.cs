@@ -118,6 +118,46 @@ public sealed class TimeAndRoutineTests : EngineTestBase
     }
 
     [Fact]
+    public void Deactivating_a_parent_stops_the_routines_of_its_whole_tree_and_nested_ones_but_no_others()
+    {
+        var parent = new GameObject("parent");
+        var hosts = new List<RoutineHost>();
+        for (int i = 0; i < 3; i++)
+        {
+            var child = new GameObject("child");
+            hosts.Add(child.AddComponent<RoutineHost>());
+            child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        }
+        ActiveScene.Add(parent);
+        var bystander = Spawn<RoutineHost>("bystander");
+        int inTree = 0, nested = 0, outside = 0;
+        foreach (var host in hosts)
+            host.StartRoutine(Forever(() => inTree++));
+        hosts[0].StartRoutine(Outer(() => nested++));
+        bystander.StartRoutine(Forever(() => outside++));
+        Frames(2);
+
+        parent.SetActive(false);
+        int frozenTree = inTree, frozenNested = nested, before = outside;
+        Frames(3);
+        Assert.Equal((frozenTree, frozenNested), (inTree, nested));
+        Assert.Equal(before + 3, outside);
+        Assert.Equal(1, Routines.RunningCount);
+
+        parent.SetActive(true);
+        int again = 0;
+        hosts[1].StartRoutine(Forever(() => again++));
+        Frames(2);
+        Assert.Equal(3, again);
+        Assert.Equal(frozenTree, inTree);
+
+        static IEnumerator Outer(Action tick)
+        {
+            yield return Forever(tick);
+        }
+    }
+
+    [Fact]
     public void Disabling_only_the_behaviour_keeps_its_routines()
     {
         var host = Spawn<RoutineHost>();

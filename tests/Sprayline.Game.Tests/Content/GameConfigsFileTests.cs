@@ -110,4 +110,45 @@ public sealed class GameConfigsFileTests : IDisposable
         Assert.Contains("IncomeIcon", error.Message, StringComparison.Ordinal);
         Assert.Contains("UI/Nothing", error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Without_its_configuration_file_the_game_reaches_the_menu_on_the_creation_values_with_one_error()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "sprayline-noconfig-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyTree(SpraylineGame.ContentDirectory, content, skip: Path.Combine(SpraylineGame.ContentDirectory, "config"));
+            var store = new MemoryKeyValueStore();
+            store.SetInt(TutorialManager.TutorialKey, 1);
+            using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: () => SpraylineGame.RegisterContent(content));
+            Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), $"state {GameManager.gameState}");
+
+            var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains(typeof(GameConfigs).FullName!, error.Message, StringComparison.Ordinal);
+            var used = GameConfigs.Instance!;
+            Assert.Same(used, GameManager.Instance!.gameConfigs);
+            var fresh = GameConfigs.CreateAsset();
+            foreach (var field in typeof(GameConfigs).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                Assert.Equal(field.GetValue(fresh), field.GetValue(used));
+            Assert.Equal(fresh.StartingMoney, PlayerStats.Money);
+        }
+        finally
+        {
+            Application.Reset();
+            if (Directory.Exists(content))
+                Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void CopyTree(string from, string to, string skip)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from))
+        {
+            if (!string.Equals(Path.GetFullPath(folder), Path.GetFullPath(skip), StringComparison.Ordinal))
+                CopyTree(folder, Path.Combine(to, Path.GetFileName(folder)), skip);
+        }
+    }
 }

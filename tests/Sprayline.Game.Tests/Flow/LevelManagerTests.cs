@@ -105,4 +105,24 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Null(LevelManager.CurrentLevel);
         Assert.Equal(fog, RenderSettings.FogColor);
     }
+
+    [Fact]
+    public void A_loaded_level_s_fog_and_sky_are_the_render_settings_and_the_next_level_brings_its_own()
+    {
+        using var host = GameHost.BootToMenu();
+        AssertLookOf("01-sunny-street.json");
+
+        GameManager.Instance!.LoadNextLevel();
+        Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 300));
+        AssertLookOf("02-sunset-avenue.json");
+
+        static void AssertLookOf(string fileName)
+        {
+            var level = LevelFileReader.Read(File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, fileName)), fileName);
+            Assert.Equal(
+                (level.FogEnabled, level.FogColor, level.FogStartDistance, level.FogEndDistance, level.Sky.Top, level.Sky.Bottom),
+                (RenderSettings.FogEnabled, RenderSettings.FogColor, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance,
+                    RenderSettings.SkyTopColor, RenderSettings.SkyBottomColor));
+        }
+    }
 }

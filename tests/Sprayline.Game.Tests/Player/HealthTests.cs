@@ -127,4 +127,34 @@ public sealed class HealthTests : IDisposable
         _scene.Host.StepSeconds(0.5f);
         Assert.True(limb.Transform.Position.Y < 4f);
     }
+
+    [Fact]
+    public void A_ragdoll_authored_as_one_only_turns_its_animator_off_and_keeps_its_bodies_as_authored()
+    {
+        var character = new GameObject("Character");
+        var animator = character.AddComponent<Animator>();
+        Rigidbody Limb(string name, bool kinematic)
+        {
+            var limb = new GameObject(name);
+            limb.Transform.Position = new Vector3(0f, 5f, 0f);
+            var body = limb.AddComponent<Rigidbody>();
+            body.IsKinematic = kinematic;
+            limb.AddComponent<SphereCollider>();
+            limb.Transform.SetParent(character.Transform, worldPositionStays: false);
+            return body;
+        }
+        var pinned = Limb("Pinned", kinematic: true);
+        var loose = Limb("Loose", kinematic: false);
+        var ragdoll = character.AddComponent<RagdollController>();
+        ragdoll.animator = animator;
+        ragdoll.isRagdoll = true;
+        BareScene.Scene.Add(character);
+
+        Assert.False(animator.Enabled);
+        Assert.Equal((true, false), (pinned.IsKinematic, loose.IsKinematic));
+        Assert.False(ragdoll.IsRagdoll); // no switch was made
+        _scene.Host.StepSeconds(0.5f);
+        Assert.Equal(5f, pinned.Transform.Position.Y);
+        Assert.True(loose.Transform.Position.Y < 4f);
+    }
 }

@@ -118,7 +118,7 @@ public sealed class RunnerTests
     }
 
     [Fact]
-    public void At_the_fastest_gun_no_pool_copy_is_made_during_the_run()
+    public void At_the_fastest_gun_no_pool_copy_is_made_and_no_byte_is_allocated_during_the_run()
     {
         using var run = new RunHost();
         var sizes = new Dictionary<string, int>();
@@ -130,12 +130,19 @@ public sealed class RunnerTests
         run.Gun.fireRate = WeaponController.MinFireRate;
         run.Gun.bulletDistance = 2.5f;
         int most = 0;
+        long allocated = 0;
         for (int i = 0; i < 600; i++)
         {
+            // Each copy's first use runs its Awake and Start and grows the engine's lists to their working
+            // size; by three seconds every bullet has flown once, and from then on a frame allocates nothing.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Step();
+            if (i >= 180)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             most = Math.Max(most, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
         }
         Assert.InRange(most, 35, WaterBullet.Amount);
+        Assert.Equal(0, allocated);
         foreach (var (tag, pool) in ObjectPooler.poolList)
             Assert.Equal(sizes[tag], pool.poolObjects.Count);
     }

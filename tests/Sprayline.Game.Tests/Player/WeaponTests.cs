@@ -78,7 +78,7 @@ public sealed class WeaponTests
     }
 
     [Fact]
-    public void The_thrower_wears_down_what_stays_in_its_volume_by_2_a_second()
+    public void The_thrower_wears_down_what_stays_in_its_volume_by_2_a_second_from_its_first_step()
     {
         using var run = new RunHost();
         run.StartAndRelease();
@@ -86,17 +86,22 @@ public sealed class WeaponTests
         var fire = Target.Place(run.Runner.Position + new Vector3(0f, 1f, 2.5f), trigger: true);
         var health = fire.AddComponent<HealthSystem>();
         health.SetMaxHealth(10f);
-        // The fire rides along with the runner, so it stays inside.
+        // The fire rides along with the runner, so it stays inside; it counts the physics steps it lives through.
         fire.AddComponent<Follow>().Leader = run.Runner;
+        var steps = fire.AddComponent<StepCounter>();
 
         run.Host.StepSeconds(1.5f);
-        Assert.Equal(7f, health.Health, 1);
+        // Each step inside costs damage × step, the first one included: one step more or less is 0.04 off.
+        float perStep = run.Player.waterThrowerWeaponController!.damage * Time.FixedDeltaTime;
+        Assert.InRange(steps.Steps, 74, 76);
+        Assert.Equal(10f - perStep * steps.Steps, health.Health, 4);
+        float after = health.Health;
         run.Player.waterThrowerWeaponController!.Fire();
-        Assert.Equal(7f, health.Health, 1);
+        Assert.Equal(after, health.Health);
 
         run.Player.OnExitBurningArea();
         run.Host.StepSeconds(0.5f);
-        Assert.Equal(7f, health.Health, 1);
+        Assert.Equal(after, health.Health);
     }
 
     [Fact]
@@ -149,5 +154,12 @@ public sealed class WeaponTests
         public Vector3 Offset = new(0f, 1f, 2.5f);
 
         protected override void LateUpdate() => Transform.Position = Leader!.Position + Offset;
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+
+        protected override void FixedUpdate() => Steps++;
     }
 }

@@ -108,4 +108,44 @@ public sealed class CameraTests : IDisposable
         Assert.NotSame(follower, CameraManager.CameraFollower);
         Assert.Same(PlayerController.Instance!.Transform, CameraManager.CameraFollower!.target);
     }
+
+    [Theory]
+    [InlineData(CameraBillboard.BillboardTypes.LookAt)]
+    [InlineData(CameraBillboard.BillboardTypes.LookAtReverse)]
+    [InlineData(CameraBillboard.BillboardTypes.Forward)]
+    [InlineData(CameraBillboard.BillboardTypes.ForwardReverse)]
+    public void Each_billboard_mode_turns_its_object_as_named(CameraBillboard.BillboardTypes mode)
+    {
+        // A camera off to one side, pitched and rolled, so that no two modes give the same pose.
+        _scene = new BareScene();
+        var camera = BareScene.Spawn<Camera>("Main Camera");
+        camera.GameObject.Tag = Camera.MainCameraTag;
+        camera.Transform.SetPositionAndRotation(new Vector3(-4f, 5f, -10f), MathX.Euler(15f, 30f, 20f));
+        var billboard = BareScene.Spawn<CameraBillboard>("Label");
+        billboard.Transform.Position = new Vector3(3f, 1f, 2f);
+        billboard.billboardType = mode;
+        _scene.Host.StepFrames(2);
+
+        var own = billboard.Transform;
+        var toCamera = Vector3.Normalize(camera.Transform.Position - own.Position);
+        var cameraForward = camera.Transform.Forward;
+        var expectedForward = mode switch
+        {
+            CameraBillboard.BillboardTypes.LookAt => toCamera,
+            CameraBillboard.BillboardTypes.LookAtReverse => -toCamera,
+            CameraBillboard.BillboardTypes.Forward => cameraForward,
+            _ => -cameraForward,
+        };
+        Assert.True(Vector3.Distance(expectedForward, own.Forward) < 1e-4f, $"forward {own.Forward}, expected {expectedForward}");
+        if (mode is CameraBillboard.BillboardTypes.LookAt or CameraBillboard.BillboardTypes.LookAtReverse)
+        {
+            // Upright under the world's up: no roll, whatever the camera's.
+            Assert.Equal(0f, own.Right.Y, 4);
+            Assert.True(own.Up.Y > 0f);
+        }
+        else
+        {
+            Assert.True(Vector3.Distance(camera.Transform.Up, own.Up) < 1e-4f, $"up {own.Up}, camera's {camera.Transform.Up}");
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Util;
@@ -76,5 +77,53 @@ public sealed class FunctionHelpersTests : IDisposable
         var fresh = FunctionHelpers.Clone<GameConfigs>(null);
         Assert.Equal(100, fresh.StartingMoney);
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(nameof(GameConfigs), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Points_on_a_mesh_fall_inside_its_triangles_in_proportion_to_their_areas()
+    {
+        // A right triangle of area 0.5 at z = 0 and one of area 1.5 at z = 5; a trailing index makes no triangle.
+        var mesh = new TriangleMesh("Two", new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(0f, 1f, 0f),
+            new Vector3(0f, 0f, 5f), new Vector3(3f, 0f, 5f), new Vector3(0f, 1f, 5f),
+        }, new[] { 0, 1, 2, 3, 4, 5, 0 });
+        int onSmall = 0;
+        const int Samples = 4000;
+        for (int i = 0; i < Samples; i++)
+        {
+            var point = FunctionHelpers.GetRandomPointOnMesh(mesh);
+            bool small = point.Z == 0f;
+            Assert.True(small || point.Z == 5f, $"{point} is on neither triangle");
+            float width = small ? 1f : 3f;
+            Assert.True(point.X >= 0f && point.Y >= 0f && point.X / width + point.Y <= 1f + 1e-5f, $"{point} is outside its triangle");
+            if (small)
+                onSmall++;
+        }
+        Assert.InRange(onSmall / (float)Samples, 0.22f, 0.28f); // a quarter of the area
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Points_on_a_primitive_lie_on_its_surface()
+    {
+        var cube = TriangleMesh.Of(PrimitiveMesh.Cube);
+        for (int i = 0; i < 200; i++)
+        {
+            var p = Vector3.Abs(FunctionHelpers.GetRandomPointOnMesh(cube));
+            Assert.Equal(0.5f, MathF.Max(p.X, MathF.Max(p.Y, p.Z)), 5);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_mesh_without_triangles_logs_the_error_and_gives_the_origin(int indexCount)
+    {
+        var mesh = new TriangleMesh("Empty", new[] { Vector3.One, Vector3.UnitX }, new int[indexCount]);
+
+        Assert.Equal(Vector3.Zero, FunctionHelpers.GetRandomPointOnMesh(mesh));
+        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("triIndex should never be -1", error.Message);
     }
 }

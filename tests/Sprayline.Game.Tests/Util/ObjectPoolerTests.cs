@@ -130,6 +130,23 @@ public sealed class ObjectPoolerTests : IDisposable
         Assert.Single(Log.Entries, e => e.Message.Contains("'Barrel'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_pool_made_by_hand_keeps_the_asked_kind_and_a_kind_that_does_not_fit_makes_nothing()
+    {
+        Pools();
+        var template = new Template("Box", () => new GameObject("Box"));
+        ObjectPoolItem<Component> Item(string tag) => new() { tag = tag, amountToPool = 2, expandType = ExpandType.None, template = template };
+
+        ObjectPooler.CreatePoolObject<Transform>(Item("Box"), typeof(Transform));
+        ObjectPooler.CreatePoolObject<BulletController>(Item("Shot"), typeof(Transform));
+
+        Assert.Equal(2, ObjectPooler.poolList["Box"].poolObjects.Count);
+        Assert.All(ObjectPooler.poolList["Box"].poolObjects, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.False(ObjectPooler.poolList.ContainsKey("Shot"));
+        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("'Shot'", error.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Bullet", typeof(BulletController))]
     [InlineData("WaterSplashParticle", typeof(ParticleSystem))]

@@ -70,4 +70,41 @@ public sealed class SoundDatabaseTests : IDisposable
         Assert.Equal(10, clips.Distinct().Count());
         Assert.Equal(GameSounds.ClipName(GameSound.BulletSplash), database.GetSound(SoundDatabase.SoundType.BulletHit)!.Name);
     }
+
+    [Fact]
+    public void Playing_a_loop_twice_runs_two_and_each_stop_ends_the_older_one()
+    {
+        _database.PlaySound(SoundDatabase.SoundType.Fire, true, 0.3f);
+        _database.PlaySound(SoundDatabase.SoundType.Fire, true, 0.3f);
+        var voices = _recorder.Plays.Select(p => p.VoiceId).ToArray();
+        Assert.Equal(2, voices.Distinct().Count());
+
+        _database.StopSound(SoundDatabase.SoundType.Fire);
+        Assert.Equal((false, true), (_recorder.IsVoicePlaying(voices[0]), _recorder.IsVoicePlaying(voices[1])));
+        _scene.Host.StepSeconds(1f);
+        Assert.True(_recorder.IsVoicePlaying(voices[1]));
+        _database.StopSound(SoundDatabase.SoundType.Fire);
+        Assert.Equal(0, _recorder.PlayingVoiceCount);
+    }
+
+    [Fact]
+    public void Muted_the_database_still_plays_and_stops_but_nothing_is_heard_until_sound_is_on_again()
+    {
+        SoundManager.IsMuted = false; // the saved switch reads "sound off"
+        _database.PlaySound(SoundDatabase.SoundType.Fire, true, 0.3f);
+        _database.PlaySound(SoundDatabase.SoundType.Explosion);
+        Assert.Equal(0f, _recorder.MasterVolume);
+        Assert.Equal(new[] { Crackle, Boom }, _recorder.Plays.Select(p => p.Clip));
+        _database.StopSound(SoundDatabase.SoundType.Fire);
+        Assert.False(_recorder.IsVoicePlaying(_recorder.Plays[0].VoiceId));
+
+        // The loop started while muted is heard at its own volume once sound is back.
+        _database.PlaySound(SoundDatabase.SoundType.Fire, true, 0.3f);
+        SoundManager.IsMuted = true;
+        var loop = _recorder.Plays[^1];
+        Assert.Equal(1f, _recorder.MasterVolume);
+        Assert.True(_recorder.IsVoicePlaying(loop.VoiceId));
+        Assert.Equal(0.3f, _recorder.VoiceVolume(loop.VoiceId), 5);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

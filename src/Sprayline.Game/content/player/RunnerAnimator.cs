@@ -9,6 +9,7 @@ public static class RunnerAnimator
     public const float IdleCycleSeconds = 2.4f;
     public const float BlendSeconds = 0.15f;
 
+    [SurvivesReset("one shared definition, locked against changes once an animator has used it")]
     public static readonly AnimatorController Controller = Create();
 
     private static AnimatorController Create()

@@ -7,6 +7,7 @@ using Sprayline.Engine;
 /// a star, arrows and the tutorial's hand. Sizes are reference-layout pixels (1080 × 1920), so they stay sharp
 /// on a full-size window and scale down cleanly. Painted once per process and shared.
 /// </summary>
+[SurvivesReset("sprites painted once from code and never changed")]
 public static class UiSprites
 {
     public const string Folder = "UI";

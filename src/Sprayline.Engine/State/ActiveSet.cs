@@ -1,0 +1,81 @@
+namespace Sprayline.Engine;
+
+/// <summary>
+/// The enabled components of one kind (cameras, lights, canvases, renderers, particle systems), added on
+/// enable and removed on disable in O(1) for unordered sets. Each member remembers its slot, so a
+/// component is in at most one set. The set empties itself on <see cref="Application.Reset"/>, so it is
+/// meant for a static field: every set made stays registered. Read it by index or with <c>foreach</c> on the
+/// set itself; enumerating through the interface would allocate.
+/// </summary>
+public sealed class ActiveSet<T> : IReadOnlyList<T> where T : Component
+{
+    private readonly List<T> _items;
+    private readonly bool _keepOrder;
+
+    /// <param name="keepOrder">
+    /// True keeps enable order (the first camera or light wins, canvases draw in it), at O(n) per removal;
+    /// false swaps the last member into a removed one's slot.
+    /// </param>
+    public ActiveSet(int capacity, bool keepOrder)
+    {
+        _items = new List<T>(capacity);
+        _keepOrder = keepOrder;
+        StaticState.OnReset(Clear);
+    }
+
+    public int Count => _items.Count;
+
+    public T this[int index] => _items[index];
+
+    public bool Contains(T item) => IndexOf(item) >= 0;
+
+    internal void Add(T item)
+    {
+        if (IndexOf(item) >= 0)
+            return;
+        item.ActiveSetIndex = _items.Count;
+        _items.Add(item);
+    }
+
+    internal void Remove(T item)
+    {
+        int index = IndexOf(item);
+        item.ActiveSetIndex = -1;
+        if (index < 0)
+            return;
+        int last = _items.Count - 1;
+        if (_keepOrder)
+        {
+            _items.RemoveAt(index);
+            for (int i = index; i < last; i++)
+                _items[i].ActiveSetIndex = i;
+        }
+        else
+        {
+            var moved = _items[last];
+            _items[index] = moved;
+            moved.ActiveSetIndex = index;
+            _items.RemoveAt(last);
+        }
+    }
+
+    internal void Clear()
+    {
+        for (int i = 0; i < _items.Count; i++)
+            _items[i].ActiveSetIndex = -1;
+        _items.Clear();
+    }
+
+    // The slot is checked against the list, so a member left with a stale slot (after a reset) is not misread.
+    private int IndexOf(T item)
+    {
+        int index = item.ActiveSetIndex;
+        return index >= 0 && index < _items.Count && ReferenceEquals(_items[index], item) ? index : -1;
+    }
+
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => _items.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _items.GetEnumerator();
+}

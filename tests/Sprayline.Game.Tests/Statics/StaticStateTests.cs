@@ -1,0 +1,60 @@
+using System.Numerics;
+using Sprayline.Engine;
+using static Sprayline.Game.Tests.Ui.UiDriver;
+
+namespace Sprayline.Game.Tests.Statics;
+
+public sealed class StaticStateTests : IDisposable
+{
+    public void Dispose() => Application.Reset();
+
+    [Fact]
+    public void After_a_played_level_a_reset_returns_every_static_of_engine_and_game_to_its_first_value()
+    {
+        using (var host = GameHost.BootToMenu(withTutorial: true))
+        {
+            PlayFirstLevelToTheNext(host);
+            host.StepFrames(30);
+        }
+        Application.Reset();
+
+        var changed = StaticStateAudit.FindChanged(new[] { typeof(Application).Assembly, typeof(GameManager).Assembly });
+
+        Assert.True(changed.Count == 0, "statics not back to their first value after a reset:\n" + string.Join("\n", changed));
+    }
+
+    [Fact]
+    public void A_static_with_no_registered_reset_is_named()
+    {
+        ForgottenCounter.Taps = 3;
+        RegisteredCounter.Taps = 3;
+        RegisteredCounter.Seen.Add("x");
+        Application.Reset();
+
+        var changed = StaticStateAudit.FindChanged(new[] { typeof(StaticStateTests).Assembly },
+            type => type == typeof(ForgottenCounter) || type == typeof(RegisteredCounter));
+
+        Assert.Equal(new[] { $"{typeof(ForgottenCounter).FullName}.Taps: now 3, fresh 0" }, changed);
+    }
+
+    private static void PlayFirstLevelToTheNext(HeadlessHost host)
+    {
+        host.Tap(Panels.menuPanel!.upgradesPanel!.Cards[1]);
+        host.Tap(Panels.settingsPanel!.settingsButton!);
+        host.Tap(Popup.closeButton!);
+        host.TapStart();
+        var tutorial = TutorialManager.Instance!;
+        bool reachedEnd = host.StepUntil(() =>
+        {
+            if (tutorial.IsPageOpen)
+                host.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            return GameManager.gameState == GameState.EndUpgrade;
+        }, 60 * 40);
+        Assert.True(reachedEnd, $"the run did not end; state {GameManager.gameState}");
+        host.Tap(Panels.endUpgradePanel!.closePanelButton!);
+        var win = (FinishSuccessPanel)Panels.winPanel!;
+        Assert.True(host.StepUntil(() => win.continueButton!.Interactable, 120));
+        host.Tap(win.continueButton!);
+        Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 300));
+    }
+}
