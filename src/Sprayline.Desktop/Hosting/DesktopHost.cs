@@ -4,7 +4,10 @@ using Sprayline.Engine;
 
 namespace Sprayline.Desktop;
 
-/// <summary>The window: boots the game like the headless host does, then reads the devices, steps a frame and draws, until told to stop.</summary>
+/// <summary>
+/// The window: boots the game like the headless host does, then reads the devices, steps the same frame the
+/// headless host steps and draws, until told to stop. Every other per-frame duty is the frame step's.
+/// </summary>
 public static class DesktopHost
 {
     public const string SaveFileName = "save.db";
@@ -13,14 +16,20 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
-        using var log = new ConsoleLog(Console.Out, Console.Error);
+        var log = new ConsoleLog(Console.Out, Console.Error);
         IKeyValueStore? store = null;
         RaylibSoundBackend? audio = null;
+        DesktopInput? input = null;
         bool windowOpen = false;
+        bool booted = false;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            store = Boot(options, out audio);
+            store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName));
+            // Without a device this logs once and stays silent.
+            audio = new RaylibSoundBackend();
+            Boot(options, store, audio, log);
+            booted = true;
 
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (Application.VSyncCount > 0)
@@ -37,18 +46,26 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
 
+            input = new DesktopInput();
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer();
-            RunFrames(options, renderer, ui);
+            RunFrames(options, input, renderer, ui);
             return ExitCodes.Success;
         }
         catch (Exception ex)
         {
+            // Before the boot the log has no sink yet: what it kept may say why.
+            if (!booted)
+            {
+                foreach (var entry in Log.Entries)
+                    log.Print(entry);
+            }
             Console.Error.WriteLine($"sprayline: stopped by an unexpected error: {ex}");
             return ExitCodes.Failure;
         }
         finally
         {
+            input?.Dispose();
             SoundManager.StopAll();
             audio?.Dispose();
             if (windowOpen)
@@ -57,31 +74,26 @@ public static class DesktopHost
         }
     }
 
-    private static IKeyValueStore Boot(DesktopOptions options, out RaylibSoundBackend? audio)
+    private static void Boot(DesktopOptions options, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
     {
-        RaylibSoundBackend? opened = null;
-        var store = SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName));
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var buildList = options.SceneName is { } name
             ? new[] { CommandLineOptions.FindSampleScene(name)! }
             : SpraylineGame.BuildList;
-        Application.Boot(buildList, store, seed, options.Width, options.Height, () =>
+        var services = new HostServices
         {
+            LogSink = log.Print,
+            Analytics = new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName)),
+            WebOpener = new SystemUrlOpener(),
+            Sound = audio,
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
-            World.RethrowCallbackExceptions = false;
-            PublisherSdk.Use(new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName)));
-            Web.Use(new SystemUrlOpener());
-            // After the reset, which puts the silent back end back; without a device this logs once and stays silent.
-            opened = new RaylibSoundBackend();
-            SoundManager.Use(opened);
-            SpraylineGame.RegisterContent();
-        });
+            RethrowCallbackExceptions = false,
+        };
+        Application.Boot(buildList, store, seed, options.Width, options.Height, services, SpraylineGame.RegisterContent);
         Log.Info($"Seed {seed}; data in '{options.DataDirectory}'.");
-        audio = opened;
-        return store;
     }
 
-    private static void RunFrames(DesktopOptions options, SceneRenderer renderer, UiRenderer ui)
+    private static void RunFrames(DesktopOptions options, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
         var clock = Stopwatch.StartNew();
         int appliedFrameRate = int.MinValue;
@@ -93,10 +105,7 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                SyncScreenSize();
-                DesktopInput.ApplyKeys();
-                FrameLoop.Step(Raylib.GetFrameTime(), DesktopInput.ReadPointer(Screen.Height));
-                SoundManager.Update();
+                FrameLoop.Step(Raylib.GetFrameTime(), input.Read());
             }
 
             bool last = closing
@@ -141,14 +150,5 @@ public static class DesktopHost
             fps = refresh > 0 ? refresh : FallbackRefreshRate;
         }
         Raylib.SetTargetFPS(fps);
-    }
-
-    private static void SyncScreenSize()
-    {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        // A minimised window reports no size; the game keeps the last real one.
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
-            Screen.SetSize(width, height);
     }
 }
