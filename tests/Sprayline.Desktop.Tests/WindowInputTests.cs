@@ -1,0 +1,72 @@
+using System.Globalization;
+using Sprayline.Engine;
+
+namespace Sprayline.Desktop.Tests;
+
+public class WindowInputTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    // Clicks are tried every half second until the run starts: the first land on the logo and the loading bar.
+    private const string ClickScript = """
+        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --size "$GAME_SIZE" --seed 7 --quit-after 15 &
+        game=$!
+        window=""
+        for i in $(seq 1 100); do
+          window=$(xdotool search --name '^Sprayline$' 2>/dev/null | head -n 1)
+          [ -n "$window" ] && break
+          sleep 0.1
+        done
+        if [ -z "$window" ]; then echo "xdotool: no window" >&2; wait "$game"; exit 90; fi
+        xdotool mousemove --window "$window" "$START_X" "$START_Y"
+        sleep 0.3
+        clicks=0
+        while [ "$clicks" -lt 24 ] && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
+          xdotool click 1
+          clicks=$((clicks + 1))
+          sleep 0.5
+        done
+        echo "xdotool: $clicks clicks"
+        wait "$game"
+        """;
+
+    /// <summary>START's middle in window pixels (origin top-left), from the same layout run headless.</summary>
+    private static (int X, int Y) StartButtonInWindow()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(TutorialManager.TutorialKey, 1);
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, Width, Height, SpraylineGame.RegisterContent);
+        Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), "the menu did not show headless");
+        var start = GameManager.Instance!.uiManager!.menuPanel!.startButton!;
+        var centre = start.GetComponent<RectTransform>()!.ScreenRect.Center;
+        return ((int)MathF.Round(centre.X), (int)MathF.Round(Height - centre.Y));
+    }
+
+    [XdotoolFact]
+    public void A_quick_xdotool_click_on_START_starts_the_run()
+    {
+        using var temp = new TempFolder();
+        string dataDirectory = Path.Combine(temp.Path, "data");
+        var (x, y) = StartButtonInWindow();
+
+        var run = ProgramRun.Start(XvfbRun.Path!,
+            ["-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", ClickScript],
+            new Dictionary<string, string?>
+            {
+                ["GAME_DOTNET"] = ProgramRun.DotnetHost,
+                ["GAME_DLL"] = ProgramRun.ProgramDll,
+                ["GAME_DATA"] = dataDirectory,
+                ["GAME_SIZE"] = $"{Width}x{Height}",
+                ["START_X"] = x.ToString(CultureInfo.InvariantCulture),
+                ["START_Y"] = y.ToString(CultureInfo.InvariantCulture),
+            });
+
+        string report = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}";
+        Assert.True(run.ExitCode == 0, report);
+        Assert.Contains("Pointer: X11 raw button events", run.Output);
+        string analytics = Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName);
+        Assert.True(File.Exists(analytics) && File.ReadAllText(analytics).Contains(PublisherSdk.LevelStartedEvent),
+            $"no run started after the clicks on START at ({x}, {y})\n{report}");
+    }
+}
