@@ -37,15 +37,12 @@ public sealed class DesktopInput : IDisposable
     /// <summary>Call once the window is open: the raw reader talks to the same X display.</summary>
     public DesktopInput()
     {
-        _rawButtons = X11RawButtons.TryOpen(out string reason);
+        _rawButtons = X11RawButtons.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out string reason);
         if (_rawButtons is null)
             Log.Info($"Pointer: raylib's mouse state ({reason}); a click shorter than a frame may be missed.");
         else
             Log.Info("Pointer: X11 raw button events, so no click is missed.");
     }
-
-    /// <summary>Whether clicks come from X11's raw events rather than raylib's state.</summary>
-    public bool ReadsRawButtons => _rawButtons is not null;
 
     /// <summary>This frame's snapshot; last frame's events are cleared first.</summary>
     public InputSnapshot Read()

@@ -63,15 +63,15 @@ public sealed unsafe class X11RawButtons : IDisposable
     /// <summary>Button events read since opening; none after many raylib clicks means the server sends us nothing.</summary>
     public int EventsRead { get; private set; }
 
-    /// <summary>Opens the reader, or returns null with the reason it cannot work here. Never throws.</summary>
-    public static X11RawButtons? TryOpen(out string reason)
+    /// <summary>Opens the reader on an X display (such as ":0"), or returns null with the reason it cannot work here. Never throws.</summary>
+    public static X11RawButtons? TryOpen(string? displayName, out string reason)
     {
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
             reason = "not 64-bit Linux";
             return null;
         }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (string.IsNullOrEmpty(displayName))
         {
             reason = "no X display (DISPLAY is not set)";
             return null;
@@ -89,7 +89,7 @@ public sealed unsafe class X11RawButtons : IDisposable
         }
         try
         {
-            var reader = Open(x11, xi, out reason);
+            var reader = Open(x11, xi, displayName, out reason);
             if (reader is not null)
                 return reader;
         }
@@ -102,7 +102,7 @@ public sealed unsafe class X11RawButtons : IDisposable
         return null;
     }
 
-    private static X11RawButtons? Open(nint x11, nint xi, out string reason)
+    private static X11RawButtons? Open(nint x11, nint xi, string displayName, out string reason)
     {
         var xOpenDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var xCloseDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
@@ -118,10 +118,12 @@ public sealed unsafe class X11RawButtons : IDisposable
         NativeLibrary.GetExport(x11, "XGetEventData");
         NativeLibrary.GetExport(x11, "XFreeEventData");
 
-        nint display = xOpenDisplay(null);
+        nint display;
+        fixed (byte* name = System.Text.Encoding.UTF8.GetBytes(displayName + "\0"))
+            display = xOpenDisplay(name);
         if (display == 0)
         {
-            reason = "the X display could not be opened";
+            reason = $"the X display '{displayName}' could not be opened";
             return null;
         }
 
