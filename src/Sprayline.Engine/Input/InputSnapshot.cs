@@ -5,8 +5,8 @@ namespace Sprayline.Engine;
 /// <summary>
 /// What a host read of its devices for one frame: the primary pointer with every press and release since the
 /// last frame, the keys held and the key presses since the last frame, and the screen's size. A host keeps one,
-/// fills it before each <see cref="FrameLoop.Step"/> and calls <see cref="ClearEvents"/> after it; held states
-/// and positions carry over. A gamepad, when the game gets one, is one more device here.
+/// fills it before each <see cref="FrameLoop.Step"/> and clears its events (<see cref="ClearEvents"/>) before
+/// filling the next; held states and positions carry over. A gamepad, when the game gets one, is one more device here.
 /// </summary>
 public sealed class InputSnapshot
 {
