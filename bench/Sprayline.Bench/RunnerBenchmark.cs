@@ -33,8 +33,8 @@ public static class RunnerBenchmark
         // A returning player: the first launch's tutorial would pause the run.
         var store = new MemoryKeyValueStore();
         store.SetInt(TutorialManager.TutorialKey, 1);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent);
-        Haptics.Use(new NoHaptics());
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent,
+            services: new HostServices { Haptics = new NoHaptics() });
         if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
             throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
 

@@ -22,11 +22,17 @@ public class NativeLogTests
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        using (new ConsoleLog(output, error, ConsoleLog.MinimumFrom(null)))
+        var log = new ConsoleLog(output, error, ConsoleLog.MinimumFrom(null));
+        Log.Written += log.Print;
+        try
         {
             Log.Debug("raylib: AUDIO: Failed to initialize playback device");
             Log.Info("Seed 7");
             Log.Warning(NoSound);
+        }
+        finally
+        {
+            Log.Written -= log.Print;
         }
         // Other tests may log at the same time, so only these lines are looked for.
         Assert.DoesNotContain("[Debug]", output.ToString() + error.ToString(), StringComparison.Ordinal);

@@ -12,12 +12,19 @@ public abstract class EngineTestBase : IDisposable
         SceneManager.LoadNow(0);
     }
 
+    /// <summary>What the next frame reads; its events are cleared after each frame.</summary>
+    protected InputSnapshot FrameInput { get; } = new();
+
     protected static Scene ActiveScene => SceneManager.ActiveScene!;
 
-    protected static void Frame(float seconds = 1f / 60f, bool pointerDown = false) =>
-        FrameLoop.Step(seconds, new PointerState(pointerDown, default));
+    protected void Frame(float seconds = 1f / 60f, bool pointerDown = false)
+    {
+        FrameInput.PointerHeld = pointerDown;
+        FrameLoop.Step(seconds, FrameInput);
+        FrameInput.ClearEvents();
+    }
 
-    protected static void Frames(int count, float seconds = 1f / 60f)
+    protected void Frames(int count, float seconds = 1f / 60f)
     {
         for (int i = 0; i < count; i++)
             Frame(seconds);

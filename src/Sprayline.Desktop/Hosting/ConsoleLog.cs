@@ -3,10 +3,10 @@ using Sprayline.Engine;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// Prints the engine's log: warnings and errors on stderr, the rest on stdout. Debug lines (raylib's and the
+/// The window's log sink: warnings and errors on stderr, the rest on stdout. Debug lines (raylib's and the
 /// sound system's own among them) only when <see cref="LevelVariable"/> is "debug".
 /// </summary>
-public sealed class ConsoleLog : IDisposable
+public sealed class ConsoleLog
 {
     public const string LevelVariable = "SPRAYLINE_LOG";
 
@@ -23,7 +23,6 @@ public sealed class ConsoleLog : IDisposable
         _output = output;
         _error = error;
         Minimum = minimum;
-        Log.Written += Print;
     }
 
     public LogLevel Minimum { get; }
@@ -32,13 +31,11 @@ public sealed class ConsoleLog : IDisposable
     public static LogLevel MinimumFrom(string? name) =>
         Enum.TryParse<LogLevel>(name, ignoreCase: true, out var level) && Enum.IsDefined(level) ? level : LogLevel.Info;
 
-    private void Print(LogEntry entry)
+    public void Print(LogEntry entry)
     {
         if (entry.Level < Minimum)
             return;
         var writer = entry.Level >= LogLevel.Warning ? _error : _output;
         writer.WriteLine(entry.ToString());
     }
-
-    public void Dispose() => Log.Written -= Print;
 }

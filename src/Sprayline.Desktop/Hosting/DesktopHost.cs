@@ -4,7 +4,10 @@ using Sprayline.Engine;
 
 namespace Sprayline.Desktop;
 
-/// <summary>The window: boots the game like the headless host does, then reads the devices, steps a frame and draws, until told to stop.</summary>
+/// <summary>
+/// The window: boots the game like the headless host does, then reads the devices, steps the same frame the
+/// headless host steps and draws, until told to stop. Every other per-frame duty is the frame step's.
+/// </summary>
 public static class DesktopHost
 {
     public const string SaveFileName = "save.db";
@@ -13,14 +16,23 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
-        using var log = new ConsoleLog(Console.Out, Console.Error);
+        var log = new ConsoleLog(Console.Out, Console.Error);
         IKeyValueStore? store = null;
         RaylibSoundBackend? audio = null;
+        DesktopInput? input = null;
         bool windowOpen = false;
+        bool booted = false;
         try
         {
             RaylibTraceLog.Install();
-            store = Boot(options, out audio);
+            // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
+            store = options.SceneName is null
+                ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
+                : new MemoryKeyValueStore();
+            // Without a device this logs once and stays silent.
+            audio = new RaylibSoundBackend();
+            Boot(options, store, audio, log);
+            booted = true;
 
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (Application.VSyncCount > 0)
@@ -37,24 +49,28 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
 
+            input = new DesktopInput();
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+            return RunFrames(options, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
         }
         catch (SaveFileException ex)
         {
             // No usable save: stop with one line rather than play on without saving.
+            PrintUnsunkLog(log, booted);
             Console.Error.WriteLine($"sprayline: {ex.Message}");
             return ExitCodes.Usage;
         }
         catch (Exception ex)
         {
+            PrintUnsunkLog(log, booted);
             Console.Error.WriteLine($"sprayline: stopped by an unexpected error: {ex}");
             return ExitCodes.Failure;
         }
         finally
         {
+            input?.Dispose();
             SoundManager.StopAll();
             audio?.Dispose();
             if (windowOpen)
@@ -63,35 +79,39 @@ public static class DesktopHost
         }
     }
 
-    private static IKeyValueStore Boot(DesktopOptions options, out RaylibSoundBackend? audio)
+    // Before the boot the log has no sink yet: what it kept may say why the start failed.
+    private static void PrintUnsunkLog(ConsoleLog log, bool booted)
     {
-        RaylibSoundBackend? opened = null;
-        // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
-        IKeyValueStore store = options.SceneName is null
-            ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
-            : new MemoryKeyValueStore();
+        if (booted)
+            return;
+        foreach (var entry in Log.Entries)
+            log.Print(entry);
+    }
+
+    private static void Boot(DesktopOptions options, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    {
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var buildList = options.SceneName is { } name
             ? new[] { CommandLineOptions.FindSampleScene(name)! }
             : SpraylineGame.BuildList;
-        Application.Boot(buildList, store, seed, options.Width, options.Height, () =>
+        var services = new HostServices
         {
+            LogSink = log.Print,
+            // A sample's events are not the player's: they stay in memory.
+            Analytics = options.SceneName is null
+                ? new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName))
+                : new RecordingAnalyticsSink(),
+            WebOpener = new SystemUrlOpener(),
+            Sound = audio,
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
-            World.RethrowCallbackExceptions = false;
-            PublisherSdk.Use(new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName)));
-            Web.Use(new SystemUrlOpener());
-            // After the reset, which puts the silent back end back; without a device this logs once and stays silent.
-            opened = new RaylibSoundBackend();
-            SoundManager.Use(opened);
-            SpraylineGame.RegisterContent();
-        });
+            RethrowCallbackExceptions = false,
+        };
+        Application.Boot(buildList, store, seed, options.Width, options.Height, services, SpraylineGame.RegisterContent);
         Log.Info($"Seed {seed}; data in '{options.DataDirectory}'.");
-        audio = opened;
-        return store;
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, SceneRenderer renderer, UiRenderer ui)
+    private static bool RunFrames(DesktopOptions options, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
         var clock = Stopwatch.StartNew();
         int appliedFrameRate = int.MinValue;
@@ -103,10 +123,7 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                SyncScreenSize();
-                DesktopInput.ApplyKeys();
-                FrameLoop.Step(Raylib.GetFrameTime(), DesktopInput.ReadPointer(Screen.Height));
-                SoundManager.Update();
+                FrameLoop.Step(Raylib.GetFrameTime(), input.Read());
             }
 
             bool last = closing
@@ -152,14 +169,5 @@ public static class DesktopHost
             fps = refresh > 0 ? refresh : FallbackRefreshRate;
         }
         Raylib.SetTargetFPS(fps);
-    }
-
-    private static void SyncScreenSize()
-    {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        // A minimised window reports no size; the game keeps the last real one.
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
-            Screen.SetSize(width, height);
     }
 }

@@ -4,9 +4,17 @@ using Sprayline.Engine;
 
 namespace Sprayline.Desktop;
 
-/// <summary>Reads the mouse, the first touch point and the game's keys from raylib, in the engine's terms.</summary>
-public static class DesktopInput
+/// <summary>
+/// Reads the window's devices into one snapshot a frame: the keys from raylib's queue of presses (a tap
+/// between two frames is in it) and its held state; the left button from X11's raw events where they can be
+/// had (every click, however short), else from raylib's mouse and touch state; the pointer's position and the
+/// window's size from raylib. Positions get the engine's bottom-left origin.
+/// </summary>
+public sealed class DesktopInput : IDisposable
 {
+    // raylib presses that the raw reader never heard of before we stop trusting it.
+    private const int UnheardPressesBeforeFallback = 3;
+
     private static readonly (KeyboardKey Device, Key Game)[] KeyMap =
     [
         (KeyboardKey.Left, Key.Left),
@@ -22,18 +30,74 @@ public static class DesktopInput
         (KeyboardKey.F1, Key.F1),
     ];
 
-    public static void ApplyKeys()
+    private readonly InputSnapshot _snapshot = new();
+    private X11RawButtons? _rawButtons;
+    private int _unheardPresses;
+
+    /// <summary>Call once the window is open: the raw reader talks to the same X display.</summary>
+    public DesktopInput()
     {
-        for (int i = 0; i < KeyMap.Length; i++)
-            Input.SetKeyState(KeyMap[i].Game, Raylib.IsKeyDown(KeyMap[i].Device));
+        _rawButtons = X11RawButtons.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out string reason);
+        if (_rawButtons is null)
+            Log.Info($"Pointer: raylib's mouse state ({reason}); a click shorter than a frame may be missed.");
+        else
+            Log.Info("Pointer: X11 raw button events, so no click is missed.");
     }
 
-    /// <summary>The primary pointer: a touch when there is one, else the mouse's left button; origin moved to the bottom-left.</summary>
-    public static PointerState ReadPointer(int screenHeight)
+    /// <summary>This frame's snapshot; last frame's events are cleared first.</summary>
+    public InputSnapshot Read()
+    {
+        _snapshot.ClearEvents();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        // A minimised window reports no size; the game keeps the last real one.
+        if (width > 0 && height > 0)
+            _snapshot.SetScreenSize(width, height);
+        ReadKeys();
+        ReadPointer(height > 0 ? height : Screen.Height);
+        return _snapshot;
+    }
+
+    private void ReadKeys()
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            _snapshot.SetKeyHeld(KeyMap[i].Game, Raylib.IsKeyDown(KeyMap[i].Device));
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < KeyMap.Length; i++)
+            {
+                if ((int)KeyMap[i].Device == pressed)
+                    _snapshot.AddKeyPress(KeyMap[i].Game);
+            }
+        }
+    }
+
+    private void ReadPointer(int screenHeight)
     {
         bool touched = Raylib.GetTouchPointCount() > 0;
-        Vector2 position = touched ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool down = touched || Raylib.IsMouseButtonDown(MouseButton.Left);
-        return new PointerState(down, new Vector2(position.X, screenHeight - position.Y));
+        Vector2 top = touched ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var position = new Vector2(top.X, screenHeight - top.Y);
+        _snapshot.PointerPosition = position;
+
+        if (_rawButtons is not null)
+        {
+            _rawButtons.Read(_snapshot, position, Raylib.IsCursorOnScreen());
+            _snapshot.PointerHeld = _rawButtons.IsHeld;
+            if (_rawButtons.EventsRead > 0 || !Raylib.IsMouseButtonPressed(MouseButton.Left))
+                return;
+            // The window got clicks the server never sent us: a setup where raw events do not flow.
+            if (++_unheardPresses < UnheardPressesBeforeFallback)
+                return;
+            Log.Warning("Pointer: no X11 raw button events arrived; reading raylib's mouse state from now on.");
+            _rawButtons.Dispose();
+            _rawButtons = null;
+        }
+        _snapshot.PointerHeld = touched || Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
     }
 }

@@ -5,8 +5,8 @@ namespace Sprayline.Engine;
 /// global volume and the saved mute switch. Every play starts a new sound, so a clip can play several
 /// times at once. A one-shot ends by itself once its clip's length of real time has passed: sounds are not
 /// paused with the game (time scale 0), so a sound started before a pause plays out, as a device's would.
-/// The host hands it a back end with <see cref="Use"/> and calls <see cref="Update"/> once per frame;
-/// without one it plays silently and keeps the same books.
+/// The host hands it a back end through the boot's services; the frame step calls <see cref="Update"/> once
+/// per frame. Without a back end it plays silently and keeps the same books.
 /// </summary>
 public static class SoundManager
 {

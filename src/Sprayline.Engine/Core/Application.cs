@@ -23,20 +23,43 @@ public static class Application
 
     public static void Quit() => IsQuitRequested = true;
 
+    // The host's log sink from the last boot, so a second boot replaces it rather than adding one more.
+    private static Action<LogEntry>? _logSink;
+
     /// <summary>
-    /// The start of every host: a fresh engine on this store and seed, the game's content registered,
-    /// then the first scene of the build list loaded.
+    /// The start of every host: a fresh engine on this store and seed with the host's services plugged in,
+    /// the game's content registered, then the first scene of the build list loaded. Entries logged before
+    /// the boot (opening the save, say) are handed to the new log sink, so none goes unseen.
     /// </summary>
     public static void Boot(IReadOnlyList<SceneRecipe> buildList, IKeyValueStore store, int seed, int screenWidth,
-        int screenHeight, Action? registerContent = null)
+        int screenHeight, HostServices services, Action? registerContent = null)
     {
+        ArgumentNullException.ThrowIfNull(services);
+        LogEntry[] earlier = services.LogSink is null ? [] : [.. Log.Entries];
         Reset();
+        UseServices(services);
+        for (int i = 0; i < earlier.Length; i++)
+            services.LogSink!(earlier[i]);
         Prefs.Use(store);
         GameRandom.Seed(seed);
         Screen.SetSize(screenWidth, screenHeight);
         registerContent?.Invoke();
         SceneManager.SetBuildList(buildList);
         SceneManager.LoadNow(0);
+    }
+
+    private static void UseServices(HostServices services)
+    {
+        if (_logSink is not null)
+            Log.Written -= _logSink;
+        _logSink = services.LogSink;
+        if (_logSink is not null)
+            Log.Written += _logSink;
+        PublisherSdk.Use(services.Analytics);
+        Web.Use(services.WebOpener);
+        SoundManager.Use(services.Sound);
+        Haptics.Use(services.Haptics);
+        World.RethrowCallbackExceptions = services.RethrowCallbackExceptions;
     }
 
     /// <summary>

@@ -1,8 +1,9 @@
 namespace Sprayline.Engine;
 
 /// <summary>
-/// The one place the order of a frame is written. Hosts call <see cref="Step"/> once per frame with the
-/// real time that passed and the pointer they read, then draw.
+/// The one place the order of a frame is written, every per-frame duty included. Hosts call <see cref="Step"/>
+/// once per frame with the real time that passed and what they read of the devices, then draw; the headless
+/// host and the window run the same frame.
 /// </summary>
 public static class FrameLoop
 {
@@ -11,13 +12,17 @@ public static class FrameLoop
 
     internal static readonly StaticReset Fresh = StaticState.OnReset(() => PhaseProbe = null);
 
-    public static void Step(double realSeconds, in PointerState pointer)
+    public static void Step(double realSeconds, InputSnapshot input)
     {
+        ArgumentNullException.ThrowIfNull(input);
         var probe = PhaseProbe;
 
         probe?.Invoke(FramePhase.ReadInput);
         int fixedSteps = Time.BeginFrame(realSeconds);
-        Input.BeginFrame(pointer);
+        // A window resized since the last frame: layout and hit tests below see the new size.
+        if (input.ScreenWidth > 0 && (input.ScreenWidth != Screen.Width || input.ScreenHeight != Screen.Height))
+            Screen.SetSize(input.ScreenWidth, input.ScreenHeight);
+        Input.BeginFrame(input);
         EventSystem.Process();
         PublisherSdk.Tick();
 
@@ -51,6 +56,10 @@ public static class FrameLoop
         probe?.Invoke(FramePhase.DeferredChanges);
         World.ApplyDeferredDestruction();
         SceneManager.ApplyPendingLoad();
+
+        // After the scene changes, so sounds started or stopped by destruction are already counted.
+        probe?.Invoke(FramePhase.Sound);
+        SoundManager.Update();
 
         // Drawing is the host's, right after this returns.
         probe?.Invoke(FramePhase.Render);

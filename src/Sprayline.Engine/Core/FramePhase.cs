@@ -13,5 +13,6 @@ public enum FramePhase
     UnscaledTweens,
     LateUpdate,
     DeferredChanges,
+    Sound,
     Render,
 }

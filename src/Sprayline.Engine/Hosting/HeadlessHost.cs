@@ -3,23 +3,25 @@ using System.Numerics;
 namespace Sprayline.Engine;
 
 /// <summary>
-/// Runs the real scenes with no window: frames are stepped by hand at a chosen frame time, the primary
-/// pointer is scripted (press, move, release at screen points), and the log is there to read.
+/// Runs the real scenes with no window: frames are stepped by hand at a chosen frame time through the same
+/// <see cref="FrameLoop.Step"/> as the window, the primary pointer and the keys are scripted (press, move,
+/// release at screen points, between frames as a fast hand would), and the log is there to read.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
-    private bool _pointerDown;
-    private Vector2 _pointerPosition;
+    private readonly InputSnapshot _input = new();
 
     /// <param name="buildList">Scenes in build order; the first is loaded at once.</param>
     /// <param name="store">The save store; an empty in-memory one when null.</param>
+    /// <param name="services">The host's services; recording test back ends when null.</param>
     public HeadlessHost(IReadOnlyList<SceneRecipe> buildList, IKeyValueStore? store = null, int seed = GameRandom.DefaultSeed,
-        int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, Action? registerContent = null)
+        int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, Action? registerContent = null,
+        HostServices? services = null)
     {
         Store = store ?? new MemoryKeyValueStore();
-        Application.Boot(buildList, Store, seed, screenWidth, screenHeight, registerContent);
+        Application.Boot(buildList, Store, seed, screenWidth, screenHeight, services ?? new HostServices(), registerContent);
     }
 
     public IKeyValueStore Store { get; }
@@ -28,13 +30,16 @@ public sealed class HeadlessHost : IDisposable
 
     public IReadOnlyList<LogEntry> Log => Engine.Log.Entries;
 
-    public Vector2 PointerPosition => _pointerPosition;
+    public Vector2 PointerPosition => _input.PointerPosition;
 
-    public bool PointerDown => _pointerDown;
+    public bool PointerDown => _input.PointerHeld;
 
     /// <summary>One frame of <paramref name="realSeconds"/> (the host's frame time when omitted).</summary>
-    public void Step(float? realSeconds = null) =>
-        FrameLoop.Step(realSeconds ?? FrameSeconds, new PointerState(_pointerDown, _pointerPosition));
+    public void Step(float? realSeconds = null)
+    {
+        FrameLoop.Step(realSeconds ?? FrameSeconds, _input);
+        _input.ClearEvents();
+    }
 
     public void StepFrames(int frames, float? realSeconds = null)
     {
@@ -62,20 +67,37 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Puts the pointer down at a screen point (pixels, origin bottom-left); seen from the next frame.</summary>
-    public void Press(Vector2 screenPoint)
-    {
-        _pointerPosition = screenPoint;
-        _pointerDown = true;
-    }
+    /// <summary>
+    /// Puts the pointer down at a screen point (pixels, origin bottom-left); seen from the next frame, even
+    /// when it is released again before that frame.
+    /// </summary>
+    public void Press(Vector2 screenPoint) => _input.PressPointer(screenPoint);
 
     public void Press(float x, float y) => Press(new Vector2(x, y));
 
-    public void MoveTo(Vector2 screenPoint) => _pointerPosition = screenPoint;
+    public void MoveTo(Vector2 screenPoint) => _input.PointerPosition = screenPoint;
 
     public void MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
 
-    public void Release() => _pointerDown = false;
+    public void Release() => _input.ReleasePointer();
+
+    /// <summary>Puts a key down; seen from the next frame, even when it is let go again before that frame.</summary>
+    public void PressKey(Key key)
+    {
+        _input.AddKeyPress(key);
+        _input.SetKeyHeld(key, true);
+    }
+
+    public void ReleaseKey(Key key) => _input.SetKeyHeld(key, false);
+
+    /// <summary>Press and release a key between two frames, then step twice: down on the first, up on the second.</summary>
+    public void TapKey(Key key)
+    {
+        PressKey(key);
+        ReleaseKey(key);
+        Step();
+        Step();
+    }
 
     /// <summary>Press, hold for one frame, release and step once more: a tap.</summary>
     public void Tap(Vector2 screenPoint)

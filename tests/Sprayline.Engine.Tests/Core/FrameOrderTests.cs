@@ -18,8 +18,34 @@ public sealed class FrameOrderTests : EngineTestBase
             FramePhase.FixedUpdate, FramePhase.Contacts,
             FramePhase.FixedUpdate, FramePhase.Contacts,
             FramePhase.Update, FramePhase.Routines, FramePhase.ScaledTweens, FramePhase.UnscaledTweens,
-            FramePhase.LateUpdate, FramePhase.DeferredChanges, FramePhase.Render,
+            FramePhase.LateUpdate, FramePhase.DeferredChanges, FramePhase.Sound, FramePhase.Render,
         }, phases);
+    }
+
+    [Fact]
+    public void Sound_updates_once_a_frame_after_the_deferred_changes_and_before_drawing()
+    {
+        var backend = new RecordingSoundBackend();
+        SoundManager.Use(backend);
+        var seen = new List<string>();
+        FrameLoop.PhaseProbe = phase => seen.Add($"{phase} {backend.UpdateCount}");
+
+        Frame();
+        Assert.Equal(new[] { "DeferredChanges 0", "Sound 0", "Render 1" }, seen.TakeLast(3));
+        Frame();
+        Assert.Equal(2, backend.UpdateCount);
+    }
+
+    [Fact]
+    public void A_finished_one_shot_gives_its_voice_back_within_the_frame_alone()
+    {
+        var backend = new RecordingSoundBackend();
+        SoundManager.Use(backend);
+        SoundManager.Play(new AudioClip("blip", new float[4410], 44100)); // 0.1 s
+        Frames(5); // 0.083 s
+        Assert.Empty(backend.Stops);
+        Frames(2);
+        Assert.Single(backend.Stops);
     }
 
     [Fact]
@@ -38,7 +64,7 @@ public sealed class FrameOrderTests : EngineTestBase
         Assert.Equal(new[]
         {
             "ReadInput", "Start", "Start", "FixedUpdate", "FixedUpdate", "Contacts", "Update", "Update",
-            "Routines", "ScaledTweens", "UnscaledTweens", "LateUpdate", "LateUpdate", "DeferredChanges", "Render",
+            "Routines", "ScaledTweens", "UnscaledTweens", "LateUpdate", "LateUpdate", "DeferredChanges", "Sound", "Render",
         }, journal);
     }
 

@@ -66,4 +66,50 @@ public sealed class HeadlessHostTests
         Assert.Empty(second.Log);
         Assert.Single(World.FindAll<PointerProbe>());
     }
+
+    [Fact]
+    public void A_click_between_two_frames_reaches_behaviours()
+    {
+        using var host = new HeadlessHost(new[] { ProbeScene });
+        var probe = World.FindFirst<PointerProbe>()!;
+        host.Press(100f, 200f);
+        host.Release();
+        host.StepFrames(3);
+        Assert.Equal(new[] { "down 100", "up" }, probe.Seen);
+    }
+
+    [Fact]
+    public void Boot_plugs_in_every_host_service_and_the_defaults_are_test_back_ends()
+    {
+        var heard = new List<string>();
+        var services = new HostServices
+        {
+            LogSink = entry => heard.Add(entry.Message),
+            Analytics = new RecordingAnalyticsSink(),
+            WebOpener = new RecordingUrlOpener(),
+            Sound = new RecordingSoundBackend(),
+            Haptics = new RecordingHapticsBackend(),
+            RethrowCallbackExceptions = false,
+        };
+        Log.Info("before the boot");
+        using (var host = new HeadlessHost(new[] { ProbeScene }, services: services))
+        {
+            Assert.Same(services.Analytics, PublisherSdk.Sink);
+            Assert.Same(services.WebOpener, Web.Opener);
+            Assert.Same(services.Sound, SoundManager.Backend);
+            Assert.Same(services.Haptics, Haptics.Backend);
+            Assert.False(World.RethrowCallbackExceptions);
+            Log.Info("during the run");
+        }
+        Assert.Equal(new[] { "before the boot", "during the run" }, heard);
+
+        using var plain = new HeadlessHost(new[] { ProbeScene });
+        Log.Info("after a boot without a sink");
+        Assert.Equal(2, heard.Count);
+        Assert.IsType<RecordingAnalyticsSink>(PublisherSdk.Sink);
+        Assert.IsType<RecordingUrlOpener>(Web.Opener);
+        Assert.IsType<SilentSoundBackend>(SoundManager.Backend);
+        Assert.IsType<RecordingHapticsBackend>(Haptics.Backend);
+        Assert.True(World.RethrowCallbackExceptions);
+    }
 }

@@ -354,7 +354,7 @@ public sealed class ParticleSystemTests : EngineTestBase
         Assert.NotEqual(first, other);
     }
 
-    private static Vector3[] RunSeeded(int seed)
+    private Vector3[] RunSeeded(int seed)
     {
         GameRandom.Seed(seed);
         var system = SpawnSystem(new ParticleSystemSettings

@@ -6,7 +6,7 @@ namespace Sprayline.Engine.Tests.Physics;
 /// <summary>Builders for colliders in the empty test scene; one <see cref="Step"/> is exactly one fixed step.</summary>
 public abstract class PhysicsTestBase : EngineTestBase
 {
-    protected static void Step(int fixedSteps = 1) => Frames(fixedSteps, Time.FixedDeltaTime);
+    protected void Step(int fixedSteps = 1) => Frames(fixedSteps, Time.FixedDeltaTime);
 
     protected static GameObject Place(string name, Vector3 position, Vector3 eulerDegrees = default, int layer = 0)
     {

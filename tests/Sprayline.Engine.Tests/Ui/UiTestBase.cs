@@ -6,9 +6,6 @@ namespace Sprayline.Engine.Tests.Ui;
 /// <summary>A fresh engine on a 1080 × 1920 screen (layout units are pixels), with helpers to build UI and move the pointer.</summary>
 public abstract class UiTestBase : EngineTestBase
 {
-    private bool _down;
-    private Vector2 _at;
-
     protected UiTestBase() => Screen.SetSize(1080, 1920);
 
     /// <summary>A live screen canvas.</summary>
@@ -29,11 +26,11 @@ public abstract class UiTestBase : EngineTestBase
 
     protected static T Add<T>(RectTransform rect) where T : Component, new() => rect.GameObject.AddComponent<T>();
 
+    /// <summary>The pointer held or not at a point, then one frame.</summary>
     protected void PointerAt(Vector2 at, bool down)
     {
-        _at = at;
-        _down = down;
-        FrameLoop.Step(1f / 60f, new PointerState(_down, _at));
+        FrameInput.PointerPosition = at;
+        Frame(pointerDown: down);
     }
 
     protected void Press(Vector2 at) => PointerAt(at, true);

@@ -10,13 +10,7 @@ public sealed class DebugPanelTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void PressF1()
-    {
-        Input.SetKeyState(Key.F1, true);
-        _host.Step();
-        Input.SetKeyState(Key.F1, false);
-        _host.Step();
-    }
+    private void PressF1() => _host.TapKey(Key.F1);
 
     private Vector2 CentreOf(string labelText)
     {

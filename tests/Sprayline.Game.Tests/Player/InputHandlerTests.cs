@@ -99,12 +99,12 @@ public sealed class InputHandlerTests : IDisposable
     [InlineData(Key.A, -10f)]
     public void The_keys_swerve_like_a_steady_drag_while_the_pointer_is_up(Key key, float expected)
     {
-        Input.SetKeyState(key, true);
+        Host.PressKey(key);
         Host.Step();
         Assert.Equal(expected, InputHandler.SwerveDeltaX);
         Host.Step();
         Assert.Equal(expected, InputHandler.SwerveDeltaX);
-        Input.SetKeyState(key, false);
+        Host.ReleaseKey(key);
         Host.Step();
         Assert.Equal(0f, InputHandler.SwerveDeltaX);
     }

@@ -14,10 +14,12 @@ public sealed class TransformHelpersTests : IDisposable
 
     public void Dispose() => Application.Reset();
 
+    private static readonly InputSnapshot NoInput = new();
+
     private static void Frames(int n)
     {
         for (int i = 0; i < n; i++)
-            FrameLoop.Step(1f / 60f, default);
+            FrameLoop.Step(1f / 60f, NoInput);
     }
 
     private static GameObject Live(string name)

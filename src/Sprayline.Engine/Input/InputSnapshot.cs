@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Sprayline.Engine;
+
+/// <summary>
+/// What a host read of its devices for one frame: the primary pointer with every press and release since the
+/// last frame, the keys held and the key presses since the last frame, and the screen's size. A host keeps one,
+/// fills it before each <see cref="FrameLoop.Step"/> and clears its events (<see cref="ClearEvents"/>) before
+/// filling the next; held states and positions carry over. A gamepad, when the game gets one, is one more device here.
+/// </summary>
+public sealed class InputSnapshot
+{
+    /// <summary>Pointer events kept per frame; more than this many between two frames are dropped (the held state still holds).</summary>
+    public const int MaxPointerEvents = 32;
+
+    private readonly PointerEvent[] _pointerEvents = new PointerEvent[MaxPointerEvents];
+    private readonly bool[] _keysHeld = new bool[(int)Key.Count];
+    private readonly int[] _keyPresses = new int[(int)Key.Count];
+
+    /// <summary>Where the pointer is now, in pixels with the origin at the bottom-left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Whether the device reports the pointer down now; the frame follows it once the events are replayed.</summary>
+    public bool PointerHeld { get; set; }
+
+    public int PointerEventCount { get; private set; }
+
+    /// <summary>The window's drawable size in pixels; zero when the host does not report one (the screen keeps its size).</summary>
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public PointerEvent GetPointerEvent(int index)
+    {
+        if ((uint)index >= (uint)PointerEventCount)
+            throw new ArgumentOutOfRangeException(nameof(index), $"{index} is not one of the {PointerEventCount} pointer events.");
+        return _pointerEvents[index];
+    }
+
+    /// <summary>Records a press or release in the order it happened; false when this frame's events are full.</summary>
+    public bool AddPointerEvent(bool isPress, Vector2 position)
+    {
+        if (PointerEventCount == MaxPointerEvents)
+            return false;
+        _pointerEvents[PointerEventCount++] = new PointerEvent(isPress, position);
+        return true;
+    }
+
+    /// <summary>A press at a point: recorded as an event, and the pointer held there.</summary>
+    public void PressPointer(Vector2 position)
+    {
+        AddPointerEvent(true, position);
+        PointerPosition = position;
+        PointerHeld = true;
+    }
+
+    /// <summary>A release where the pointer is.</summary>
+    public void ReleasePointer()
+    {
+        AddPointerEvent(false, PointerPosition);
+        PointerHeld = false;
+    }
+
+    public bool IsKeyHeld(Key key) => _keysHeld[(int)key];
+
+    public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
+
+    /// <summary>How many times the key went down since the last frame.</summary>
+    public int GetKeyPresses(Key key) => _keyPresses[(int)key];
+
+    public void AddKeyPress(Key key) => _keyPresses[(int)key]++;
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not a screen size.");
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Forgets this frame's pointer events and key presses; held states, positions and the size stay.</summary>
+    public void ClearEvents()
+    {
+        PointerEventCount = 0;
+        Array.Clear(_keyPresses);
+    }
+}
