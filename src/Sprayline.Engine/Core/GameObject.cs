@@ -3,7 +3,7 @@ namespace Sprayline.Engine;
 /// <summary>
 /// A scene object: a name, tag and layer, a transform and an ordered list of components.
 /// An object built outside a scene (by a template's recipe) does nothing until it is committed
-/// by <see cref="World.Instantiate(Template, Transform?)"/> or <see cref="Scene.Add"/>.
+/// by <see cref="World.Instantiate(Template, Transform?)"/> or <see cref="Scene.Add(GameObject)"/>.
 /// </summary>
 public sealed class GameObject
 {

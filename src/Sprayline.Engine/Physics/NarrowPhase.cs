@@ -103,8 +103,12 @@ internal static class NarrowPhase
         {
             var axis = i switch
             {
-                0 => a.AxisX, 1 => a.AxisY, 2 => a.AxisZ,
-                3 => b.AxisX, 4 => b.AxisY, _ => b.AxisZ,
+                0 => a.AxisX,
+                1 => a.AxisY,
+                2 => a.AxisZ,
+                3 => b.AxisX,
+                4 => b.AxisY,
+                _ => b.AxisZ,
             };
             TryAxis(a, b, between, axis, 1f, ref bestDepth, ref bestAxis);
         }

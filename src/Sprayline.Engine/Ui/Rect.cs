@@ -5,7 +5,7 @@ namespace Sprayline.Engine;
 /// <summary>An axis-aligned rectangle: x and y of its bottom-left corner (y up, like the screen), then its size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
-    public static readonly Rect Zero = default;
+    public static readonly Rect Zero;
 
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 

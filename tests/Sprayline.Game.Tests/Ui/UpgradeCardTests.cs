@@ -85,9 +85,12 @@ public sealed class UpgradeCardTests : IDisposable
         // A designer's configuration, in place before the game scene starts: every picture its own.
         var configs = new GameConfigs
         {
-            IncomeIcon = UiSprites.Star, IncomeBackground = UiSprites.Panel,
-            FireRateIcon = UiSprites.Lock, FireRateBackground = UiSprites.Bar,
-            FireDistanceIcon = UiSprites.Helmet, FireDistanceBackground = UiSprites.Circle,
+            IncomeIcon = UiSprites.Star,
+            IncomeBackground = UiSprites.Panel,
+            FireRateIcon = UiSprites.Lock,
+            FireRateBackground = UiSprites.Bar,
+            FireDistanceIcon = UiSprites.Helmet,
+            FireDistanceBackground = UiSprites.Circle,
         };
         Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu && SceneManager.ActiveScene!.Name == "Game", 400));
         Assert.Same(configs, GameConfigs.Instance);
