@@ -36,8 +36,30 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        bool xvfb = Path.GetFileName(fileName) == "xvfb-run";
+        string? authFile = null;
+        if (xvfb)
+        {
+            // An authority file of ours: xvfb-run's own temporary folder is at times not removable at exit
+            // (exit code 5), which would hide the game's own exit code.
+            authFile = Path.Combine(Path.GetTempPath(), $"sprayline-xauth-{Guid.NewGuid():N}");
+            File.WriteAllBytes(authFile, []);
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add(authFile);
+        }
         foreach (string argument in arguments)
-            info.ArgumentList.Add(argument);
+        {
+            // "-a" races with the other window tests running at the same time: each run gets a number of its own.
+            if (xvfb && argument == "-a")
+            {
+                info.ArgumentList.Add("-n");
+                info.ArgumentList.Add(XvfbRun.FreeServerNumber());
+            }
+            else
+            {
+                info.ArgumentList.Add(argument);
+            }
+        }
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -46,6 +68,19 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
                 info.Environment[name] = value;
         }
 
+        try
+        {
+            return Run(info, fileName);
+        }
+        finally
+        {
+            if (authFile is not null)
+                File.Delete(authFile);
+        }
+    }
+
+    private static ProgramRun Run(ProcessStartInfo info, string fileName)
+    {
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {fileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

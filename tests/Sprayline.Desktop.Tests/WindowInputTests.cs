@@ -32,21 +32,6 @@ public class WindowInputTests
         wait "$game"
         """;
 
-    /// <summary>
-    /// A display number of our own: two "xvfb-run -a" started at once can pick the same one, and another
-    /// window on top of ours would take the clicks.
-    /// </summary>
-    private static string FreeServerNumber()
-    {
-        int first = Random.Shared.Next(500, 900);
-        for (int n = first; n < first + 100; n++)
-        {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                return n.ToString(CultureInfo.InvariantCulture);
-        }
-        throw new InvalidOperationException($"no free X display number from {first}");
-    }
-
     /// <summary>START's middle in window pixels (origin top-left), from the same layout run headless.</summary>
     private static (int X, int Y) StartButtonInWindow()
     {
@@ -67,7 +52,7 @@ public class WindowInputTests
         var (x, y) = StartButtonInWindow();
 
         var run = ProgramRun.Start(XvfbRun.Path!,
-            ["-n", FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", ClickScript],
+            ["-n", XvfbRun.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", ClickScript],
             new Dictionary<string, string?>
             {
                 ["GAME_DOTNET"] = ProgramRun.DotnetHost,
