@@ -47,6 +47,7 @@ public static class Application
         Resources.Clear();
         RenderSettings.Reset();
         MeshRenderer.ResetAll();
+        SkinnedMeshRenderer.ResetAll();
         ParticleSystem.ResetAll();
         Light.ResetAll();
         Camera.ResetAll();
