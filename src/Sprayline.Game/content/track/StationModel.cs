@@ -87,6 +87,8 @@ public static class StationModel
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(width - PostWidth * 2f, DoorHeight, 0.6f);
         trigger.Center = new Vector3(0f, DoorHeight / 2f, 0f);
+        // Shut from the start; the station's first frame initialises the door, which keeps it so until filled.
+        trigger.Enabled = false;
         var controller = door.AddComponent<FillableDoorController>();
         var t = door.Transform;
 
