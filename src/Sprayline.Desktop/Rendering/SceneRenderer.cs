@@ -8,7 +8,7 @@ using RayMaterial = Raylib_cs.Material;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// Draws the engine's scene: the sky gradient, then every active mesh renderer through the main camera,
+/// Draws the engine's scene: the sky gradient, then every active mesh renderer (primitives and skinned meshes, see-through ones last) through the main camera,
 /// lit by the main light and fogged, then the particles. The engine's world is left-handed and OpenGL's right-handed, so the
 /// whole world is drawn mirrored in x; that keeps +x on the right of the screen when looking along +z.
 /// </summary>
@@ -22,7 +22,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitFogShader _shader = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly SkinnedMeshes _skinnedMeshes = new();
     private RayMaterial _material;
+    private int _cullFace = CullBack;
+    private float[] _transparentKeys = new float[64];
+    // A mesh renderer's index in its active list, or the complement of a skinned renderer's.
+    private int[] _transparentItems = new int[64];
+    private int _transparentCount;
 
     public SceneRenderer()
     {
@@ -52,29 +58,36 @@ public sealed unsafe class SceneRenderer : IDisposable
         // BeginMode3D builds its projection from rlgl's clip planes, not from the camera.
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(view);
-        int cullFace = CullBack;
+        _cullFace = CullBack;
+        _transparentCount = 0;
         var renderers = MeshRenderer.Active;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var surface = renderer.Material;
-            var model = _meshes.Offset(renderer.Mesh) * renderer.Transform.LocalToWorld * MirrorX;
-
-            // A mirroring transform reverses the triangles' winding, so the faces to drop swap too.
-            int wanted = model.GetDeterminant() < 0f ? CullFront : CullBack;
-            if (wanted != cullFace)
+            if (renderer.Material.Color.A < 1f)
             {
-                Rlgl.SetCullFace(wanted);
-                cullFace = wanted;
+                QueueTransparent(renderer.Transform.Position, eye, i, skinned: false);
+                continue;
             }
-
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(surface.Color);
-            _shader.SetSurface(surface.Unlit, surface.IgnoreFog);
-            // raylib's matrices are column-vector; System.Numerics' are row-vector.
-            Raylib.DrawMesh(_meshes[renderer.Mesh], _material, Matrix4x4.Transpose(model));
+            DrawPrimitive(renderer);
         }
-        if (cullFace != CullBack)
+        var skinned = SkinnedMeshRenderer.Active;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var renderer = skinned[i];
+            if (renderer.SharedMesh is null)
+                continue;
+            if (renderer.Material.Color.A < 1f)
+            {
+                QueueTransparent(renderer.Transform.Position, eye, i, skinned: true);
+                continue;
+            }
+            DrawSkinned(renderer);
+        }
+        DrawTransparent();
+        if (_cullFace != CullBack)
             Rlgl.SetCullFace(CullBack);
+        _skinnedMeshes.Prune();
         _particles.Draw(camera, eye);
         Raylib.EndMode3D();
     }
@@ -106,6 +119,68 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), top, bottom);
     }
 
+    private void DrawPrimitive(MeshRenderer renderer)
+    {
+        var model = _meshes.Offset(renderer.Mesh) * renderer.Transform.LocalToWorld * MirrorX;
+        Submit(_meshes[renderer.Mesh], renderer.Material, model);
+    }
+
+    private void DrawSkinned(SkinnedMeshRenderer renderer) =>
+        Submit(_skinnedMeshes.MeshOf(renderer), renderer.Material, renderer.Transform.LocalToWorld * MirrorX);
+
+    private void Submit(Mesh mesh, Sprayline.Engine.Material surface, Matrix4x4 model)
+    {
+        // A mirroring transform reverses the triangles' winding, so the faces to drop swap too.
+        int wanted = model.GetDeterminant() < 0f ? CullFront : CullBack;
+        if (wanted != _cullFace)
+        {
+            Rlgl.SetCullFace(wanted);
+            _cullFace = wanted;
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(surface.Color);
+        _shader.SetSurface(surface.Unlit, surface.IgnoreFog);
+        // raylib's matrices are column-vector; System.Numerics' are row-vector.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+    }
+
+    // Drawing-frame eye; the queue is keyed by distance so the farthest see-through surface goes first.
+    private void QueueTransparent(Vector3 position, Vector3 eye, int index, bool skinned)
+    {
+        if (_transparentCount == _transparentKeys.Length)
+        {
+            Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
+            Array.Resize(ref _transparentItems, _transparentItems.Length * 2);
+        }
+        // Negated, so an ascending sort puts the farthest first.
+        _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(Mirror(position), eye);
+        _transparentItems[_transparentCount] = skinned ? ~index : index;
+        _transparentCount++;
+    }
+
+    /// <summary>
+    /// See-through surfaces (alpha below 1) after the opaque ones, back to front, depth tested but not writing
+    /// depth, so what stands behind a glass still shows through it.
+    /// </summary>
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0)
+            return;
+        Array.Sort(_transparentKeys, _transparentItems, 0, _transparentCount);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            int item = _transparentItems[i];
+            if (item >= 0)
+                DrawPrimitive(MeshRenderer.Active[item]);
+            else
+                DrawSkinned(SkinnedMeshRenderer.Active[~item]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
     private void SetSceneUniforms(Vector3 eye)
     {
         var light = Light.Main;
@@ -134,6 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Not UnloadMaterial: that would unload the shader, which the shader's owner does.
         Raylib.MemFree(_material.Maps);
         _particles.Dispose();
+        _skinnedMeshes.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -21,6 +21,7 @@ public static class SpraylineGame
         UiSampleScene.Recipe,
         PanelsSampleScene.Recipe,
         TweensSampleScene.Recipe,
+        WaterFillSampleScene.Recipe,
     };
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
 
@@ -180,7 +179,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
         if (rounded == _shownWater || totalWaterText is null)
             return;
         _shownWater = rounded;
-        totalWaterText.Text = shown.ToString("#0", CultureInfo.InvariantCulture) + " LT";
+        totalWaterText.Text = LitreTexts.Get(rounded);
     }
 
     public void OnEnterBurningArea()

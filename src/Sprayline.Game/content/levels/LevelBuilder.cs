@@ -14,7 +14,13 @@ public static class LevelBuilder
     private static readonly Material FinishPost = new(Color.FromHex(0xE9ECEF));
     private static readonly Material FinishFlag = new(Color.FromHex(0xE63946));
 
-    public static Template Build(LevelDefinition definition) => new(definition.Name, () => BuildRoot(definition));
+    /// <summary>Checks every piece against the level (at load, so a bad file never reaches play), then makes the template.</summary>
+    public static Template Build(LevelDefinition definition)
+    {
+        for (int i = 0; i < definition.Pieces.Count; i++)
+            definition.Pieces[i].Check(definition);
+        return new(definition.Name, () => BuildRoot(definition));
+    }
 
     private static GameObject BuildRoot(LevelDefinition definition)
     {

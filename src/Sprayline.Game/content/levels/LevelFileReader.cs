@@ -13,6 +13,9 @@ public static class LevelFileReader
     {
         [PropPiece.Type] = PropPiece.Read,
         [TutorialPiece.Type] = TutorialPiece.Read,
+        [BottlePiece.Type] = BottlePiece.Read,
+        [PaletPiece.Type] = PaletPiece.Read,
+        [StationPiece.Type] = StationPiece.Read,
     };
 
     public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;

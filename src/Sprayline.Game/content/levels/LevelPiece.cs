@@ -4,4 +4,12 @@ using Sprayline.Engine;
 public abstract class LevelPiece
 {
     public abstract void Build(Transform levelRoot);
+
+    /// <summary>
+    /// Checks the piece against the rest of its level (the track, the other pieces) once the whole file is read;
+    /// a fault throws a <see cref="ContentException"/>. Most pieces need nothing of the rest.
+    /// </summary>
+    public virtual void Check(LevelDefinition level)
+    {
+    }
 }
