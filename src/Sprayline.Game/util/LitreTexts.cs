@@ -13,7 +13,6 @@ public static class LitreTexts
     private const int MaxKept = 100_000;
 
     [SurvivesReset("texts of numbers, the same in every run, kept so a counting label allocates nothing")]
-
     private static readonly Dictionary<int, string> _texts = new(512);
 
     public static string Get(int litres)

@@ -26,7 +26,6 @@ public static class BottleModel
     private static readonly Color Water = Color.FromHex(0x2E9BFF);
 
     [SurvivesReset("the water mesh is geometry built once from code and never changed")]
-
     private static readonly Lazy<BlendShapeMesh> _waterMesh = new(BuildWaterMesh);
 
     /// <summary>The water column shared by every bottle; each bottle's renderer holds its own fill.</summary>
