@@ -11,6 +11,7 @@ public static class DoorModel
     public const float DefaultWidth = 2.8f;
     public const float Height = 2.7f;
     public const float PostThickness = 0.18f;
+    public const float TriggerInset = 0.7f;
 
     private static readonly Material Post = new(Color.FromHex(0xF1F3F6));
     private static readonly Material Foot = new(Color.FromHex(0x6C7486));
@@ -28,7 +29,8 @@ public static class DoorModel
         var root = new GameObject("Door") { Layer = ProjectLayers.Obstacle };
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(width, Height, 0.5f);
+        // Narrower than the pane: a runner between two doors side by side takes neither, never both.
+        trigger.Size = new Vector3(MathF.Max(width - TriggerInset, 0.5f), Height, 0.5f);
         trigger.Center = new Vector3(0f, Height / 2f, 0f);
         var door = root.AddComponent<DoorController>();
 
