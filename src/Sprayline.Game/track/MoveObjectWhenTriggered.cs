@@ -18,7 +18,12 @@ public sealed class MoveObjectWhenTriggered : Behaviour
 
     public bool IsMoving => _startMovement && IsActiveAndEnabled;
 
-    protected override void Awake() => _transform = Transform.Parent;
+    protected override void Awake()
+    {
+        _transform = Transform.Parent;
+        // Made here, so the runner's entry allocates nothing.
+        _stop = Stop;
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -28,8 +33,7 @@ public sealed class MoveObjectWhenTriggered : Behaviour
         var own = GetComponent<Collider>();
         if (own is not null)
             own.Enabled = false;
-        _stop ??= Stop;
-        Tween.DelayedCall(MoveSeconds, _stop, this).SetUpdate(unscaled: true);
+        Tween.DelayedCall(MoveSeconds, _stop!, this).SetUpdate(unscaled: true);
     }
 
     private void Stop() => GameObject.SetActive(false);
