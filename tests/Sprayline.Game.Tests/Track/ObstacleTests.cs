@@ -189,4 +189,39 @@ public sealed class ObstacleTests
         Assert.NotEqual(Vector3.One, model.LocalScale);
         Assert.Equal(Vector3.One, crate.Transform.LocalScale);
     }
+
+    [Fact]
+    public void Hits_on_doors_locks_and_obstacles_allocate_nothing_once_warm()
+    {
+        using var run = new RunHost();
+        var door = TrackPieces.Door(new Vector3(-1.5f, 0f, 40f), DoorController.DoorType.FireRate, -30f);
+        var locked = TrackPieces.Door(new Vector3(1.5f, 0f, 40f), DoorController.DoorType.FireRate, 10f, locked: true);
+        locked.lockHealth = 100f;
+        var crate = TrackPieces.Obstacle(new Vector3(0f, 0f, 50f), health: 100f);
+        var barrel = TrackPieces.FireObstacle(BesideTheRunnersPath, health: 100f);
+        run.Host.Step();
+        var bullet = new GameObject("Bullet");
+        void HitAll()
+        {
+            door.ApplyDamage(1f, bullet);
+            locked.ApplyDamage(1f, bullet);
+            crate.ApplyDamage(1f, bullet);
+            barrel.HealthSystem!.ApplyDamage(1f, bullet);
+        }
+        HitAll();
+        run.Host.Step();
+
+        // A hit a frame, as the gun fires; the frames between are the engine's to account for.
+        long allocated = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            HitAll(); // the door crosses from red to green on the way
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            run.Host.Step();
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal("11", door.powerUpValueText!.Text);
+        Assert.Equal("59", crate.healthText!.Text);
+    }
 }
