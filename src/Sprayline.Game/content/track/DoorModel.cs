@@ -43,13 +43,14 @@ public static class DoorModel
         }
         RunnerModel.Part(root.Transform, "Beam", PrimitiveMesh.Cube, Post, new Vector3(0f, Height - 0.05f, 0f), new Vector3(width, 0.2f, 0.2f));
 
-        BuildPane(root.Transform, door, width);
-        BuildLock(root.Transform, door, width);
+        var pane = BuildPane(root.Transform, door, width);
+        var padlock = BuildLock(root.Transform, door, width);
+        NearCameraFade.AddTo(root, pane, padlock);
         door.glowParticle = BuildGlow(root.Transform, width);
         return door;
     }
 
-    private static void BuildPane(Transform root, DoorController door, float width)
+    private static Canvas BuildPane(Transform root, DoorController door, float width)
     {
         float paneWidth = (width - PostThickness) * 100f;
         float paneHeight = (Height - 0.25f) * 100f;
@@ -57,17 +58,18 @@ public static class DoorModel
         var pane = UiFactory.Image(UiFactory.Fill("Panel", canvas.Transform), DoorSprites.Green, Color.White, sliced: true, borderScale: 0.5f);
         pane.RaycastTarget = false;
         door.doorRenderer = pane;
-        door.powerUpNameText = UiFactory.FitLabel(UiFactory.At("Name", canvas.Transform, Top, new Vector2(0f, -22f), new Vector2(paneWidth - 30f, 52f)),
-            "", 44f, 22f, Color.White, outlineWidth: 4f);
-        door.powerUpValueText = UiFactory.FitLabel(UiFactory.At("Value", canvas.Transform, Middle, new Vector2(0f, 34f), new Vector2(paneWidth - 30f, 120f)),
-            "", 120f, 60f, Color.White, outlineWidth: 7f);
+        door.powerUpNameText = UiFactory.FitLabel(UiFactory.At("Name", canvas.Transform, Top, new Vector2(0f, -10f), new Vector2(paneWidth - 24f, 56f)),
+            "", 50f, 24f, Color.White, outlineWidth: 4f);
+        door.powerUpValueText = UiFactory.FitLabel(UiFactory.At("Value", canvas.Transform, Middle, new Vector2(0f, 22f), new Vector2(paneWidth - 30f, 100f)),
+            "", 96f, 50f, Color.White, outlineWidth: 7f);
         var step = UiFactory.At("Step", canvas.Transform, Bottom, new Vector2(0f, 20f), new Vector2(150f, 56f));
         UiFactory.Icon(UiFactory.At("Arrow", step.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(48f, 48f)), UiSprites.ArrowUp);
         door.powerUpIncreaseValueText = UiFactory.FitLabel(UiFactory.At("Step Value", step.Transform, new Vector2(1f, 0.5f), new Vector2(-48f, 0f), new Vector2(96f, 56f)),
             "", 50f, 26f, Color.White, outlineWidth: 4f);
+        return canvas;
     }
 
-    private static void BuildLock(Transform root, DoorController door, float width)
+    private static Canvas BuildLock(Transform root, DoorController door, float width)
     {
         var lockRoot = new GameObject("Lock");
         lockRoot.Transform.SetParent(root, worldPositionStays: false);
@@ -80,10 +82,12 @@ public static class DoorModel
             var chain = RunnerModel.Part(lockRoot.Transform, "Chain", PrimitiveMesh.Cube, Chain, new Vector3(0f, Height / 2f, -0.12f), new Vector3(reach * 1.7f, 0.09f, 0.06f));
             chain.LocalRotation = MathX.Euler(0f, 0f, side * angle);
         }
-        // The padlock over the lower half of the pane, in front of everything, with the hits left under it.
-        var canvas = Canvas.CreateWorld("Padlock", lockRoot.Transform, new Vector2(200f, 190f), new Vector3(0f, 0.95f, -0.2f));
-        UiFactory.Icon(UiFactory.At("Lock Icon", canvas.Transform, Top, new Vector2(0f, 0f), new Vector2(140f, 140f)), UiSprites.Lock);
-        var bar = UiFactory.At("Health Bar", canvas.Transform, Bottom, new Vector2(0f, 4f), new Vector2(190f, 36f));
+        // The padlock over the lower half of the pane with the hits left under it. World canvases draw far ones
+        // first by depth along the view, and the camera looks down, so it stands well in front of the pane to
+        // be drawn over it.
+        var canvas = Canvas.CreateWorld("Padlock", lockRoot.Transform, new Vector2(190f, 130f), new Vector3(0f, 0.52f, -0.7f));
+        UiFactory.Icon(UiFactory.At("Lock Icon", canvas.Transform, Top, new Vector2(0f, 0f), new Vector2(96f, 96f)), UiSprites.Lock);
+        var bar = UiFactory.At("Health Bar", canvas.Transform, Bottom, new Vector2(0f, 2f), new Vector2(180f, 30f));
         UiFactory.Image(bar, UiSprites.Bar, BarBack, sliced: true, borderScale: 0.5f).RaycastTarget = false;
         var fill = UiFactory.Image(UiFactory.Fill("Fill", bar.Transform, 5f, 5f, 5f, 5f), UiSprites.Bar, BarFill);
         fill.Type = ImageType.Filled;
@@ -91,6 +95,7 @@ public static class DoorModel
         fill.RaycastTarget = false;
         fill.FillAmount = 1f;
         door.lockHealthBarFilled = fill;
+        return canvas;
     }
 
     /// <summary>Sparkles through the pane as the runner passes.</summary>

@@ -46,7 +46,8 @@ public static class FireObstacleModel
             labelAt = new Vector3(0f, 0.62f, -0.5f);
         }
         trigger.Center = new Vector3(0f, trigger.Size.Y / 2f, 0f);
-        obstacle.healthText = TrackLabel.Create(graphics, "Health", labelAt, new Vector2(110f, 90f), 90f);
+        obstacle.healthText = TrackLabel.Create(graphics, "Health", labelAt, new Vector2(110f, 90f), 90f, out var label);
+        NearCameraFade.AddTo(root, label);
 
         var pose = root.AddComponent<FireObstaclePose>();
         pose.animator = animator;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Sprayline.Engine;
 
 /// <summary>
-/// The fire on burning obstacles: licking flames (additive, white-yellow at the root, orange, then deep red
-/// as they rise and shrink), a glowing core that flickers, and a column of dark smoke above them. Looping, so
+/// The fire on burning obstacles: licking flames (yellow at the root, orange, then deep red as they rise and
+/// shrink) and a column of dark smoke above them. Looping, so
 /// they burn for as long as the obstacle lives.
 /// </summary>
 public static class FlameEffects
@@ -21,20 +21,20 @@ public static class FlameEffects
             StartLifetimeSeconds = new FloatRange(0.45f, 0.8f),
             StartSpeed = new FloatRange(1.4f * scale, 2.6f * scale),
             StartSize = new FloatRange(0.45f * scale, 0.8f * scale),
+            // Blended, not added: over a light road added light washes out to white.
             ColorOverLifetime = new ColorGradient()
-                .AddColor(0f, new Color(1f, 0.93f, 0.55f))
-                .AddColor(0.25f, new Color(1f, 0.62f, 0.12f))
-                .AddColor(0.65f, new Color(0.95f, 0.25f, 0.04f))
-                .AddColor(1f, new Color(0.45f, 0.05f, 0.02f))
+                .AddColor(0f, new Color(1f, 0.86f, 0.3f))
+                .AddColor(0.3f, new Color(1f, 0.52f, 0.06f))
+                .AddColor(0.7f, new Color(0.9f, 0.2f, 0.03f))
+                .AddColor(1f, new Color(0.5f, 0.06f, 0.02f))
                 .AddAlpha(0f, 0f)
                 .AddAlpha(0.1f, 0.95f)
-                .AddAlpha(0.7f, 0.7f)
+                .AddAlpha(0.6f, 0.8f)
                 .AddAlpha(1f, 0f),
             SizeOverLifetime = LifetimeCurve.Linear(1f, 0.25f),
             GravityModifier = -0.15f,
             Shape = ParticleShape.Cone(12f, radius),
             SimulationSpace = ParticleSimulationSpace.World,
-            BlendMode = ParticleBlendMode.Additive,
         };
         return Layer(parent, "Flames", localPosition, settings);
     }

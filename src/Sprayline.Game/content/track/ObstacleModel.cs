@@ -54,7 +54,8 @@ public static class ObstacleModel
                 break;
         }
         trigger.Center = new Vector3(0f, trigger.Size.Y / 2f, 0f);
-        obstacle.healthText = TrackLabel.Create(graphics, "Health", labelAt, new Vector2(110f, 90f), 90f);
+        obstacle.healthText = TrackLabel.Create(graphics, "Health", labelAt, new Vector2(110f, 90f), 90f, out var label);
+        NearCameraFade.AddTo(root, label);
         root.AddComponent<HitPunch>().target = graphics;
         return obstacle;
     }

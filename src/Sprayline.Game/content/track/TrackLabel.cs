@@ -7,9 +7,10 @@ public static class TrackLabel
     public static readonly Color Text = Color.White;
 
     /// <summary>A one-line label that shrinks to fit <paramref name="sizeUnits"/> (hundredths of a world unit).</summary>
-    public static Label Create(Transform parent, string name, Vector3 localPosition, Vector2 sizeUnits, float fontSize, float outlineWidth = 6f)
+    public static Label Create(Transform parent, string name, Vector3 localPosition, Vector2 sizeUnits, float fontSize, out Canvas canvas,
+        float outlineWidth = 6f)
     {
-        var canvas = Canvas.CreateWorld(name, parent, sizeUnits, localPosition);
+        canvas = Canvas.CreateWorld(name, parent, sizeUnits, localPosition);
         return UiFactory.FitLabel(UiFactory.Fill("Text", canvas.Transform), "", fontSize, fontSize * 0.4f, Text, outlineWidth);
     }
 }
