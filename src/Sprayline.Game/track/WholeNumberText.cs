@@ -13,7 +13,8 @@ public static class WholeNumberText
 
     public static string F0(float value)
     {
-        float rounded = MathF.Round(value, MidpointRounding.AwayFromZero);
+        // Halves go to the even neighbour, as "F0" itself rounds them.
+        float rounded = MathF.Round(value, MidpointRounding.ToEven);
         // -0.4 rounds to a negative zero; it reads as "0" here, never "-0".
         if (rounded == 0f)
             return _cached[-CachedMin];

@@ -130,6 +130,33 @@ public sealed class MoverTests
     }
 
     [Fact]
+    public void A_water_bullet_on_a_cone_that_moves_when_hit_wears_it_down_and_sets_it_off()
+    {
+        using var run = new RunHost();
+        var piece = new ObstaclePiece
+        {
+            Position = new Vector3(0f, 0f, 16f),
+            Model = ObstacleModelKind.Cone,
+            Health = 5f,
+            Movers = new PieceMovers { MoveWhenHit = new PieceMovers.Zig(new Vector3(2f, 0f, 3f), 2.1f) },
+        };
+        var pieces = new GameObject("Test Pieces");
+        piece.Build(pieces.Transform);
+        SceneManager.ActiveScene!.Add(pieces);
+        var cone = pieces.GetComponentInChildren<ObstacleWithHealth>()!;
+        var mover = cone.GetComponent<MoveObjectWhenHit>()!;
+        run.StartAndRelease();
+        run.Host.StepSeconds(0.5f);
+        Assert.False(mover.IsMoving);
+
+        Assert.True(run.Host.StepUntil(() => cone.health < 5f, 120), "a bullet reached the cone");
+        Assert.Equal(4f, cone.health);
+        Assert.True(mover.IsMoving);
+        run.Host.StepFrames(10);
+        Assert.True(cone.Transform.Position.X > 0.3f && cone.Transform.Position.Z > 16.4f, $"moved to {cone.Transform.Position}");
+    }
+
+    [Fact]
     public void The_runner_near_a_triggered_mover_sets_its_parent_off_for_6_s_of_real_time()
     {
         using var run = new RunHost();
