@@ -2,14 +2,14 @@ using System.Numerics;
 using Sprayline.Engine;
 
 /// <summary>
-/// Fades a track piece's world labels out once the runner has passed it. Labels draw over the 3D scene, so a
-/// door pane left standing between the runner and the camera would otherwise cover the screen.
+/// Fades a track piece's world labels out as the runner reaches it. Labels draw over the 3D scene, so a door
+/// pane at the runner would cover him, and one left standing between him and the camera the whole screen.
 /// </summary>
 public sealed class NearCameraFade : Behaviour
 {
-    /// <summary>Depth along the view: fully shown beyond the first, gone inside the second. The runner stands at about 8.7.</summary>
-    public const float ShownBeyond = 8.2f;
-    public const float GoneWithin = 6.4f;
+    /// <summary>Depth along the view: fully shown beyond the first, gone inside the second. The runner's feet are at about 9.5.</summary>
+    public const float ShownBeyond = 11.5f;
+    public const float GoneWithin = 9f;
 
     public CanvasGroup[] groups = Array.Empty<CanvasGroup>();
 
