@@ -5,6 +5,7 @@ EngineFrameBenchmark.Run(Console.Out);
 PhysicsBenchmark.Run(Console.Out);
 TweenBenchmark.Run(Console.Out);
 RunnerBenchmark.Run(Console.Out);
+WaterRunBenchmark.Run(Console.Out);
 TeardownBenchmark.Run(Console.Out);
 Console.WriteLine();
 StoreBenchmark.Run(Console.Out);

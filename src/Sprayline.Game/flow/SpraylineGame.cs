@@ -33,6 +33,7 @@ public static class SpraylineGame
     {
         ProjectLayers.Apply();
         UiSprites.Register();
+        DoorSprites.Register();
         SoundTable.Register();
         PoolDefinitions.Register();
         var configs = GameConfigsFile.Load(Path.Combine(contentDirectory, "config", GameConfigsFile.FileName));

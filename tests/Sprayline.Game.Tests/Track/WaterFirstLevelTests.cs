@@ -56,10 +56,17 @@ public sealed class WaterFirstLevelTests
         Assert.Equal(6, aiming.Picked);
         Assert.True(aiming.StationTotal > careless.StationTotal, $"aiming {aiming.StationTotal} vs careless {careless.StationTotal}");
         Assert.True(aiming.FinishWater > careless.FinishWater, $"aiming {aiming.FinishWater} vs careless {careless.FinishWater}");
-        // What reaches the finish is one door's value, the best the total opened.
+        // What reaches the finish is the best door the total opened, less 15 for each obstacle run into
+        // (the total may go below 0 on the way).
+        AssertBestDoorLessKnockBacks(aiming);
+        AssertBestDoorLessKnockBacks(careless);
+    }
+
+    private static void AssertBestDoorLessKnockBacks((float StationTotal, float FinishWater, int Picked) run)
+    {
         float[] doors = { 0f, 100f, 200f, 300f };
-        Assert.Contains(aiming.FinishWater, doors);
-        Assert.Contains(careless.FinishWater, doors);
-        Assert.Equal(doors.Where(v => v <= aiming.StationTotal).Max(), aiming.FinishWater);
+        float best = doors.Where(v => v <= run.StationTotal).Max();
+        float lost = best - run.FinishWater;
+        Assert.True(lost >= 0f && lost % 15f == 0f, $"finish {run.FinishWater} from a best door of {best}");
     }
 }

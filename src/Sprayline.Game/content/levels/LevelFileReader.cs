@@ -9,13 +9,16 @@ public static class LevelFileReader
 {
     public const float MinTrackWidth = 2f;
 
-    private static readonly Dictionary<string, Func<JsonReader, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<JsonReader, TrackSize, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
     {
-        [PropPiece.Type] = PropPiece.Read,
-        [TutorialPiece.Type] = TutorialPiece.Read,
-        [BottlePiece.Type] = BottlePiece.Read,
-        [PaletPiece.Type] = PaletPiece.Read,
-        [StationPiece.Type] = StationPiece.Read,
+        [PropPiece.Type] = static (piece, _) => PropPiece.Read(piece),
+        [TutorialPiece.Type] = static (piece, _) => TutorialPiece.Read(piece),
+        [DoorPiece.Type] = DoorPiece.Read,
+        [ObstaclePiece.Type] = ObstaclePiece.Read,
+        [FireObstaclePiece.Type] = FireObstaclePiece.Read,
+        [BottlePiece.Type] = static (piece, _) => BottlePiece.Read(piece),
+        [PaletPiece.Type] = static (piece, _) => PaletPiece.Read(piece),
+        [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
     };
 
     public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;
@@ -49,6 +52,8 @@ public static class LevelFileReader
             var track = root.Object("track");
             track.RejectUnknown("length", "width", "road", "curb", "ground");
 
+            // Pieces are checked against the track they stand on.
+            var trackSize = new TrackSize(track.Float("length", min: 20f, max: 2000f), track.Float("width", 6f, min: MinTrackWidth, max: 40f));
             var pieces = new List<LevelPiece>();
             int index = 0;
             foreach (var element in root.Array("pieces"))
@@ -60,7 +65,7 @@ public static class LevelFileReader
                 index++;
                 if (!_pieceReaders.TryGetValue(type, out var readPiece))
                     throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
-                pieces.Add(readPiece(piece));
+                pieces.Add(readPiece(piece, trackSize));
             }
 
             return new LevelDefinition

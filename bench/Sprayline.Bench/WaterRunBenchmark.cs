@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using G_Pooler;
+using Sprayline.Engine;
+
+namespace Sprayline.Bench;
+
+/// <summary>
+/// One frame of the real game scene during a run: level 1, the runner swerving under a scripted finger, the
+/// gun at its fastest (a shot every 0.05 s) with up to 40 bullets in flight and their trails, the camera rig
+/// following, bottles filling, riding the palette and delivered to the station, whose doors he runs through.
+/// Timed per frame (engine and game together) and checked for allocations.
+/// </summary>
+public static class WaterRunBenchmark
+{
+    private const int BulletsInFlight = 40;
+    // The JIT promotes hot code to its optimised tier only after a quiet spell, so warm up by time.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+    // A little over one loop of the track, so bottles are delivered and a door is passed while timed.
+    private const int TimedFrames = 1200;
+    // Past the water-fill doors, short of the finish line: the runner is put back to the start before he reaches it.
+    private const float LoopBackZ = 120f;
+
+    /// <summary>A desktop has no vibrator; this one does not keep a list of pulses either.</summary>
+    private sealed class NoHaptics : IHapticsBackend
+    {
+        public void Pulse(HapticPreset preset)
+        {
+        }
+    }
+
+    public static void Run(TextWriter output)
+    {
+        // A returning player: the first launch's tutorial would pause the run.
+        var store = new MemoryKeyValueStore();
+        store.SetInt(TutorialManager.TutorialKey, 1);
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent,
+            services: new HostServices { Haptics = new NoHaptics() });
+        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
+            throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
+
+        // Over the track between the start button and the upgrade cards.
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
+        host.Press(centre);
+        host.Step();
+        if (GameManager.gameState != GameState.InGame)
+            GameManager.StartGame();
+        var player = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
+        var gun = player.weaponController!;
+        // The fastest gun; at 60 frames a second it shoots every third frame, 20 times a second.
+        gun.fireRate = WeaponController.MinFireRate;
+        gun.bulletDistance = BulletsInFlight / 20f;
+
+        var level = PaletController.Instance?.Transform.Parent ?? throw new InvalidOperationException("the level has no palette");
+        var bottles = level.GameObject.GetComponentsInChildren<FillableBottle>();
+        var station = level.GameObject.GetComponentInChildren<WaterFillDoorController>()
+            ?? throw new InvalidOperationException("the level has no water-fill station");
+        _bottles = bottles;
+        _bottleStarts = new Vector3[bottles.Length];
+        for (int i = 0; i < bottles.Length; i++)
+            _bottleStarts[i] = bottles[i].Transform.Position;
+
+        int frame = 0;
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < WarmUp)
+            Step(host, player, centre, frame++);
+        if (GameManager.gameState != GameState.InGame)
+            throw new InvalidOperationException($"expected a run; state {GameManager.gameState}");
+
+        var micros = new double[TimedFrames];
+        float stationBefore = station.totalWater;
+        float waterBefore = player.totalWater;
+        _laps = 0;
+        _gained = 0f;
+        long bulletFrames = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < TimedFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Step(host, player, centre, frame++);
+            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            bulletFrames += CountBullets();
+        }
+        // Bottles in his line take bullets out of the air, so fewer than the lifetime allows are flying.
+        float bullets = bulletFrames / (float)TimedFrames;
+        if (bullets < 5f)
+            throw new InvalidOperationException($"expected a busy gun; {bullets:0.0} bullets in flight on average");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(micros);
+        float gained = _gained + player.totalWater - waterBefore;
+        if (station.totalWater <= stationBefore || gained <= 0f)
+            throw new InvalidOperationException($"no bottle reached the station or no door was passed while timed: station +{station.totalWater - stationBefore}, runner +{gained}");
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"water run frame: level 1 running, gun every {gun.fireRate:0.00} s, {bullets:0.0} bullets in flight on average, {TimedFrames} frames"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"water run frame water: station +{station.totalWater - stationBefore:0} LT from bottles, runner +{gained:0} LT through doors, {_laps} lap(s) while timed"));
+        output.WriteLine(Format("median", micros[micros.Length / 2]));
+        output.WriteLine(Format("p99", micros[(int)(micros.Length * 0.99)]));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"water run frame allocated: {allocated} bytes over {TimedFrames} frames"));
+    }
+
+    private static FillableBottle[] _bottles = Array.Empty<FillableBottle>();
+    private static Vector3[] _bottleStarts = Array.Empty<Vector3>();
+    private static int _laps;
+    private static float _gained;
+
+    /// <summary>
+    /// A finger sweeping left and right across a few hundred pixels, and the runner kept on the track; at every
+    /// loop the bottles the station took stand again, empty, where they stood.
+    /// </summary>
+    private static void Step(HeadlessHost host, PlayerController player, Vector2 centre, int frame)
+    {
+        float sway = 150f * MathF.Sin(frame * 0.05f);
+        host.MoveTo(centre + new Vector2(sway, 0f));
+        host.Step();
+        var runner = player.Transform;
+        if (runner.Position.Z <= LoopBackZ)
+            return;
+        runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
+        // Each lap is a fresh run: the water he carries starts from nothing again, as in a new level.
+        _laps++;
+        _gained += player.totalWater;
+        player.totalWater = 0f;
+        player.ShowTotalWater(0f);
+        for (int i = 0; i < _bottles.Length; i++)
+        {
+            var bottle = _bottles[i];
+            if (bottle.GameObject.ActiveSelf)
+                continue;
+            bottle.filledValue = 0f;
+            bottle.Transform.Position = _bottleStarts[i];
+            bottle.GameObject.SetActive(true);
+        }
+    }
+
+    private static int CountBullets()
+    {
+        int active = 0;
+        var copies = ObjectPooler.poolList[WeaponController.BulletPoolTag].poolObjects;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            if (copies[i].GameObject.ActiveInHierarchy)
+                active++;
+        }
+        return active;
+    }
+
+    private static string Format(string label, double value) =>
+        string.Create(CultureInfo.InvariantCulture, $"water run frame {label,-6}: {value,8:F1} us");
+}

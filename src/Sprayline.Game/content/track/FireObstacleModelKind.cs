@@ -1,0 +1,6 @@
+/// <summary>The looks of a burning obstacle.</summary>
+public enum FireObstacleModelKind
+{
+    Barrel,
+    Car,
+}

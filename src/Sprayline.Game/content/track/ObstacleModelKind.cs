@@ -1,0 +1,7 @@
+/// <summary>The looks of an obstacle with a health number.</summary>
+public enum ObstacleModelKind
+{
+    Crate,
+    Cone,
+    Bin,
+}
