@@ -18,9 +18,9 @@ public static class ParticlesSampleScene
     // Turns a cone's local +z to world up.
     private static readonly Quaternion Up = MathX.Euler(-90f, 0f, 0f);
 
-    private static readonly Material Ground = new(Color.FromHex(0x5B6270));
-    private static readonly Material Nozzle = new(Color.FromHex(0x2E86DE));
-    private static readonly Material Crate = new(Color.FromHex(0xC98A4B));
+    private static readonly Material Ground = new(WorldPalette.Road);
+    private static readonly Material Nozzle = new(WorldPalette.Barrel);
+    private static readonly Material Crate = new(WorldPalette.Crate);
 
     private static void Build(Scene scene)
     {
