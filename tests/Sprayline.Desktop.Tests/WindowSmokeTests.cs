@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Sprayline.Engine;
 
 namespace Sprayline.Desktop.Tests;
@@ -44,6 +45,44 @@ public class WindowSmokeTests
         Assert.True(right.Count > 1000 && left.Count > 1000, $"houses not found: {left.Count} yellow, {right.Count} orange pixels");
         Assert.True(right.MeanX > image.Width / 2.0 && left.MeanX < image.Width / 2.0,
             $"+x house at mean x {right.MeanX:F0}, -x house at {left.MeanX:F0}: the world is drawn mirrored");
+    }
+
+    [XdotoolFact]
+    public void A_click_on_START_in_the_window_starts_the_run_the_screenshot_shows()
+    {
+        using var temp = new TempFolder();
+        string dataDirectory = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(dataDirectory);
+        // A returning player's save: no tutorial page stops the run.
+        using (var store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, DesktopHost.SaveFileName)))
+            store.SetInt(TutorialManager.TutorialKey, 1);
+        string screenshot = Path.Combine(temp.Path, "run.png");
+        var (x, y) = WindowInputTests.StartButtonInWindow();
+
+        var run = ProgramRun.Start(XvfbRun.Path!,
+            ["-n", WindowInputTests.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", WindowInputTests.ClickScript],
+            new Dictionary<string, string?>
+            {
+                ["GAME_DOTNET"] = ProgramRun.DotnetHost,
+                ["GAME_DLL"] = ProgramRun.ProgramDll,
+                ["GAME_DATA"] = dataDirectory,
+                ["GAME_SIZE"] = $"{WindowInputTests.Width}x{WindowInputTests.Height}",
+                ["GAME_QUIT"] = "7",
+                ["GAME_ARGS"] = "--screenshot " + screenshot,
+                ["START_X"] = x.ToString(CultureInfo.InvariantCulture),
+                ["START_Y"] = y.ToString(CultureInfo.InvariantCulture),
+            });
+
+        string report = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}";
+        Assert.True(run.ExitCode == 0, report);
+        string analytics = Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName);
+        Assert.True(File.Exists(analytics) && File.ReadAllText(analytics).Contains(PublisherSdk.LevelStartedEvent), $"no run started\n{report}");
+
+        var image = PngImage.Load(screenshot);
+        Assert.Equal((WindowInputTests.Width, WindowInputTests.Height), (image.Width, image.Height));
+        Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours: the frame looks blank");
+        var start = image.Find(StartGreen, tolerance: 12);
+        Assert.True(start.Count < 500, $"{start.Count} pixels of START's green: the menu still shows during the run");
     }
 
     [XvfbFact]
