@@ -32,8 +32,8 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
-    [InlineData("--scene Placeholder", "Placeholder")]
-    [InlineData("--scene placeholder", "placeholder")]
+    [InlineData("--scene Particles", "Particles")]
+    [InlineData("--scene tweens", "tweens")]
     public void A_sample_scene_is_chosen_by_name(string line, string name)
     {
         var options = CommandLineOptions.Parse(line.Split(' '), TextWriter.Null, TextWriter.Null, out int exitCode);

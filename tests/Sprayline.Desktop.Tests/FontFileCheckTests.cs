@@ -95,7 +95,7 @@ public class FontFileCheckTests
         var run = ProgramRun.Start(XvfbRun.Path!,
         [
             "-a", ProgramRun.DotnetHost, Path.Combine(program, Path.GetFileName(ProgramRun.ProgramDll)),
-            "--quit-after", "1", "--data-dir", Path.Combine(temp.Path, "data"), "--scene", "Placeholder",
+            "--quit-after", "1", "--data-dir", Path.Combine(temp.Path, "data"), "--scene", "Tweens",
         ]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstderr:\n{run.Error}");

@@ -48,7 +48,7 @@ public class NativeLogTests
         string[] arguments =
         [
             "-a", ProgramRun.DotnetHost, ProgramRun.ProgramDll,
-            "--quit-after", "1", "--data-dir", Path.Combine(temp.Path, "data"), "--scene", "Placeholder",
+            "--quit-after", "1", "--data-dir", Path.Combine(temp.Path, "data"), "--scene", "Tweens",
         ];
 
         var quiet = ProgramRun.Start(XvfbRun.Path!, arguments, new Dictionary<string, string?> { [ConsoleLog.LevelVariable] = null });

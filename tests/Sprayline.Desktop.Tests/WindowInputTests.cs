@@ -5,12 +5,13 @@ namespace Sprayline.Desktop.Tests;
 
 public class WindowInputTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    internal const int Width = 540;
+    internal const int Height = 960;
 
     // Clicks are tried every half second until the run starts: the first land on the logo and the loading bar.
-    private const string ClickScript = """
-        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --size "$GAME_SIZE" --seed 7 --quit-after 15 &
+    // GAME_QUIT and GAME_ARGS (split into words) are for callers that want a shorter run or a screenshot.
+    internal const string ClickScript = """
+        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --size "$GAME_SIZE" --seed 7 --quit-after "${GAME_QUIT:-15}" $GAME_ARGS &
         game=$!
         window=""
         for i in $(seq 1 100); do
@@ -33,7 +34,7 @@ public class WindowInputTests
         """;
 
     /// <summary>START's middle in window pixels (origin top-left), from the same layout run headless.</summary>
-    private static (int X, int Y) StartButtonInWindow()
+    internal static (int X, int Y) StartButtonInWindow()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(TutorialManager.TutorialKey, 1);

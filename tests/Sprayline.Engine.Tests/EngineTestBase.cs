@@ -1,15 +1,31 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using Sprayline.Engine;
 
 namespace Sprayline.Engine.Tests;
 
-/// <summary>Gives each test a fresh engine with one empty scene loaded.</summary>
+/// <summary>
+/// The one way an engine test sets up: a fresh engine booted as a host boots it (an in-memory store, a fixed
+/// seed, recording back ends) with one empty scene loaded, under the invariant culture, reset again after.
+/// UiTestBase and PhysicsTestBase add builders on top; HeadlessHost's own tests boot through the host.
+/// </summary>
 public abstract class EngineTestBase : IDisposable
 {
-    protected EngineTestBase()
+    public const int Seed = 1;
+
+    protected EngineTestBase() =>
+        Application.Boot(new[] { new SceneRecipe("Empty", _ => { }), new SceneRecipe("Second", _ => { }) },
+            new MemoryKeyValueStore(), Seed, Screen.DefaultWidth, Screen.DefaultHeight, new HostServices());
+
+#pragma warning disable CA2255 // a test assembly, not a library: the culture is ours to fix before any test runs
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void FixCulture()
     {
-        Application.Reset();
-        SceneManager.SetBuildList(new[] { new SceneRecipe("Empty", _ => { }), new SceneRecipe("Second", _ => { }) });
-        SceneManager.LoadNow(0);
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
     }
 
     /// <summary>What the next frame reads; its events are cleared after each frame.</summary>

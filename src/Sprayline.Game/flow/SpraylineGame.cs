@@ -16,7 +16,6 @@ public static class SpraylineGame
     /// <summary>Scenes that show one engine facility on its own, opened by name from the desktop's command line.</summary>
     public static IReadOnlyList<SceneRecipe> SampleScenes { get; } = new[]
     {
-        PlaceholderTrackScene.Recipe,
         ParticlesSampleScene.Recipe,
         UiSampleScene.Recipe,
         PanelsSampleScene.Recipe,

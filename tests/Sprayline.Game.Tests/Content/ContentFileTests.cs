@@ -2,7 +2,7 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Content;
 
-public sealed class ContentFileTests : IDisposable
+public sealed class ContentFileTests : GameFixture
 {
     private const string GoodLevel = """
         { "name": "Good", "fog": { "color": "#112233" }, "sky": { "top": "#0000FF", "bottom": "#FFFFFF" }, "track": { "length": 100 } }
@@ -10,15 +10,11 @@ public sealed class ContentFileTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sprayline-content-" + Guid.NewGuid().ToString("N"));
 
-    public ContentFileTests()
-    {
-        Application.Reset();
-        Directory.CreateDirectory(_folder);
-    }
+    public ContentFileTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Application.Reset();
+        base.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -2,12 +2,8 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Content;
 
-public sealed class GameConfigsFileTests : IDisposable
+public sealed class GameConfigsFileTests : GameFixture
 {
-    public GameConfigsFileTests() => Application.Reset();
-
-    public void Dispose() => Application.Reset();
-
     [Fact]
     public void Absent_fields_keep_their_creation_values_and_loading_does_not_claim_the_instance()
     {
@@ -120,7 +116,7 @@ public sealed class GameConfigsFileTests : IDisposable
             CopyTree(SpraylineGame.ContentDirectory, content, skip: Path.Combine(SpraylineGame.ContentDirectory, "config"));
             var store = new MemoryKeyValueStore();
             store.SetInt(TutorialManager.TutorialKey, 1);
-            using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: () => SpraylineGame.RegisterContent(content));
+            using var host = Boot(SpraylineGame.BuildList, store, registerContent: () => SpraylineGame.RegisterContent(content));
             Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), $"state {GameManager.gameState}");
 
             var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);

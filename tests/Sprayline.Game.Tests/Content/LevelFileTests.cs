@@ -2,7 +2,7 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Content;
 
-public sealed class LevelFileTests : IDisposable
+public sealed class LevelFileTests : GameFixture
 {
     private const string Valid = """
         {
@@ -13,10 +13,6 @@ public sealed class LevelFileTests : IDisposable
           "pieces": [ { "type": "prop", "mesh": "cube", "at": [1, 0.5, 10] } ]
         }
         """;
-
-    public LevelFileTests() => Application.Reset();
-
-    public void Dispose() => Application.Reset();
 
     [Fact]
     public void A_valid_file_reads_with_defaults_for_what_it_leaves_out()

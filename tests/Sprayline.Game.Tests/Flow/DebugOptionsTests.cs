@@ -2,10 +2,8 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Flow;
 
-public sealed class DebugOptionsTests : IDisposable
+public sealed class DebugOptionsTests : GameFixture
 {
-    public void Dispose() => Application.Reset();
-
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(-2, 0, false)]

@@ -2,13 +2,13 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Flow;
 
-public sealed class GameFlowTests : IDisposable
+public sealed class GameFlowTests : GameFixture
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sprayline-flow-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Application.Reset();
+        base.Dispose();
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, recursive: true);
     }

@@ -2,21 +2,17 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Flow;
 
-public sealed class LevelManagerTests : IDisposable
+public sealed class LevelManagerTests : GameFixture
 {
     private readonly LevelManager _manager;
 
     public LevelManagerTests()
     {
-        Application.Reset();
-        SceneManager.SetBuildList(new[] { new SceneRecipe("Bare", _ => { }) });
-        SceneManager.LoadNow(0);
+        UseHost(BootBare());
         var go = new GameObject("LevelManager");
         _manager = go.AddComponent<LevelManager>();
         SceneManager.ActiveScene!.Add(go);
     }
-
-    public void Dispose() => Application.Reset();
 
     private void UseTemplates(int count, bool random = true, bool withLevel = true)
     {

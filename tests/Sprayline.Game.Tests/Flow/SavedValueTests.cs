@@ -4,10 +4,8 @@ using Sprayline.Game.Tests.Player;
 namespace Sprayline.Game.Tests.Flow;
 
 /// <summary>Saved values edited by hand, and a save that stops taking writes, through the real game.</summary>
-public sealed class SavedValueTests : IDisposable
+public sealed class SavedValueTests : GameFixture
 {
-    public void Dispose() => Application.Reset();
-
     public static TheoryData<string, object> HandEdits => new()
     {
         { PlayerStats.MoneyKey, float.NaN },

@@ -2,10 +2,8 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Flow;
 
-public sealed class StartupSceneTests : IDisposable
+public sealed class StartupSceneTests : GameFixture
 {
-    public void Dispose() => Application.Reset();
-
     [Fact]
     public void The_logo_is_full_before_the_game_scene_loads_a_second_after_start_without_waiting_for_the_sdk()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Tests.Util;
@@ -83,21 +82,12 @@ public sealed class HealthTests : IDisposable
     [Fact]
     public void A_fed_bar_shows_its_share_and_the_short_number_text()
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        try
-        {
-            var shower = BareScene.Spawn<HealthProgressBarShower>();
-            shower.healthImage = BareScene.Spawn<Image>();
-            shower.healthText = BareScene.Spawn<Label>();
-            shower.ShowValue(1500f, 3000f);
-            Assert.Equal(0.5f, shower.healthImage.FillAmount);
-            Assert.Equal("1.5K", shower.healthText.Text);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
+        var shower = BareScene.Spawn<HealthProgressBarShower>();
+        shower.healthImage = BareScene.Spawn<Image>();
+        shower.healthText = BareScene.Spawn<Label>();
+        shower.ShowValue(1500f, 3000f);
+        Assert.Equal(0.5f, shower.healthImage.FillAmount);
+        Assert.Equal("1.5K", shower.healthText.Text);
     }
 
     [Fact]

@@ -11,13 +11,7 @@ public sealed class RunHost : IDisposable
     public static readonly Vector2 Centre = new(270f, 400f);
 
     /// <param name="store">The save; a returning player's (the tutorial seen) when null, so no page pauses the run.</param>
-    public RunHost(IKeyValueStore? store = null)
-    {
-        store ??= new MemoryKeyValueStore();
-        if (!store.HasKey(TutorialManager.TutorialKey))
-            store.SetInt(TutorialManager.TutorialKey, 1);
-        Host = GameHost.BootToMenu(store);
-    }
+    public RunHost(IKeyValueStore? store = null) => Host = GameHost.BootToMenu(store);
 
     public HeadlessHost Host { get; }
 

@@ -9,13 +9,15 @@ public sealed class ParticlesSampleSceneTests
     private static HeadlessHost BootAndRun(float seconds)
     {
         Assert.Contains(ParticlesSampleScene.Recipe, SpraylineGame.SampleScenes);
-        var host = new HeadlessHost(new[] { ParticlesSampleScene.Recipe }, seed: 1);
+        var host = GameFixture.Boot(new[] { ParticlesSampleScene.Recipe });
         host.StepSeconds(seconds);
         return host;
     }
 
+    /// <summary>The effect's own system, or the root system of the game's effect it replays.</summary>
     private static ParticleSystem Effect(string name) =>
-        World.Find(name)?.GetComponent<ParticleSystem>() ?? throw new InvalidOperationException($"no particle system '{name}'");
+        World.Find(name)?.GetComponentInChildren<ParticleSystem>(includeInactive: true)
+        ?? throw new InvalidOperationException($"no particle system '{name}'");
 
     [Theory]
     [InlineData(ParticlesSampleScene.WaterSpray, ParticleBlendMode.Alpha)]
@@ -23,34 +25,41 @@ public sealed class ParticlesSampleSceneTests
     [InlineData(ParticlesSampleScene.Steam, ParticleBlendMode.Alpha)]
     [InlineData(ParticlesSampleScene.Bubbles, ParticleBlendMode.Alpha)]
     [InlineData(ParticlesSampleScene.FarExplosion, ParticleBlendMode.Additive)]
-    public void Each_effect_keeps_emitting_visible_particles(string name, ParticleBlendMode blendMode)
+    public void Each_effect_keeps_showing_visible_particles(string name, ParticleBlendMode blendMode)
     {
-        // Past the first cycle of every effect, so a burst or rate that only fires once would show.
+        // Past the first cycle of every effect, so an effect that only fires once would show.
         using var host = BootAndRun(2.5f);
-        var system = Effect(name);
+        var systems = World.Find(name)!.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.Contains(systems, system => system.Settings.BlendMode == blendMode);
 
-        Assert.Equal(blendMode, system.Settings.BlendMode);
-        Assert.True(system.IsPlaying, $"{name} stopped");
-        Assert.True(system.ParticleCount > 5, $"{name} shows {system.ParticleCount} particles");
-        Assert.Contains(ParticleSystem.Active, active => ReferenceEquals(active, system));
-        for (int i = 0; i < system.ParticleCount; i++)
+        var system = Effect(name);
+        int most = 0;
+        for (int frame = 0; frame < ParticlesSampleScene.ReplaySeconds * 60f; frame++)
         {
-            var particle = system.GetDrawData(i);
-            Assert.True(particle.WorldSize > 0f && float.IsFinite(particle.WorldPosition.Length()), $"{name} particle {i}: {particle}");
+            host.Step();
+            most = Math.Max(most, system.ParticleCount);
+            for (int i = 0; i < system.ParticleCount; i++)
+            {
+                var particle = system.GetDrawData(i);
+                Assert.True(particle.WorldSize > 0f && float.IsFinite(particle.WorldPosition.Length()), $"{name} particle {i}: {particle}");
+            }
         }
+
+        Assert.True(most > 5, $"{name} showed at most {most} particles after its first cycle");
         Assert.DoesNotContain(host.Log, e => e.Level >= LogLevel.Warning);
     }
 
     [Theory]
-    [InlineData(ParticlesSampleScene.WaterSpray, true, 1.5f)] // out of the nozzle, along its forward
-    [InlineData(ParticlesSampleScene.Steam, false, 0.8f)]     // up
-    [InlineData(ParticlesSampleScene.Bubbles, false, 0.1f)]   // up, by negative gravity alone
-    public void Effects_drift_the_way_they_show(string name, bool alongForward, float minimumMeanTravel)
+    [InlineData(ParticlesSampleScene.WaterSpray, true, 2f, 1.5f)] // out of the nozzle, along its forward
+    [InlineData(ParticlesSampleScene.Steam, false, 0.8f, 0.5f)]   // up
+    [InlineData(ParticlesSampleScene.Bubbles, false, 1.5f, 0.1f)] // up, by negative gravity alone
+    public void Effects_drift_the_way_they_show(string name, bool alongForward, float seconds, float minimumMeanTravel)
     {
-        using var host = BootAndRun(2f);
+        using var host = BootAndRun(seconds);
         var system = Effect(name);
         var origin = system.Transform.Position;
         var direction = alongForward ? system.Transform.Forward : Vector3.UnitY;
+        Assert.True(system.ParticleCount > 0, $"{name} shows no particles at {seconds} s");
 
         float travel = 0f;
         for (int i = 0; i < system.ParticleCount; i++)

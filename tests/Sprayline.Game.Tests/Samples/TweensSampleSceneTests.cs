@@ -7,7 +7,7 @@ public sealed class TweensSampleSceneTests
     [Fact]
     public void Every_ball_races_and_the_loops_keep_going_without_warnings()
     {
-        using var host = new HeadlessHost(new[] { TweensSampleScene.Recipe });
+        using var host = GameFixture.Boot(new[] { TweensSampleScene.Recipe });
         host.StepSeconds(0.3f + TweensSampleScene.RaceSeconds);
         var balls = World.FindAll<MeshRenderer>().Where(r => r.Name.StartsWith("Ball", StringComparison.Ordinal)).ToList();
         Assert.Equal(6, balls.Count);

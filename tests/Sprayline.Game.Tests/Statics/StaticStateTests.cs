@@ -4,10 +4,8 @@ using static Sprayline.Game.Tests.Ui.UiDriver;
 
 namespace Sprayline.Game.Tests.Statics;
 
-public sealed class StaticStateTests : IDisposable
+public sealed class StaticStateTests : GameFixture
 {
-    public void Dispose() => Application.Reset();
-
     [Fact]
     public void After_a_played_level_a_reset_returns_every_static_of_engine_and_game_to_its_first_value()
     {

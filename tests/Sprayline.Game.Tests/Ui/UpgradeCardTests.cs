@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sprayline.Engine;
 using static Sprayline.Game.Tests.Ui.UiDriver;
 
@@ -114,16 +113,8 @@ public sealed class UpgradeCardTests : IDisposable
     [Fact]
     public void Titles_are_upper_cased_the_same_on_a_turkish_device()
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("tr-TR");
-        try
-        {
-            _host = GameHost.BootToMenu();
-            Assert.Equal(new[] { "FIRE DISTANCE", "FIRE RATE" }, Titles(MenuCards));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
+        using var turkish = new CultureScope("tr-TR");
+        _host = GameHost.BootToMenu();
+        Assert.Equal(new[] { "FIRE DISTANCE", "FIRE RATE" }, Titles(MenuCards));
     }
 }

@@ -2,15 +2,10 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Upgrades;
 
-public sealed class UpgradeTests : IDisposable
+public sealed class UpgradeTests : GameFixture
 {
-    public UpgradeTests()
-    {
-        Application.Reset();
-        _ = new GameConfigs(); // the default configuration in use
-    }
-
-    public void Dispose() => Application.Reset();
+    // The default configuration in use.
+    public UpgradeTests() => _ = new GameConfigs();
 
     [Theory]
     [InlineData(1, 100f, 5f, 0.6f, 1f)]

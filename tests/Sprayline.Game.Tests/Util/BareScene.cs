@@ -2,11 +2,10 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Util;
 
-/// <summary>An empty scene on the headless host, for behaviours that need no game around them.</summary>
+/// <summary>An empty scene on the headless host (<see cref="GameFixture.BootBare"/>), for behaviours that need no game around them.</summary>
 public sealed class BareScene : IDisposable
 {
-    public BareScene(Action? registerContent = null) =>
-        Host = new HeadlessHost(new[] { new SceneRecipe("Bare", _ => { }) }, registerContent: registerContent);
+    public BareScene(Action? registerContent = null) => Host = GameFixture.BootBare(registerContent);
 
     public HeadlessHost Host { get; }
 

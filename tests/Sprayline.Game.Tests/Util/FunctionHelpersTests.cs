@@ -1,25 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Util;
 
-public sealed class FunctionHelpersTests : IDisposable
+public sealed class FunctionHelpersTests : GameFixture
 {
-    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-
-    public FunctionHelpersTests()
-    {
-        Application.Reset();
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-    }
-
-    public void Dispose()
-    {
-        CultureInfo.CurrentCulture = _culture;
-        Application.Reset();
-    }
-
     [Theory]
     [InlineData(0f, "0")]
     [InlineData(999f, "999")]
@@ -48,7 +33,7 @@ public sealed class FunctionHelpersTests : IDisposable
     [Fact]
     public void The_decimal_separator_follows_the_players_culture()
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        using var german = new CultureScope("de-DE");
         Assert.Equal("1,5K", FunctionHelpers.ToMoney(1500f));
         Assert.Equal("999,9", FunctionHelpers.ToMoney(999.94f));
         Assert.Equal("12K", FunctionHelpers.ToMoney(12345f));

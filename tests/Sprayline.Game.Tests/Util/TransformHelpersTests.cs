@@ -3,16 +3,9 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Tests.Util;
 
-public sealed class TransformHelpersTests : IDisposable
+public sealed class TransformHelpersTests : GameFixture
 {
-    public TransformHelpersTests()
-    {
-        Application.Reset();
-        SceneManager.SetBuildList(new[] { new SceneRecipe("Bare", _ => { }) });
-        SceneManager.LoadNow(0);
-    }
-
-    public void Dispose() => Application.Reset();
+    public TransformHelpersTests() => UseHost(BootBare());
 
     private static readonly InputSnapshot NoInput = new();
 

@@ -9,10 +9,10 @@ public static class LevelBuilder
     /// <summary>Room left past the finish line for the final scene.</summary>
     public const float FinishBeforeEnd = 10f;
 
-    private static readonly Material FinishDark = new(Color.FromHex(0x1B1B1E));
-    private static readonly Material FinishLight = new(Color.FromHex(0xF7F7F7));
-    private static readonly Material FinishPost = new(Color.FromHex(0xE9ECEF));
-    private static readonly Material FinishFlag = new(Color.FromHex(0xE63946));
+    private static readonly Material FinishDark = new(WorldPalette.FinishDark);
+    private static readonly Material FinishLight = new(WorldPalette.FinishLight);
+    private static readonly Material FinishPost = new(WorldPalette.FinishPost);
+    private static readonly Material FinishFlag = new(WorldPalette.FinishFlag);
 
     /// <summary>Checks every piece against the level (at load, so a bad file never reaches play), then makes the template.</summary>
     public static Template Build(LevelDefinition definition)

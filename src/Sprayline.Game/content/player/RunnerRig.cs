@@ -24,9 +24,9 @@ public static class RunnerRig
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
 
-    private static readonly Material Shadow = new(new Color(0.2f, 0.22f, 0.27f), unlit: true);
-    private static readonly Color LabelBack = new(0.06f, 0.16f, 0.32f, 0.7f);
-    private static readonly Color WaterBlue = Color.FromHex(0x8FD3FF);
+    private static readonly Material Shadow = new(WorldPalette.RunnerShadow, unlit: true);
+    private static readonly Color LabelBack = WorldPalette.WaterLabelBack;
+    private static readonly Color WaterBlue = WorldPalette.WaterLabel;
 
     // Quick out of the hit, a soft landing.
     private static readonly AnimationCurve KnockBackCurve = new(new CurveKey(0f, 0f, 0f, 2.2f), new CurveKey(1f, 1f, 0f, 0f));
@@ -143,7 +143,7 @@ public static class RunnerRig
         StartLifetimeSeconds = new FloatRange(0.45f, 0.65f),
         StartSpeed = speed,
         StartSize = new FloatRange(0.18f, 0.28f),
-        StartColor = new Color(0.62f, 0.86f, 1f, 0.7f),
+        StartColor = WorldPalette.Jet,
         ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(0.7f, 0.8f).AddAlpha(1f, 0f),
         SizeOverLifetime = LifetimeCurve.Linear(0.6f, 2.4f),
         GravityModifier = gravity,

@@ -19,7 +19,7 @@ public static class BubbleEffect
             StartLifetimeSeconds = new FloatRange(1.2f, 2f),
             StartSpeed = new FloatRange(0.2f, 0.8f),
             StartSize = new FloatRange(0.15f, 0.35f),
-            StartColor = new Color(0.82f, 0.95f, 1f, 0.8f),
+            StartColor = WorldPalette.Bubble,
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 0f).AddAlpha(0.1f, 1f).AddAlpha(0.85f, 1f).AddAlpha(1f, 0f),
             GravityModifier = -0.12f,
             Shape = ParticleShape.Sphere(1f),

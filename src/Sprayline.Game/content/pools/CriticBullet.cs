@@ -8,8 +8,8 @@ public static class CriticBullet
     public const string PoolTag = "CriticBullet";
     public const int Amount = 6;
 
-    private static readonly Material Water = new(new Color(0.22f, 0.6f, 1f));
-    private static readonly Material Foam = new(new Color(0.9f, 0.97f, 1f), unlit: true);
+    private static readonly Material Water = new(WorldPalette.CriticWater);
+    private static readonly Material Foam = new(WorldPalette.CriticFoam, unlit: true);
 
     public static readonly Template Template = new(PoolTag, Build);
 
@@ -27,7 +27,7 @@ public static class CriticBullet
             StartLifetimeSeconds = new FloatRange(0.3f, 0.5f),
             StartSpeed = new FloatRange(0f, 0.6f),
             StartSize = new FloatRange(0.3f, 0.5f),
-            StartColor = new Color(0.75f, 0.92f, 1f, 0.8f),
+            StartColor = WorldPalette.CriticTrail,
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
             SizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f),
             GravityModifier = 0.4f,

@@ -28,7 +28,7 @@ public static class FireEffects
             StartLifetimeSeconds = new FloatRange(0.9f, 1.5f),
             StartSpeed = new FloatRange(1f, 2f),
             StartSize = new FloatRange(0.5f, 0.8f),
-            StartColor = new Color(0.86f, 0.87f, 0.9f, 0.7f),
+            StartColor = WorldPalette.Steam,
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 0f).AddAlpha(0.12f, 1f).AddAlpha(1f, 0f),
             SizeOverLifetime = LifetimeCurve.Linear(0.8f, 2.6f),
             Shape = ParticleShape.Cone(22f, 0.35f),
@@ -50,7 +50,7 @@ public static class FireEffects
             StartLifetimeSeconds = new FloatRange(1.1f, 1.6f),
             StartSpeed = new FloatRange(0.8f, 2f),
             StartSize = new FloatRange(0.9f, 1.4f),
-            StartColor = new Color(0.22f, 0.2f, 0.2f, 0.65f),
+            StartColor = WorldPalette.Smoke,
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 0f).AddAlpha(0.2f, 1f).AddAlpha(1f, 0f),
             SizeOverLifetime = LifetimeCurve.Linear(0.7f, 2.4f),
             GravityModifier = -0.08f,
@@ -70,9 +70,9 @@ public static class FireEffects
             StartSpeed = new FloatRange(1.8f, 4f),
             StartSize = new FloatRange(0.8f, 1.4f),
             ColorOverLifetime = new ColorGradient()
-                .AddColor(0f, new Color(1f, 0.85f, 0.35f))
-                .AddColor(0.3f, new Color(1f, 0.4f, 0.06f))
-                .AddColor(1f, new Color(0.55f, 0.07f, 0.01f))
+                .AddColor(0f, WorldPalette.FlameHot)
+                .AddColor(0.3f, WorldPalette.Flame)
+                .AddColor(1f, WorldPalette.Ember)
                 .AddAlpha(0f, 0.85f)
                 .AddAlpha(1f, 0f),
             SizeOverLifetime = LifetimeCurve.Linear(1f, 0.4f),
@@ -92,7 +92,7 @@ public static class FireEffects
             StartLifetimeSeconds = new FloatRange(0.5f, 0.9f),
             StartSpeed = new FloatRange(5f, 9f),
             StartSize = new FloatRange(0.08f, 0.16f),
-            StartColor = new Color(1f, 0.8f, 0.3f),
+            StartColor = WorldPalette.Spark,
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
             GravityModifier = 1f,
             Shape = ParticleShape.Sphere(0.2f),

@@ -13,8 +13,8 @@ public static class WaterBullet
     public const int Amount = 64;
     public const float ColliderRadius = 0.28f;
 
-    private static readonly Material Water = new(new Color(0.3f, 0.68f, 1f));
-    private static readonly Material Glint = new(new Color(0.86f, 0.96f, 1f), unlit: true);
+    private static readonly Material Water = new(WorldPalette.BulletWater);
+    private static readonly Material Glint = new(WorldPalette.BulletGlint, unlit: true);
 
     public static readonly Template Template = new(PoolTag, Build);
 
@@ -41,7 +41,7 @@ public static class WaterBullet
             StartLifetimeSeconds = new FloatRange(0.28f, 0.42f),
             StartSpeed = new FloatRange(0f, 0.5f),
             StartSize = new FloatRange(0.22f, 0.34f),
-            StartColor = new Color(0.7f, 0.9f, 1f, 0.85f),
+            StartColor = WorldPalette.BulletTrail,
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
             SizeOverLifetime = LifetimeCurve.Linear(1f, 0.3f),
             GravityModifier = 0.6f,
@@ -62,7 +62,7 @@ public static class WaterBullet
             StartLifetimeSeconds = new FloatRange(0.15f, 0.28f),
             StartSpeed = new FloatRange(1f, 3f),
             StartSize = new FloatRange(0.14f, 0.24f),
-            StartColor = new Color(0.8f, 0.94f, 1f, 0.9f),
+            StartColor = WorldPalette.BulletSpurt,
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
             GravityModifier = 0.8f,
             Shape = ParticleShape.Cone(35f, 0.05f),

@@ -7,11 +7,11 @@ public static class SampleSceneKit
     public static void SkyAndFog(float fogStartDistance, float fogEndDistance)
     {
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Color.FromHex(0xD9ECFF);
+        RenderSettings.FogColor = WorldPalette.Haze;
         RenderSettings.FogStartDistance = fogStartDistance;
         RenderSettings.FogEndDistance = fogEndDistance;
-        RenderSettings.SkyTopColor = Color.FromHex(0x3D8BFD);
-        RenderSettings.SkyBottomColor = Color.FromHex(0xD9ECFF);
+        RenderSettings.SkyTopColor = WorldPalette.SkyTop;
+        RenderSettings.SkyBottomColor = WorldPalette.Haze;
     }
 
     /// <summary>The main camera at a position, pitched down by <paramref name="pitchDegrees"/>, looking along +z.</summary>

@@ -11,8 +11,8 @@ public static class StartupScene
     private static void Build(Scene scene)
     {
         RenderSettings.FogEnabled = false;
-        RenderSettings.SkyTopColor = Color.FromHex(0x2E86DE);
-        RenderSettings.SkyBottomColor = Color.FromHex(0x8FD3FF);
+        RenderSettings.SkyTopColor = WorldPalette.DawnSkyTop;
+        RenderSettings.SkyBottomColor = WorldPalette.DawnSkyBottom;
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();

@@ -18,10 +18,10 @@ public static class TweensSampleScene
         Ease.Linear, Ease.OutQuad, Ease.InOutCubic, Ease.OutBack, Ease.OutElastic, Ease.OutBounce,
     };
 
-    private static readonly Material Ground = new(Color.FromHex(0x5B6270));
-    private static readonly Material Crate = new(Color.FromHex(0xC98A4B));
-    private static readonly Material Barrel = new(Color.FromHex(0x2E86DE));
-    private static readonly Material Cone = new(Color.FromHex(0xFF8C1A));
+    private static readonly Material Ground = new(WorldPalette.Road);
+    private static readonly Material Crate = new(WorldPalette.Crate);
+    private static readonly Material Barrel = new(WorldPalette.Barrel);
+    private static readonly Material Cone = new(WorldPalette.Cone);
 
     private static void Build(Scene scene)
     {

@@ -16,9 +16,9 @@ public static class UiSampleScene
 
     public static readonly SceneRecipe Recipe = new("UiSample", Build);
 
-    private static readonly Material Ground = new(Color.FromHex(0x7CC46A));
-    private static readonly Material Road = new(Color.FromHex(0x5B6270));
-    private static readonly Material Crate = new(Color.FromHex(0xC98A4B));
+    private static readonly Material Ground = new(WorldPalette.Lawn);
+    private static readonly Material Road = new(WorldPalette.Road);
+    private static readonly Material Crate = new(WorldPalette.Crate);
 
     private static readonly Color Ink = UiFactory.Ink;
     private static readonly Color Paper = UiFactory.Paper;
