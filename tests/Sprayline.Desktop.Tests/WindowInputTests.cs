@@ -36,7 +36,7 @@ public class WindowInputTests
     /// A display number of our own: two "xvfb-run -a" started at once can pick the same one, and another
     /// window on top of ours would take the clicks.
     /// </summary>
-    private static string FreeServerNumber()
+    internal static string FreeServerNumber()
     {
         int first = Random.Shared.Next(500, 900);
         for (int n = first; n < first + 100; n++)

@@ -53,7 +53,10 @@ public sealed class DesktopWindow
         if (!borderless && !Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
             _windowed = Current();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
             Raylib.ToggleBorderlessWindowed();
+            Log.Info(borderless ? "Window: back to a window." : "Window: full screen.");
+        }
     }
 
     /// <summary>Keeps the windowed geometry for next time; a failure is logged and lost, never fatal.</summary>
