@@ -1,8 +1,8 @@
 using Sprayline.Engine;
 
 /// <summary>
-/// The settings popup without the pointer: Esc or the gamepad's Start opens it wherever the gear button is shown
-/// and closes it again, and the window losing the focus during a run opens it, so the run waits for the player.
+/// The settings popup without the pointer: Esc or the gamepad's Start opens it wherever the gear button can be
+/// pressed and closes it again, and the window losing the focus during a run opens it, so the run waits for the player.
 /// </summary>
 public sealed class SettingsShortcuts : Behaviour
 {
@@ -17,7 +17,8 @@ public sealed class SettingsShortcuts : Behaviour
         {
             if (popup.IsShown)
                 ButtonPress.TryPress(popup.closeButton);
-            else if (panel.IsShown)
+            // A tutorial page covers the gear button: the popup would open unseen beneath it.
+            else if (panel.IsShown && TutorialManager.Instance is not { IsPageOpen: true })
                 ButtonPress.TryPress(panel.settingsButton);
         }
         else if (Input.WindowFocusLostThisFrame && GameManager.gameState == GameState.InGame && panel.IsShown && !popup.IsShown)

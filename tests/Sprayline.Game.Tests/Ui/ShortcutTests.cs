@@ -104,6 +104,35 @@ public sealed class ShortcutTests : IDisposable
     }
 
     [Fact]
+    public void A_goes_on_from_the_upgrades_and_the_level_complete_screen_only_once_it_takes_taps()
+    {
+        _host = GameHost.BootToMenu();
+        _host.TapGamepadButton(GamepadButton.A);
+        GameManager.EndGame(true);
+        Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
+
+        _host.TapGamepadButton(GamepadButton.A);
+        Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
+        // The progress bar is still filling: the button takes no taps, and no A either.
+        _host.TapGamepadButton(GamepadButton.A);
+        Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
+        _host.StepSeconds(1.2f);
+        _host.TapGamepadButton(GamepadButton.A);
+        Assert.Equal(GameState.Loading, GameManager.gameState);
+        Assert.Equal(1, LevelManager.LevelIndex);
+    }
+
+    [Fact]
+    public void A_on_the_failure_screen_plays_the_level_again()
+    {
+        _host = GameHost.BootToMenu();
+        GameManager.ChangeGameState(GameState.FinishFailure);
+        _host.TapGamepadButton(GamepadButton.A);
+        Assert.Equal(GameState.Loading, GameManager.gameState);
+        Assert.Equal(0, LevelManager.LevelIndex);
+    }
+
+    [Fact]
     public void A_turns_the_tutorial_pages_like_a_tap()
     {
         _host = GameHost.BootToMenu(withTutorial: true);
@@ -111,6 +140,10 @@ public sealed class ShortcutTests : IDisposable
         var tutorial = TutorialManager.Instance!;
         Assert.True(_host.StepUntil(() => tutorial.IsPageOpen));
         _host.StepSeconds(0.5f);
+
+        // The page covers the gear button, so Esc leaves the settings shut.
+        _host.TapKey(Key.Escape);
+        Assert.False(Popup.IsShown);
 
         _host.TapGamepadButton(GamepadButton.A);
         Assert.False(tutorial.IsPageOpen);
