@@ -4,6 +4,10 @@ var options = CommandLineOptions.Parse(args, Console.Out, Console.Error, out int
 if (options is null)
     return exitCode;
 
+// Checking level files needs no window, so it runs where there is no display too.
+if (options.CheckLevels is { } levelFiles)
+    return LevelFilesCheck.Run(levelFiles, Console.Out, Console.Error);
+
 string? displayProblem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
 if (displayProblem is not null)
 {

@@ -17,7 +17,22 @@ public class CommandLineOptionsTests
 
         Assert.Equal(0, exitCode);
         Assert.NotNull(options);
-        Assert.Equal(new DesktopOptions(Data, width, height, seed, quitAfter, screenshot is null ? null : Path.GetFullPath(screenshot)), options);
+        Assert.Equal(new DesktopOptions(Data, width, height, seed, quitAfter, screenshot is null ? null : Path.GetFullPath(screenshot),
+            SizeGiven: line.Contains("--size", StringComparison.Ordinal)), options);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--check-levels", "")]
+    [InlineData("--check-levels a.json", "a.json")]
+    [InlineData("--check-levels a.json b.json --seed 3", "a.json|b.json")]
+    [InlineData("--check-levels a.json --check-levels b.json", "a.json|b.json")]
+    public void Check_levels_takes_any_number_of_files(string line, string? files)
+    {
+        var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(files, options!.CheckLevels is null ? null : string.Join('|', options.CheckLevels));
     }
 
     [Fact]
@@ -102,7 +117,7 @@ public class CommandLineOptionsTests
         Assert.Equal("", error.ToString());
         string usage = output.ToString();
         Assert.Contains("Usage:", usage);
-        foreach (string option in new[] { "--data-dir", "--size", "--seed", "--quit-after", "--screenshot", "--help" })
+        foreach (string option in new[] { "--data-dir", "--size", "--seed", "--quit-after", "--screenshot", "--check-levels", "--help" })
             Assert.Contains(option, usage);
     }
 

@@ -20,6 +20,7 @@ public static class DesktopHost
         IKeyValueStore? store = null;
         RaylibSoundBackend? audio = null;
         DesktopInput? input = null;
+        DesktopWindow? window = null;
         bool windowOpen = false;
         bool booted = false;
         try
@@ -31,14 +32,17 @@ public static class DesktopHost
                 : new MemoryKeyValueStore();
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
-            Boot(options, store, audio, log);
+            // Like the save, a sample's window leaves the player's last size and place alone.
+            window = new DesktopWindow(options.SceneName is null ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
+            var (width, height) = window.StartSize(options);
+            Boot(options, width, height, store, audio, log);
             booted = true;
 
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (Application.VSyncCount > 0)
                 flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(options.Width, options.Height, SpraylineGame.Title);
+            Raylib.InitWindow(width, height, SpraylineGame.Title);
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
@@ -48,12 +52,13 @@ public static class DesktopHost
             // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
+            window.PlaceSaved();
 
             input = new DesktopInput();
             using var renderer = new SceneRenderer();
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+            return RunFrames(options, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
         }
         catch (SaveFileException ex)
         {
@@ -74,7 +79,10 @@ public static class DesktopHost
             SoundManager.StopAll();
             audio?.Dispose();
             if (windowOpen)
+            {
+                window?.Save();
                 Raylib.CloseWindow();
+            }
             store?.Dispose();
         }
     }
@@ -88,7 +96,7 @@ public static class DesktopHost
             log.Print(entry);
     }
 
-    private static void Boot(DesktopOptions options, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    private static void Boot(DesktopOptions options, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
     {
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var buildList = options.SceneName is { } name
@@ -106,12 +114,12 @@ public static class DesktopHost
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
             RethrowCallbackExceptions = false,
         };
-        Application.Boot(buildList, store, seed, options.Width, options.Height, services, SpraylineGame.RegisterContent);
+        Application.Boot(buildList, store, seed, width, height, services, SpraylineGame.RegisterContent);
         Log.Info($"Seed {seed}; data in '{options.DataDirectory}'.");
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
+    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
         var clock = Stopwatch.StartNew();
         int appliedFrameRate = int.MinValue;
@@ -123,6 +131,7 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
+                window.Update();
                 FrameLoop.Step(Raylib.GetFrameTime(), input.Read());
             }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sprayline.Engine;
+using PadButton = Raylib_cs.GamepadButton;
 
 namespace Sprayline.Desktop;
 
@@ -8,7 +9,8 @@ namespace Sprayline.Desktop;
 /// Reads the window's devices into one snapshot a frame: the keys from raylib's queue of presses (a tap
 /// between two frames is in it) and its held state; the left button from X11's raw events where they can be
 /// had (every click, however short), else from raylib's mouse and touch state; the pointer's position and the
-/// window's size from raylib. Positions get the engine's bottom-left origin.
+/// window's size from raylib; the first gamepad's left stick, A and Start, and the window's focus, from raylib too.
+/// Positions get the engine's bottom-left origin.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -28,6 +30,14 @@ public sealed class DesktopInput : IDisposable
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F1, Key.F1),
+    ];
+
+    private const int MaxGamepads = 4;
+
+    private static readonly (PadButton Device, Sprayline.Engine.GamepadButton Game)[] PadMap =
+    [
+        (PadButton.RightFaceDown, Sprayline.Engine.GamepadButton.A),
+        (PadButton.MiddleRight, Sprayline.Engine.GamepadButton.Start),
     ];
 
     private readonly InputSnapshot _snapshot = new();
@@ -55,7 +65,37 @@ public sealed class DesktopInput : IDisposable
             _snapshot.SetScreenSize(width, height);
         ReadKeys();
         ReadPointer(height > 0 ? height : Screen.Height);
+        ReadGamepad();
+        _snapshot.WindowFocused = Raylib.IsWindowFocused();
         return _snapshot;
+    }
+
+    /// <summary>The first pad that is plugged in; none gives a centred stick and no buttons.</summary>
+    private void ReadGamepad()
+    {
+        int pad = -1;
+        for (int i = 0; i < MaxGamepads && pad < 0; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+                pad = i;
+        }
+        if (pad < 0)
+        {
+            _snapshot.GamepadStick = Vector2.Zero;
+            for (int i = 0; i < PadMap.Length; i++)
+                _snapshot.SetGamepadButtonHeld(PadMap[i].Game, false);
+            return;
+        }
+        // raylib's y axis points down, the engine's up.
+        _snapshot.GamepadStick = new Vector2(
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            _snapshot.SetGamepadButtonHeld(PadMap[i].Game, Raylib.IsGamepadButtonDown(pad, PadMap[i].Device));
+            if (Raylib.IsGamepadButtonPressed(pad, PadMap[i].Device))
+                _snapshot.AddGamepadButtonPress(PadMap[i].Game);
+        }
     }
 
     private void ReadKeys()

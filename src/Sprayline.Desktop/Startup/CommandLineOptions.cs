@@ -73,9 +73,17 @@ public static class CommandLineOptions
                 r.AddError($"--scene must be one of {string.Join(", ", SampleSceneNames())}, got '{name}'");
         });
 
+        var checkLevels = new Option<string[]>("--check-levels")
+        {
+            Description = "Check the level files named (default: every shipped one), print each fault and exit: 0 when all are sound, 1 otherwise; needs no display",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels,
         };
 
         ParseResult result = root.Parse(args);
@@ -116,7 +124,9 @@ public static class CommandLineOptions
             result.GetResult(seed) is null ? null : result.GetValue(seed),
             result.GetResult(quitAfter) is null ? null : result.GetValue(quitAfter),
             screenshotPath,
-            result.GetValue(scene));
+            result.GetValue(scene),
+            SizeGiven: result.GetResult(size) is not null,
+            CheckLevels: result.GetResult(checkLevels) is null ? null : result.GetValue(checkLevels) ?? []);
     }
 
     /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies anywhere under it (both full paths).</summary>

@@ -4,6 +4,8 @@ namespace Sprayline.Desktop;
 /// <param name="QuitAfterSeconds">Real seconds before a clean exit, or null to run until closed.</param>
 /// <param name="ScreenshotPath">Where to write a PNG of the last frame, or null.</param>
 /// <param name="SceneName">A sample scene to open instead of the game, or null.</param>
+/// <param name="SizeGiven">The size came from --size, so it wins over the size the window had last time.</param>
+/// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
     int Width,
@@ -11,4 +13,6 @@ public sealed record DesktopOptions(
     int? Seed,
     double? QuitAfterSeconds,
     string? ScreenshotPath,
-    string? SceneName = null);
+    string? SceneName = null,
+    bool SizeGiven = false,
+    IReadOnlyList<string>? CheckLevels = null);

@@ -99,6 +99,30 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Puts a gamepad button down; seen from the next frame, even when it is let go again before that frame.</summary>
+    public void PressGamepadButton(GamepadButton button)
+    {
+        _input.AddGamepadButtonPress(button);
+        _input.SetGamepadButtonHeld(button, true);
+    }
+
+    public void ReleaseGamepadButton(GamepadButton button) => _input.SetGamepadButtonHeld(button, false);
+
+    /// <summary>Press and release a gamepad button between two frames, then step twice: down on the first, up on the second.</summary>
+    public void TapGamepadButton(GamepadButton button)
+    {
+        PressGamepadButton(button);
+        ReleaseGamepadButton(button);
+        Step();
+        Step();
+    }
+
+    /// <summary>Where the gamepad's left stick points from the next frame on (x right, y up, each -1..1).</summary>
+    public void SetGamepadStick(Vector2 stick) => _input.GamepadStick = stick;
+
+    /// <summary>Gives the window the focus or takes it away, from the next frame on.</summary>
+    public void SetWindowFocused(bool focused) => _input.WindowFocused = focused;
+
     /// <summary>Press, hold for one frame, release and step once more: a tap.</summary>
     public void Tap(Vector2 screenPoint)
     {

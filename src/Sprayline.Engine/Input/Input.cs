@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Sprayline.Engine;
 
 /// <summary>
-/// The primary pointer (a finger or the mouse's left button) and a few keys, as of this frame; positions are
-/// screen pixels with the origin at the bottom-left. Presses and releases are replayed one per frame, so a
-/// press and release that both came between two frames still show the press for one frame and the release
-/// on the next, and a key tapped between two frames is down for one frame.
+/// The primary pointer (a finger or the mouse's left button), a few keys, the gamepad's left stick and buttons,
+/// and the window's focus, as of this frame; positions are screen pixels with the origin at the bottom-left.
+/// Presses and releases are replayed one per frame, so a press and release that both came between two frames
+/// still show the press for one frame and the release on the next, and a key or button tapped between two
+/// frames is down for one frame.
 /// </summary>
 public static class Input
 {
@@ -21,6 +22,9 @@ public static class Input
     private static readonly bool[] _keysDown = new bool[(int)Key.Count];
     private static readonly bool[] _keysDownLastFrame = new bool[(int)Key.Count];
     private static readonly int[] _keyPressesPending = new int[(int)Key.Count];
+    private static readonly bool[] _buttonsDown = new bool[(int)GamepadButton.Count];
+    private static readonly bool[] _buttonsDownLastFrame = new bool[(int)GamepadButton.Count];
+    private static readonly int[] _buttonPressesPending = new int[(int)GamepadButton.Count];
     internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     public static bool PointerHeld { get; private set; }
@@ -34,14 +38,30 @@ public static class Input
     /// <summary>Movement since the last frame; zero on the frame of a press.</summary>
     public static Vector2 PointerDelta { get; private set; }
 
+    /// <summary>The gamepad's left stick, x right and y up, no longer than 1; zero without a pad.</summary>
+    public static Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Whether the window has the focus (always, where the host has no such thing).</summary>
+    public static bool WindowFocused { get; private set; } = true;
+
+    /// <summary>True for the one frame on which the window lost the focus.</summary>
+    public static bool WindowFocusLostThisFrame { get; private set; }
+
     public static bool GetKey(Key key) => _keysDown[(int)key];
 
     public static bool GetKeyDown(Key key) => _keysDown[(int)key] && !_keysDownLastFrame[(int)key];
+
+    public static bool GetGamepadButton(GamepadButton button) => _buttonsDown[(int)button];
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => _buttonsDown[(int)button] && !_buttonsDownLastFrame[(int)button];
 
     internal static void BeginFrame(InputSnapshot snapshot)
     {
         BeginPointerFrame(snapshot);
         BeginKeysFrame(snapshot);
+        BeginGamepadFrame(snapshot);
+        WindowFocusLostThisFrame = WindowFocused && !snapshot.WindowFocused;
+        WindowFocused = snapshot.WindowFocused;
     }
 
     private static void BeginPointerFrame(InputSnapshot snapshot)
@@ -86,27 +106,44 @@ public static class Input
     {
         Array.Copy(_keysDown, _keysDownLastFrame, _keysDown.Length);
         for (int k = 0; k < (int)Key.Count; k++)
+            Replay(_keysDown, _keyPressesPending, k, snapshot.GetKeyPresses((Key)k), snapshot.IsKeyHeld((Key)k));
+    }
+
+    private static void BeginGamepadFrame(InputSnapshot snapshot)
+    {
+        var stick = snapshot.GamepadStick;
+        // A stick reports each axis to ±1, so a diagonal can reach 1.41; and a broken pad may send anything.
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y))
+            stick = Vector2.Zero;
+        else if (stick.LengthSquared() > 1f)
+            stick = Vector2.Normalize(stick);
+        GamepadStick = stick;
+
+        Array.Copy(_buttonsDown, _buttonsDownLastFrame, _buttonsDown.Length);
+        for (int b = 0; b < (int)GamepadButton.Count; b++)
+            Replay(_buttonsDown, _buttonPressesPending, b, snapshot.GetGamepadButtonPresses((GamepadButton)b), snapshot.IsGamepadButtonHeld((GamepadButton)b));
+    }
+
+    /// <summary>One frame of a key or button: at most one change, presses still waiting shown one by one.</summary>
+    private static void Replay(bool[] down, int[] pendingPresses, int index, int newPresses, bool held)
+    {
+        int pending = Math.Min(pendingPresses[index] + newPresses, MaxPendingKeyPresses);
+        if (down[index])
         {
-            var key = (Key)k;
-            int pending = Math.Min(_keyPressesPending[k] + snapshot.GetKeyPresses(key), MaxPendingKeyPresses);
-            bool held = snapshot.IsKeyHeld(key);
-            if (_keysDown[k])
-            {
-                // A press still waiting means the key came up in between: show that release first.
-                if (pending > 0 || !held)
-                    _keysDown[k] = false;
-            }
-            else if (pending > 0)
-            {
-                _keysDown[k] = true;
-                pending--;
-            }
-            else if (held)
-            {
-                _keysDown[k] = true;
-            }
-            _keyPressesPending[k] = pending;
+            // A press still waiting means the key came up in between: show that release first.
+            if (pending > 0 || !held)
+                down[index] = false;
         }
+        else if (pending > 0)
+        {
+            down[index] = true;
+            pending--;
+        }
+        else if (held)
+        {
+            down[index] = true;
+        }
+        pendingPresses[index] = pending;
     }
 
     internal static void Reset()
@@ -114,6 +151,12 @@ public static class Input
         Array.Clear(_keysDown);
         Array.Clear(_keysDownLastFrame);
         Array.Clear(_keyPressesPending);
+        Array.Clear(_buttonsDown);
+        Array.Clear(_buttonsDownLastFrame);
+        Array.Clear(_buttonPressesPending);
+        GamepadStick = Vector2.Zero;
+        WindowFocused = true;
+        WindowFocusLostThisFrame = false;
         Array.Clear(_pending);
         _pendingStart = _pendingCount = 0;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;

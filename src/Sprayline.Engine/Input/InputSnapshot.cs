@@ -16,6 +16,8 @@ public sealed class InputSnapshot
     private readonly PointerEvent[] _pointerEvents = new PointerEvent[MaxPointerEvents];
     private readonly bool[] _keysHeld = new bool[(int)Key.Count];
     private readonly int[] _keyPresses = new int[(int)Key.Count];
+    private readonly bool[] _gamepadButtonsHeld = new bool[(int)GamepadButton.Count];
+    private readonly int[] _gamepadButtonPresses = new int[(int)GamepadButton.Count];
 
     /// <summary>Where the pointer is now, in pixels with the origin at the bottom-left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -70,6 +72,21 @@ public sealed class InputSnapshot
 
     public void AddKeyPress(Key key) => _keyPresses[(int)key]++;
 
+    /// <summary>The left stick: x right, y up, each -1..1; zero without a pad. Dead zones are the reader's choice.</summary>
+    public Vector2 GamepadStick { get; set; }
+
+    public bool IsGamepadButtonHeld(GamepadButton button) => _gamepadButtonsHeld[(int)button];
+
+    public void SetGamepadButtonHeld(GamepadButton button, bool held) => _gamepadButtonsHeld[(int)button] = held;
+
+    /// <summary>How many times the button went down since the last frame.</summary>
+    public int GetGamepadButtonPresses(GamepadButton button) => _gamepadButtonPresses[(int)button];
+
+    public void AddGamepadButtonPress(GamepadButton button) => _gamepadButtonPresses[(int)button]++;
+
+    /// <summary>Whether the window has the keyboard focus; true where the host has no such thing.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -78,10 +95,11 @@ public sealed class InputSnapshot
         ScreenHeight = height;
     }
 
-    /// <summary>Forgets this frame's pointer events and key presses; held states, positions and the size stay.</summary>
+    /// <summary>Forgets this frame's pointer events and key and button presses; held states, positions, the focus and the size stay.</summary>
     public void ClearEvents()
     {
         PointerEventCount = 0;
         Array.Clear(_keyPresses);
+        Array.Clear(_gamepadButtonPresses);
     }
 }

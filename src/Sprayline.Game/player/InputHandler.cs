@@ -4,7 +4,9 @@ using Sprayline.Engine;
 /// <summary>
 /// Turns the primary pointer into the values the game reads, once per frame: the swerve delta while the
 /// finger is held (per frame, in pixels), a swipe on the frame it lifts, the drag flag and the finger's state.
-/// Readers use the static properties. On a keyboard the arrow keys and A/D swerve like a steady drag.
+/// Readers use the static properties. On a keyboard the arrow keys and A/D swerve like a steady drag; a
+/// gamepad's left stick does the same, in proportion to how far it is pushed, and walks the final player
+/// through <see cref="GamepadStick"/>; its A button is <see cref="IsConfirmPressed"/>.
 /// </summary>
 public sealed class InputHandler : Behaviour
 {
@@ -12,6 +14,9 @@ public sealed class InputHandler : Behaviour
 
     /// <summary>A fixed per-frame delta, so the keys swerve at the same sideways speed at any frame rate.</summary>
     public const float KeyboardSwervePixelsPerFrame = 10f;
+
+    /// <summary>A stick pushed less than this far counts as centred: worn sticks rest a little off the middle.</summary>
+    public const float GamepadDeadZone = 0.2f;
 
     // A move past this in one frame makes the press a drag, whatever the swerve threshold is.
     private const float DragPixels = 2f;
@@ -45,6 +50,22 @@ public sealed class InputHandler : Behaviour
     public static bool IsFingerUp => Input.PointerReleasedThisFrame;
     public static Vector3 FingerPosition => new(Input.PointerPosition, 0f);
     public static bool IsDragged => _isDragged;
+
+    /// <summary>The left stick with its dead zone taken out, scaled so the edge of the dead zone is 0 and full tilt 1.</summary>
+    public static Vector2 GamepadStick
+    {
+        get
+        {
+            var stick = Input.GamepadStick;
+            float length = stick.Length();
+            if (length <= GamepadDeadZone)
+                return Vector2.Zero;
+            return stick * ((length - GamepadDeadZone) / (1f - GamepadDeadZone) / length);
+        }
+    }
+
+    /// <summary>The gamepad's A went down this frame: what a tap would do (the panels press their main button on it).</summary>
+    public static bool IsConfirmPressed => Input.GetGamepadButtonDown(GamepadButton.A);
 
     /// <summary>The on-screen joystick of the final scene, found again once the cached one is gone.</summary>
     public static FloatingJoystick? Joystick
@@ -124,6 +145,7 @@ public sealed class InputHandler : Behaviour
             direction -= 1f;
         if (Input.GetKey(Key.Right) || Input.GetKey(Key.D))
             direction += 1f;
+        direction = Math.Clamp(direction + GamepadStick.X, -1f, 1f);
         return direction * KeyboardSwervePixelsPerFrame;
     }
 

@@ -14,6 +14,7 @@ public sealed class InputReplayTests : EngineTestBase
     {
         public readonly List<string> Pointer = new();
         public readonly List<string> Keys = new();
+        public readonly List<string> Buttons = new();
 
         protected override void Update()
         {
@@ -21,6 +22,7 @@ public sealed class InputReplayTests : EngineTestBase
                 : Input.PointerReleasedThisFrame ? $"up@{Input.PointerPosition.X}"
                 : Input.PointerHeld ? "held" : "-");
             Keys.Add(Input.GetKeyDown(Key.F1) ? "F1" : Input.GetKey(Key.F1) ? "f1" : "-");
+            Buttons.Add(Input.GetGamepadButtonDown(GamepadButton.A) ? "F1" : Input.GetGamepadButton(GamepadButton.A) ? "f1" : "-");
         }
     }
 
@@ -30,6 +32,7 @@ public sealed class InputReplayTests : EngineTestBase
         Frame();
         journal.Pointer.Clear();
         journal.Keys.Clear();
+        journal.Buttons.Clear();
         return journal;
     }
 
@@ -100,7 +103,7 @@ public sealed class InputReplayTests : EngineTestBase
     [InlineData("tt . . .", "F1 - F1 -", "two taps between two frames: both replayed")]
     [InlineData("d . . u .", "F1 f1 f1 - -", "an ordinary hold")]
     [InlineData("d tu . .", "F1 - F1 -", "let go and tapped again between frames")]
-    public void Key_presses_are_replayed_one_change_a_frame(string steps, string expected, string because)
+    public void Key_and_gamepad_button_presses_are_replayed_one_change_a_frame(string steps, string expected, string because)
     {
         var journal = Journal();
         foreach (string step in steps.Split(' '))
@@ -109,14 +112,51 @@ public sealed class InputReplayTests : EngineTestBase
             {
                 switch (c)
                 {
-                    case 't': FrameInput.AddKeyPress(Key.F1); break;
-                    case 'd': FrameInput.AddKeyPress(Key.F1); FrameInput.SetKeyHeld(Key.F1, true); break;
-                    case 'u': FrameInput.SetKeyHeld(Key.F1, false); break;
+                    case 't': FrameInput.AddKeyPress(Key.F1); FrameInput.AddGamepadButtonPress(GamepadButton.A); break;
+                    case 'd':
+                        FrameInput.AddKeyPress(Key.F1);
+                        FrameInput.SetKeyHeld(Key.F1, true);
+                        FrameInput.AddGamepadButtonPress(GamepadButton.A);
+                        FrameInput.SetGamepadButtonHeld(GamepadButton.A, true);
+                        break;
+                    case 'u': FrameInput.SetKeyHeld(Key.F1, false); FrameInput.SetGamepadButtonHeld(GamepadButton.A, false); break;
                 }
             }
             Frame(pointerDown: false);
         }
         Assert.True(expected == string.Join(' ', journal.Keys), $"{because}: got {string.Join(' ', journal.Keys)}");
+        Assert.True(expected == string.Join(' ', journal.Buttons), $"{because} (gamepad): got {string.Join(' ', journal.Buttons)}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, -0.25f, 0.5f, -0.25f)]
+    [InlineData(1f, 1f, 0.70710677f, 0.70710677f)]
+    [InlineData(float.NaN, 0.5f, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f, 0f)]
+    public void The_stick_is_never_longer_than_one_and_garbage_reads_as_centred(float x, float y, float expectedX, float expectedY)
+    {
+        FrameInput.GamepadStick = new Vector2(x, y);
+        Frame();
+        Assert.Equal(expectedX, Input.GamepadStick.X, 5);
+        Assert.Equal(expectedY, Input.GamepadStick.Y, 5);
+    }
+
+    [Fact]
+    public void Losing_the_focus_shows_for_one_frame_and_the_state_holds()
+    {
+        Frame();
+        Assert.True(Input.WindowFocused);
+        FrameInput.WindowFocused = false;
+        Frame();
+        Assert.True(Input.WindowFocusLostThisFrame);
+        Assert.False(Input.WindowFocused);
+        Frame();
+        Assert.False(Input.WindowFocusLostThisFrame);
+        Assert.False(Input.WindowFocused);
+        FrameInput.WindowFocused = true;
+        Frame();
+        Assert.False(Input.WindowFocusLostThisFrame);
+        Assert.True(Input.WindowFocused);
     }
 
     [Fact]

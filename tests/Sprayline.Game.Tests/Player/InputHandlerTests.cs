@@ -108,4 +108,38 @@ public sealed class InputHandlerTests : IDisposable
         Host.Step();
         Assert.Equal(0f, InputHandler.SwerveDeltaX);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 10f)]
+    [InlineData(-1f, 0f, -10f)]
+    [InlineData(0.6f, 0f, 5f)]
+    [InlineData(0.15f, 0.1f, 0f)]
+    [InlineData(0.2f, 0f, 0f)]
+    [InlineData(0.6f, 0.8f, 6f)]
+    public void The_stick_swerves_like_the_keys_in_proportion_past_its_dead_zone(float x, float y, float expected)
+    {
+        Host.SetGamepadStick(new Vector2(x, y));
+        Host.Step();
+        Assert.Equal(expected, InputHandler.SwerveDeltaX, 4);
+        // The walk reads the whole stick, with the same dead zone.
+        Assert.Equal(expected / InputHandler.KeyboardSwervePixelsPerFrame, InputHandler.GamepadStick.X, 4);
+        Host.SetGamepadStick(Vector2.Zero);
+        Host.Step();
+        Assert.Equal(0f, InputHandler.SwerveDeltaX);
+        Assert.Equal(Vector2.Zero, InputHandler.GamepadStick);
+    }
+
+    [Fact]
+    public void Stick_and_keys_together_are_no_faster_than_either_and_a_held_pointer_wins()
+    {
+        Host.PressKey(Key.Right);
+        Host.SetGamepadStick(new Vector2(1f, 0f));
+        Host.Step();
+        Assert.Equal(InputHandler.KeyboardSwervePixelsPerFrame, InputHandler.SwerveDeltaX);
+
+        Host.Press(Start);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(0f, InputHandler.SwerveDeltaX);
+    }
 }

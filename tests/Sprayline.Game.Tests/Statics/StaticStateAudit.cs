@@ -34,7 +34,7 @@ public static class StaticStateAudit
                     if (typeFilter is not null && !typeFilter(type))
                         continue;
                     if (type.ContainsGenericParameters || type.IsDefined(typeof(CompilerGeneratedAttribute), false)
-                        || type.IsDefined(typeof(SurvivesResetAttribute), false))
+                        || type.IsDefined(typeof(SurvivesResetAttribute), false) || IsGeneratedRegex(type))
                         continue;
                     var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
                     if (fields.Length == 0)
@@ -231,4 +231,9 @@ public static class StaticStateAudit
         public int GetHashCode((object, object) pair) =>
             HashCode.Combine(RuntimeHelpers.GetHashCode(pair.Item1), RuntimeHelpers.GetHashCode(pair.Item2));
     }
+
+    // The regex source generator's types cache their matcher; that state is the framework's, not ours.
+    private static bool IsGeneratedRegex(Type type) =>
+        type.Namespace == "System.Text.RegularExpressions.Generated"
+        && type.IsDefined(typeof(System.CodeDom.Compiler.GeneratedCodeAttribute), false);
 }

@@ -44,6 +44,9 @@ public static class GameUi
         manager.settingsPanel = BuildSettings(root);
         manager.loadingPanel = BuildLoading(root);
         BuildSaveProblemNotice(root);
+        // Esc, the gamepad and the window's focus reach the panels through these.
+        managerObject.AddComponent<SettingsShortcuts>().uiManager = manager;
+        managerObject.AddComponent<GamepadConfirm>().uiManager = manager;
 
         scene.Add(canvas.GameObject);
         scene.Add(managerObject);

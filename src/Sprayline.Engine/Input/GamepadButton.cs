@@ -1,0 +1,9 @@
+namespace Sprayline.Engine;
+
+/// <summary>The gamepad buttons the game reads; hosts map their pads' buttons onto these (A is the bottom face button).</summary>
+public enum GamepadButton
+{
+    A,
+    Start,
+    Count,
+}
