@@ -13,6 +13,8 @@ public static class LevelFileReader
     {
         [PropPiece.Type] = PropPiece.Read,
         [TutorialPiece.Type] = TutorialPiece.Read,
+        [BurningAreaPiece.Type] = BurningAreaPiece.Read,
+        [DragonAreaPiece.Type] = DragonAreaPiece.Read,
     };
 
     public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;
@@ -45,6 +47,8 @@ public static class LevelFileReader
 
             var track = root.Object("track");
             track.RejectUnknown("length", "width", "road", "curb", "ground");
+            float trackLength = track.Float("length", min: 20f, max: 2000f);
+            float trackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f);
 
             var pieces = new List<LevelPiece>();
             int index = 0;
@@ -57,7 +61,9 @@ public static class LevelFileReader
                 var piece = new JsonReader(element, fileName, $"piece {index} ({type})");
                 if (!_pieceReaders.TryGetValue(type, out var readPiece))
                     throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
-                pieces.Add(readPiece(piece));
+                var read = readPiece(piece);
+                read.CheckFits(piece, trackLength, trackWidth);
+                pieces.Add(read);
             }
 
             return new LevelDefinition
@@ -69,8 +75,8 @@ public static class LevelFileReader
                 FogStartDistance = fogStart,
                 FogEndDistance = fogEnd,
                 Sky = new SkyboxMaterial(sky.Color("top"), sky.Color("bottom")),
-                TrackLength = track.Float("length", min: 20f, max: 2000f),
-                TrackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f),
+                TrackLength = trackLength,
+                TrackWidth = trackWidth,
                 RoadColor = track.Color("road", Color.FromHex(0x5B6270)),
                 CurbColor = track.Color("curb", Color.FromHex(0xF2F2F2)),
                 GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),

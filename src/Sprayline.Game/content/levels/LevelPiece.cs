@@ -4,4 +4,9 @@ using Sprayline.Engine;
 public abstract class LevelPiece
 {
     public abstract void Build(Transform levelRoot);
+
+    /// <summary>Checks what only the whole track can tell (room before the finish, a bound within its width); faults name this piece's field.</summary>
+    public virtual void CheckFits(JsonReader reader, float trackLength, float trackWidth)
+    {
+    }
 }
