@@ -2,14 +2,23 @@ using System.Numerics;
 using Sprayline.Engine;
 
 /// <summary>
-/// A burning area, from the level file: "z" (where the stretch begins), "length" (how far it runs; the fire
-/// road's 11 units fit in it), "cinematicDistance" (how far before "z" the runner sets off the cinematic),
+/// A burning area, from the level file: "z" (where the stretch begins and the runner slows), "length" (how far
+/// it runs; the fire road's 11 units fit in it after the lead-in), "cinematicDistance" (how far before "z" the
+/// runner sets off the cinematic),
 /// "fireCharacterX" (the side the fire character walks in from; it crosses to the other) and "fireHealth".
 /// </summary>
 public sealed class BurningAreaPiece : LevelPiece
 {
     public const string Type = "burningArea";
-    public const float DefaultLength = 14f;
+    public const float DefaultLength = 17f;
+
+    /// <summary>
+    /// The road of fires starts this far into the stretch, so the first fires meet the front of the thrower's
+    /// spray, which reaches about 1 to 5 units ahead, rather than its back.
+    /// </summary>
+    public const float FireRoadLeadIn = 4f;
+
+    public const float MinLength = FireRoadLeadIn + BurningAreaController.laneLength;
     public const float DefaultCinematicDistance = 22f;
     public const float DefaultFireCharacterX = 4.5f;
     public const float DefaultFireHealth = 5f;
@@ -33,7 +42,7 @@ public sealed class BurningAreaPiece : LevelPiece
         var piece = new BurningAreaPiece
         {
             Z = reader.Float("z", min: 0f),
-            Length = reader.Float("length", DefaultLength, min: BurningAreaController.laneLength, max: 200f),
+            Length = reader.Float("length", DefaultLength, min: MinLength, max: 200f),
             CinematicDistance = reader.Float("cinematicDistance", DefaultCinematicDistance, min: 0f, max: 200f),
             FireCharacterX = reader.Float("fireCharacterX", DefaultFireCharacterX, min: -30f, max: 30f),
             FireHealth = reader.Float("fireHealth", DefaultFireHealth, min: 0.1f, max: 1000f),
@@ -59,11 +68,12 @@ public sealed class BurningAreaPiece : LevelPiece
     public override void Build(Transform levelRoot)
     {
         var area = new GameObject("Burning Area") { Layer = Layers.IgnoreRaycast };
-        area.Transform.LocalPosition = new Vector3(0f, 0f, Z);
+        // The road is laid from the area's position; the trigger starts the lead-in before it.
+        area.Transform.LocalPosition = new Vector3(0f, 0f, Z + FireRoadLeadIn);
         var trigger = area.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(TrackWidth + 1f, 6f, Length);
-        trigger.Center = new Vector3(0f, 3f, Length / 2f);
+        trigger.Center = new Vector3(0f, 3f, Length / 2f - FireRoadLeadIn);
         var controller = area.AddComponent<BurningAreaController>();
         controller.fireParticleObject = BurningAreaFire.Create(FireHealth);
 
@@ -84,7 +94,7 @@ public sealed class BurningAreaPiece : LevelPiece
     private void BuildCinematicTrigger(Transform area, BurningAreaController controller)
     {
         var line = new GameObject("Burning Area Cinematic Trigger") { Layer = Layers.IgnoreRaycast };
-        line.Transform.LocalPosition = new Vector3(0f, CinematicTriggerSize.Y / 2f, -CinematicDistance);
+        line.Transform.LocalPosition = new Vector3(0f, CinematicTriggerSize.Y / 2f, -FireRoadLeadIn - CinematicDistance);
         var box = line.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = CinematicTriggerSize;
