@@ -11,6 +11,9 @@ using Sprayline.Engine;
 public static class DragonModel
 {
     public const float BodyHeight = 2f;
+
+    /// <summary>Drawn larger than its frame of primitives, so it reads at its distance ahead of the runner.</summary>
+    public const float GraphicsScale = 1.35f;
     public static readonly Vector3 ColliderCenter = new(0f, BodyHeight - 0.3f, 0f);
     public static readonly Vector3 ColliderSize = new(2.4f, 2.4f, 2.6f);
 
@@ -36,6 +39,7 @@ public static class DragonModel
         // Built facing +z, turned to face the runner behind it.
         var graphics = RunnerModel.Pivot(root.Transform, "Graphics", new Vector3(0f, BodyHeight, 0f));
         graphics.LocalRotation = MathX.Euler(0f, 180f, 0f);
+        graphics.LocalScale = new Vector3(GraphicsScale);
         pose.graphics = graphics;
 
         // The body first: the first renderer of the dragon is the one that flashes.
@@ -79,8 +83,11 @@ public static class DragonModel
     {
         var pivot = RunnerModel.Pivot(graphics, name, new Vector3(side * 0.42f, 0.35f, 0.2f));
         RunnerModel.Segment(pivot, "Arm", Vector3.Zero, new Vector3(side * 2f, 0.25f, 0.05f), 0.13f, skin);
-        Part(pivot, "Membrane Inner", PrimitiveMesh.Cube, Membrane, new Vector3(side * 0.65f, 0.04f, -0.45f), new Vector3(1.3f, 0.05f, 0.95f));
-        Part(pivot, "Membrane Outer", PrimitiveMesh.Cube, Membrane, new Vector3(side * 1.55f, 0.14f, -0.3f), new Vector3(0.9f, 0.05f, 0.65f));
+        // The membranes slope down and back from the arm, so the runner, in front and below, sees their faces.
+        Part(pivot, "Membrane Inner", PrimitiveMesh.Cube, Membrane, new Vector3(side * 0.65f, -0.3f, -0.35f), new Vector3(1.3f, 0.05f, 0.95f))
+            .LocalRotation = MathX.Euler(-50f, 0f, 0f);
+        Part(pivot, "Membrane Outer", PrimitiveMesh.Cube, Membrane, new Vector3(side * 1.55f, -0.1f, -0.22f), new Vector3(0.9f, 0.05f, 0.65f))
+            .LocalRotation = MathX.Euler(-50f, 0f, 0f);
         Part(pivot, "Claw", PrimitiveMesh.Cone, Horn, new Vector3(side * 2.05f, 0.3f, 0.05f), new Vector3(0.1f, 0.22f, 0.1f));
         return pivot;
     }
