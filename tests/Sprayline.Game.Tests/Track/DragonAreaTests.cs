@@ -150,7 +150,9 @@ public sealed class DragonAreaTests
         var skin = dragon.Renderer!.Material;
         Assert.Equal(DragonModel.SkinColor, skin.Color);
 
-        dragon.HealthSystem!.ApplyDamage(damage, run.Player.GameObject);
+        // The aim may have found it on the frame it came in.
+        dragon.HealthSystem!.Health = dragon.HealthSystem.MaxHealth;
+        dragon.HealthSystem.ApplyDamage(damage, run.Player.GameObject);
         Assert.Equal(DragonAreaDragonController.FlashColor, skin.Color);
         Assert.Equal(flinches, animator.IsTriggerSet(DragonAreaDragonController.DamageTrigger) || animator.IsInState(DragonAnimator.DamageState));
         var roars = recorder.Plays.Where(p => p.Clip.Name == Clip(GameSound.DragonHurt)).ToList();
