@@ -15,7 +15,7 @@ public static class AreasBenchmark
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
     private const int TimedFrames = 600;
     private const float DragonAreaZ = 10f;
-    private const float DragonHealth = 999f;
+    private const float DragonHealth = 150f;
     private const float DragonAreaLength = 40f;
     // The runner is put back before he walks out of the dragon area, and short of the burning area's
     // cinematic line, which would light a second road.
@@ -40,8 +40,7 @@ public static class AreasBenchmark
         var burning = World.FindFirst<BurningAreaController>() ?? throw new InvalidOperationException("level 1 has no burning area");
         burning.GenerateFireRoad();
         var level = World.FindFirst<Level>()!.Transform;
-        // Topped up before the timed frames, so it is never shot down; kept below 1000, whose short text ("1K")
-        // the health bar builds anew for every hit.
+        // Topped up before the timed frames, so it is never shot down; within the health bar's table of texts.
         new DragonAreaPiece { Z = DragonAreaZ, Length = DragonAreaLength, Health = DragonHealth }.Build(level);
         var dragonArea = World.FindFirst<DragonAreaController>()!;
 
@@ -53,15 +52,20 @@ public static class AreasBenchmark
         var player = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
         player.Transform.Position = new Vector3(0f, 0f, DragonAreaZ + 2f);
 
+        var dragonHealth = dragonArea.dragonTransform!.GetComponent<HealthSystem>()!;
         int frame = 0;
         var warmUp = Stopwatch.StartNew();
         while (warmUp.Elapsed < WarmUp)
+        {
             Step(host, player, centre, frame++);
+            // The warm-up runs many minutes of game time.
+            if (dragonHealth.Health < DragonHealth / 2f)
+                dragonHealth.Health = DragonHealth;
+        }
         int fires = CountLive(burning);
         if (!dragonArea.IsFlying || fires != 21 || player.CurrentWeapon != player.dragonWeaponController)
             throw new InvalidOperationException($"expected the dragon flying and 21 fires; flying {dragonArea.IsFlying}, {fires} fires");
 
-        var dragonHealth = dragonArea.dragonTransform!.GetComponent<HealthSystem>()!;
         if (dragonHealth.isDeath)
             throw new InvalidOperationException("the dragon was shot down in the warm-up");
         dragonHealth.Health = DragonHealth;

@@ -241,4 +241,21 @@ public sealed class DragonAreaTests
         Assert.Equal(8f, run.Player.movement!.speed.Z);
         Assert.True(run.Rig.smoothFollow);
     }
+
+    [Fact]
+    public void A_frame_with_the_dragon_under_aim_and_a_road_of_fires_burning_allocates_nothing()
+    {
+        using var run = Enter(out var area, out _);
+        new BurningAreaPiece { Z = 130f }.Build(World.FindFirst<Level>()!.Transform);
+        World.FindFirst<BurningAreaController>()!.GenerateFireRoad();
+        var health = Dragon(area).GetComponent<HealthSystem>()!;
+        // Past the swoop, the first darts, flashes and a roar.
+        run.Host.StepSeconds(2.5f);
+        Assert.True(health.Health < health.MaxHealth - 1f, "the aim is on the dragon");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.StepFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(health.isDeath);
+    }
 }
