@@ -112,6 +112,28 @@ public sealed class BurningAreaTests
         Assert.Equal(area.TransformPosition.Z + 10.5f, fires[^1].Transform.Position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(-4.5f)]
+    public void The_fire_character_walks_to_the_mirror_of_its_x_in_5_s_then_goes(float fromX)
+    {
+        using var scene = new BareScene();
+        var root = new GameObject("Level");
+        BareScene.Scene.Add(root);
+        new BurningAreaPiece { Z = 40f, FireCharacterX = fromX }.Build(root.Transform);
+        var area = World.FindFirst<BurningAreaController>()!;
+        var character = area.fireCharacter!;
+        // Facing the way it will walk.
+        Assert.True(Vector3.Dot(character.Forward, new Vector3(-MathF.Sign(fromX), 0f, 0f)) > 0.99f);
+
+        area.PlayCinematic();
+        double start = Time.GameTimeExact;
+        // 5 s of game time; the slow motion stretches them in real time.
+        Assert.True(scene.Host.StepUntil(() => !character.GameObject.ActiveSelf, 60 * 7));
+        Assert.InRange(Time.GameTimeExact - start, 5f - 1e-3, 5f + scene.Host.FrameSeconds);
+        Assert.Equal(-fromX, character.Position.X, 4);
+    }
+
     [Fact]
     public void A_walk_that_reaches_the_edge_stays_there_on_a_step_outwards()
     {

@@ -119,7 +119,7 @@ public static class DragonModel
     /// <summary>The dragon's health over it: a red bar in a dark frame and the number above, fed by the dragon.</summary>
     private static HealthProgressBarShower BuildHealthBar(Transform root)
     {
-        var canvas = Canvas.CreateWorld("Health Canvas", root, new Vector2(260f, 100f), new Vector3(0f, BodyHeight + 1.6f, 0f));
+        var canvas = Canvas.CreateWorld("Health Canvas", root, new Vector2(260f, 100f), new Vector3(0f, BodyHeight + 2.5f, 0f));
         var shower = canvas.GameObject.AddComponent<HealthProgressBarShower>();
         var value = RectTransform.Create("Health", canvas.Transform).SetAnchors(new Vector2(0f, 0.45f), Vector2.One).SetSize(0f, 0f).GameObject.AddComponent<Label>();
         value.FontSize = 60f;
