@@ -7,5 +7,6 @@ TweenBenchmark.Run(Console.Out);
 RunnerBenchmark.Run(Console.Out);
 WaterRunBenchmark.Run(Console.Out);
 TeardownBenchmark.Run(Console.Out);
+AreasBenchmark.Run(Console.Out);
 Console.WriteLine();
 StoreBenchmark.Run(Console.Out);

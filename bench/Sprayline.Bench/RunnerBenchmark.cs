@@ -19,8 +19,9 @@ public static class RunnerBenchmark
     // The JIT promotes hot code to its optimised tier only after a quiet spell, so warm up by time.
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
     private const int TimedFrames = 600;
-    // Short of the finish line: the runner is put back to the start before he reaches it.
-    private const float LoopBackZ = 100f;
+    // Short of the burning area's cinematic line, whose fires and thrower the areas benchmark times: the
+    // runner is put back to the start before he reaches it.
+    private const float LoopBackZ = 55f;
     private const float FieldFromZ = 10f;
 
     /// <summary>A desktop has no vibrator; this one does not keep a list of pulses either.</summary>

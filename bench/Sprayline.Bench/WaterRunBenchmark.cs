@@ -20,7 +20,7 @@ public static class WaterRunBenchmark
     // A little over one loop of the track, so bottles are delivered and a door is passed while timed.
     private const int TimedFrames = 1200;
     // Past the water-fill doors, short of the finish line: the runner is put back to the start before he reaches it.
-    private const float LoopBackZ = 120f;
+    private const float LoopBackZ = 150f;
 
     /// <summary>A desktop has no vibrator; this one does not keep a list of pulses either.</summary>
     private sealed class NoHaptics : IHapticsBackend

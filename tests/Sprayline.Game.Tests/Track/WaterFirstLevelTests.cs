@@ -21,7 +21,7 @@ public sealed class WaterFirstLevelTests
         var finish = FinalSceneController.Instance!;
         float lastBottleZ = bottles.Max(b => b.Transform.Position.Z);
 
-        for (int frame = 0; frame < 60 * 25 && !finish.finalIsStarted; frame++)
+        for (int frame = 0; frame < 60 * 60 && !finish.finalIsStarted; frame++)
         {
             float z = run.Runner.Position.Z;
             float x = 0f;

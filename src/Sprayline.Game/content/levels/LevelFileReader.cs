@@ -19,6 +19,8 @@ public static class LevelFileReader
         [BottlePiece.Type] = static (piece, _) => BottlePiece.Read(piece),
         [PaletPiece.Type] = static (piece, _) => PaletPiece.Read(piece),
         [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
+        [BurningAreaPiece.Type] = static (piece, _) => BurningAreaPiece.Read(piece),
+        [DragonAreaPiece.Type] = static (piece, _) => DragonAreaPiece.Read(piece),
     };
 
     public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;
@@ -51,9 +53,11 @@ public static class LevelFileReader
 
             var track = root.Object("track");
             track.RejectUnknown("length", "width", "road", "curb", "ground");
+            float trackLength = track.Float("length", min: 20f, max: 2000f);
+            float trackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f);
 
             // Pieces are checked against the track they stand on.
-            var trackSize = new TrackSize(track.Float("length", min: 20f, max: 2000f), track.Float("width", 6f, min: MinTrackWidth, max: 40f));
+            var trackSize = new TrackSize(trackLength, trackWidth);
             var pieces = new List<LevelPiece>();
             int index = 0;
             foreach (var element in root.Array("pieces"))
@@ -65,7 +69,9 @@ public static class LevelFileReader
                 index++;
                 if (!_pieceReaders.TryGetValue(type, out var readPiece))
                     throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
-                pieces.Add(readPiece(piece, trackSize));
+                var read = readPiece(piece, trackSize);
+                read.CheckFits(piece, trackSize.Length, trackSize.Width);
+                pieces.Add(read);
             }
 
             return new LevelDefinition
@@ -77,8 +83,8 @@ public static class LevelFileReader
                 FogStartDistance = fogStart,
                 FogEndDistance = fogEnd,
                 Sky = new SkyboxMaterial(sky.Color("top"), sky.Color("bottom")),
-                TrackLength = track.Float("length", min: 20f, max: 2000f),
-                TrackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f),
+                TrackLength = trackLength,
+                TrackWidth = trackWidth,
                 RoadColor = track.Color("road", Color.FromHex(0x5B6270)),
                 CurbColor = track.Color("curb", Color.FromHex(0xF2F2F2)),
                 GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),

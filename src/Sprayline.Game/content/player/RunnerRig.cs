@@ -108,8 +108,16 @@ public static class RunnerRig
         volume.IsTrigger = true;
         volume.Size = new Vector3(2.6f, 2.2f, 3.6f);
         volume.Center = new Vector3(0f, -0.5f, 1.9f);
-        var spray = thrower.AddComponent<ParticleSystem>();
-        spray.Settings = Jet(speed: new FloatRange(8f, 10f), spreadDegrees: 9f, gravity: 1.1f);
+        // A fan as wide as the volume it wets, aimed a little up: from the low camera of a burning area a
+        // narrow jet would hide behind the runner's back.
+        var jet = new GameObject("Jet");
+        jet.Transform.LocalRotation = MathX.Euler(-12f, 0f, 0f);
+        var spray = jet.AddComponent<ParticleSystem>();
+        var settings = Jet(speed: new FloatRange(7.5f, 10f), spreadDegrees: 22f, gravity: 1.1f);
+        settings.StartSize = new FloatRange(0.22f, 0.34f);
+        settings.SizeOverLifetime = LifetimeCurve.Linear(0.6f, 3f);
+        spray.Settings = settings;
+        jet.Transform.SetParent(thrower.Transform, worldPositionStays: false);
         var weapon = thrower.AddComponent<WaterThrowerWeaponController>();
         weapon.waterParticle = spray;
         thrower.Transform.SetParent(player, worldPositionStays: false);
