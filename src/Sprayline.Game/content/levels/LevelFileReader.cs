@@ -31,7 +31,7 @@ public static class LevelFileReader
         using (document)
         {
             var root = new JsonReader(document.RootElement, fileName, null);
-            root.RejectUnknown("name", "fog", "sky", "track", "pieces");
+            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section);
 
             var fog = root.Object("fog");
             fog.RejectUnknown("enabled", "color", "start", "end");
@@ -60,6 +60,10 @@ public static class LevelFileReader
                 pieces.Add(readPiece(piece));
             }
 
+            float trackLength = track.Float("length", min: 20f, max: 2000f);
+            float trackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f);
+            var final = FinalDefinition.Read(root, trackLength, trackWidth);
+
             return new LevelDefinition
             {
                 FileName = fileName,
@@ -69,12 +73,13 @@ public static class LevelFileReader
                 FogStartDistance = fogStart,
                 FogEndDistance = fogEnd,
                 Sky = new SkyboxMaterial(sky.Color("top"), sky.Color("bottom")),
-                TrackLength = track.Float("length", min: 20f, max: 2000f),
-                TrackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f),
+                TrackLength = trackLength,
+                TrackWidth = trackWidth,
                 RoadColor = track.Color("road", Color.FromHex(0x5B6270)),
                 CurbColor = track.Color("curb", Color.FromHex(0xF2F2F2)),
                 GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),
                 Pieces = pieces,
+                Final = final,
             };
         }
     }
