@@ -18,29 +18,29 @@ public static class BuildingFire
 
         Layer(fire, "Flames", new ParticleSystemSettings
         {
-            EmissionRatePerSecond = 70f,
-            MaxParticles = 160,
-            StartLifetimeSeconds = new FloatRange(0.7f, 1.2f),
-            StartSpeed = new FloatRange(2.2f, 3.6f),
-            StartSize = new FloatRange(1.1f, 1.8f),
+            // Painted over the sky rather than added to it: added light vanishes against a bright sky.
+            EmissionRatePerSecond = 90f,
+            MaxParticles = 200,
+            StartLifetimeSeconds = new FloatRange(0.8f, 1.3f),
+            StartSpeed = new FloatRange(2.6f, 4.2f),
+            StartSize = new FloatRange(1.4f, 2.2f),
             ColorOverLifetime = new ColorGradient()
-                .AddColor(0f, new Color(1f, 0.92f, 0.45f))
-                .AddColor(0.35f, new Color(1f, 0.5f, 0.08f))
-                .AddColor(1f, new Color(0.75f, 0.1f, 0.02f))
-                .AddAlpha(0f, 0.9f)
-                .AddAlpha(0.7f, 0.6f)
+                .AddColor(0f, new Color(1f, 0.85f, 0.2f))
+                .AddColor(0.4f, new Color(1f, 0.42f, 0.05f))
+                .AddColor(1f, new Color(0.8f, 0.12f, 0.03f))
+                .AddAlpha(0f, 1f)
+                .AddAlpha(0.75f, 0.85f)
                 .AddAlpha(1f, 0f),
-            SizeOverLifetime = LifetimeCurve.Linear(1f, 0.25f),
-            Shape = ParticleShape.Box(new Vector3(4f, 3f, 0.5f)),
-            BlendMode = ParticleBlendMode.Additive,
+            SizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f),
+            Shape = ParticleShape.Box(new Vector3(4.4f, 3.2f, 0.5f)),
         });
         Layer(fire, "Flame Cores", new ParticleSystemSettings
         {
-            EmissionRatePerSecond = 40f,
-            MaxParticles = 80,
+            EmissionRatePerSecond = 50f,
+            MaxParticles = 90,
             StartLifetimeSeconds = new FloatRange(0.4f, 0.7f),
-            StartSpeed = new FloatRange(1.5f, 2.5f),
-            StartSize = new FloatRange(0.7f, 1.1f),
+            StartSpeed = new FloatRange(1.8f, 2.8f),
+            StartSize = new FloatRange(0.9f, 1.3f),
             StartColor = new Color(1f, 0.95f, 0.7f, 0.9f),
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
             SizeOverLifetime = LifetimeCurve.Linear(1f, 0.3f),

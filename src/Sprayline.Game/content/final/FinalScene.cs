@@ -12,11 +12,11 @@ public static class FinalScene
     /// <summary>Where the arena's paving starts past the line: clear of the chequered band.</summary>
     public const float ArenaStart = 0.6f;
     public const float ArenaTop = 0.012f;
-    public const float BuildingDepthShare = 0.68f;
+    public const float BuildingDepthShare = 0.58f;
     public const float WallHeight = 4f;
 
-    private static readonly Material Paving = new(Color.FromHex(0xC9CED6));
-    private static readonly Material PavingBorder = new(Color.FromHex(0x8D99AE));
+    private static readonly Material Paving = new(Color.FromHex(0x9CA3AF));
+    private static readonly Material PavingBorder = new(Color.FromHex(0x6B7280));
     private static readonly Material Lamp = new(Color.FromHex(0x2B2D42));
     private static readonly Material LampGlow = new(Color.FromHex(0xFFF3B0), unlit: true);
     private static readonly Material Hydrant = new(Color.FromHex(0xE63946));

@@ -18,8 +18,8 @@ public static class RunnerRig
     public static readonly Vector3 BurningCameraEulerAngles = new(17f, 0f, 0f);
     public static readonly Vector3 DragonCameraLocalPosition = new(0f, 2.4f, -6.4f);
     public static readonly Vector3 DragonCameraEulerAngles = new(-6f, 0f, 0f);
-    public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.2f, -4.4f);
-    public static readonly Vector3 FinalCameraEulerAngles = new(26f, 0f, 0f);
+    public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.6f, -6.8f);
+    public static readonly Vector3 FinalCameraEulerAngles = new(12f, 0f, 0f);
 
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
