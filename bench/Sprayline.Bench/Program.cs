@@ -5,5 +5,6 @@ EngineFrameBenchmark.Run(Console.Out);
 PhysicsBenchmark.Run(Console.Out);
 TweenBenchmark.Run(Console.Out);
 RunnerBenchmark.Run(Console.Out);
+FinalBenchmark.Run(Console.Out);
 Console.WriteLine();
 StoreBenchmark.Run(Console.Out);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sprayline.Engine;
 
 /// <summary>
@@ -73,7 +72,7 @@ public sealed class FinalPlayerController : Behaviour
         if (rounded == _shownWater || _waterTotalValueText is null)
             return;
         _shownWater = rounded;
-        _waterTotalValueText.Text = shown.ToString("#0", CultureInfo.InvariantCulture) + " LT";
+        _waterTotalValueText.Text = FinalTexts.Litres(rounded);
     }
 
     /// <summary>A heavy shot from the jet's fire point along a jump arc to the critic point; it hits on landing.</summary>

@@ -154,6 +154,9 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
 
         _playerObject = playerObject;
         _totalWater = totalWater;
+        // Every number the final can show, made now rather than frame by frame.
+        FinalTexts.WarmFire(_currentBuildingFireValue);
+        FinalTexts.WarmLitres(totalWater);
 
         World.Destroy(playerObject.GetComponent<PlayerLinearMovement>());
         World.Destroy(playerObject.GetComponent<PlayerController>());
@@ -291,12 +294,12 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         return values[Math.Min(buildingIndex, values.Length - 1)];
     }
 
-    // The text is made again only when what it shows changes.
+    // The text changes only when what it shows does.
     private void ShowFire(float fire)
     {
-        if (healthValueText is null || fire == _shownFire)
+        if (healthValueText is null || (!float.IsNaN(_shownFire) && FinalTexts.SameFire(fire, _shownFire)))
             return;
         _shownFire = fire;
-        healthValueText.Text = FunctionHelpers.ToMoney(fire);
+        healthValueText.Text = FinalTexts.Fire(fire);
     }
 }

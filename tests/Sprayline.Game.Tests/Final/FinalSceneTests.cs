@@ -80,6 +80,7 @@ public sealed class FinalSceneTests
         float shown = scene.healthProgressImage!.FillAmount * 100f;
         Assert.InRange(shown - fireAfterOneSecond, 0.2f, 0.3f); // one frame's damage behind
         Assert.Equal(FunctionHelpers.ToMoney(fireAfterOneSecond + 15f / 60f), scene.healthValueText!.Text);
+        Assert.Equal(FinalTexts.Fire(fireAfterOneSecond + 15f / 60f), scene.healthValueText.Text);
         Assert.Equal($"{MathF.Round(waterAfterOneSecond):0} LT", final.FinalPlayer.WaterLabel!.Text);
         Assert.True(FinalHost.ActiveCopies(FinalSceneController.ExtinguishFireTag) > 0);
     }
@@ -245,6 +246,22 @@ public sealed class FinalSceneTests
         var fromBuilding = player.Position - building.Position;
         fromBuilding.Y = 0f;
         Assert.True(Vector3.Dot(building.Forward, Vector3.Normalize(fromBuilding)) > 0.98f);
+    }
+
+    [Fact]
+    public void The_cached_fire_and_water_texts_read_as_the_money_and_litre_forms()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 20000; i++)
+        {
+            float fire = i < 4000 ? 100f - i * 0.25f : (float)(random.NextDouble() * 7000.0);
+            if (fire <= 0f)
+                continue;
+            Assert.Equal(FunctionHelpers.ToMoney(fire), FinalTexts.Fire(fire));
+        }
+        Assert.Equal("0 LT", FinalTexts.Litres(0));
+        Assert.Equal("1234 LT", FinalTexts.Litres(1234));
+        Assert.Equal("123456 LT", FinalTexts.Litres(123456));
     }
 
     private static bool PlayerAnimatorIsMoving(FinalHost final) =>
