@@ -264,6 +264,26 @@ public sealed class FinalSceneTests
         Assert.Equal("123456 LT", FinalTexts.Litres(123456));
     }
 
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Down)]
+    public void The_arena_walls_keep_the_player_in_front_of_the_building(Key key)
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(5000f);
+        var player = final.PlayerObject.Transform;
+        var scene = final.Final;
+        Input.SetKeyState(key, true);
+        final.Host.StepSeconds(6f);
+        Input.SetKeyState(key, false);
+        var local = scene.Transform.InverseTransformPoint(player.Position);
+        float back = scene.CurrentBuilding!.Position.Z - scene.Transform.Position.Z - FinalScene.BackWallBeforeBuilding;
+        Assert.InRange(local.Z, -2.6f, back);
+        Assert.InRange(local.X, -10f, 10f);
+        Assert.InRange(player.Position.Y, -0.1f, 0.1f); // on the paving, not through it
+    }
+
     private static bool PlayerAnimatorIsMoving(FinalHost final) =>
         final.PlayerObject.GetComponentInChildren<Animator>()!.GetBool(PlayerMovementWithJoystick.IsMoveParameter);
 

@@ -126,17 +126,21 @@ public static class FinalScene
         }
     }
 
-    /// <summary>Invisible walls round the arena, the building's own collider closing the far side.</summary>
+    /// <summary>The far wall's distance in front of the building's middle: the player stays in front of it.</summary>
+    public const float BackWallBeforeBuilding = 3.5f;
+
+    /// <summary>Invisible walls round the arena; the far one runs across just in front of the building, so the player always faces its front.</summary>
     private static GameObject BuildWalls(Transform finish, FinalDefinition final)
     {
         var collisions = new GameObject("Collisions");
         collisions.Transform.SetParent(finish, worldPositionStays: false);
         float half = final.ArenaWidth / 2f;
         float front = -2.5f;
-        float length = final.ArenaDepth - front;
+        float back = final.ArenaDepth * BuildingDepthShare - BackWallBeforeBuilding;
+        float length = back - front;
         Wall(collisions, "Left Wall", new Vector3(-half - 0.5f, WallHeight / 2f, front + length / 2f), new Vector3(1f, WallHeight, length + 2f));
         Wall(collisions, "Right Wall", new Vector3(half + 0.5f, WallHeight / 2f, front + length / 2f), new Vector3(1f, WallHeight, length + 2f));
-        Wall(collisions, "Back Wall", new Vector3(0f, WallHeight / 2f, final.ArenaDepth + 0.5f), new Vector3(final.ArenaWidth + 2f, WallHeight, 1f));
+        Wall(collisions, "Back Wall", new Vector3(0f, WallHeight / 2f, back + 0.5f), new Vector3(final.ArenaWidth + 2f, WallHeight, 1f));
         Wall(collisions, "Front Wall", new Vector3(0f, WallHeight / 2f, front - 0.5f), new Vector3(final.ArenaWidth + 2f, WallHeight, 1f));
         collisions.SetActive(false);
         return collisions;
