@@ -1,5 +1,4 @@
 using System.Numerics;
-using G_Pooler;
 using Sprayline.Engine;
 using Sprayline.Game.Tests.Player;
 
@@ -36,13 +35,8 @@ public sealed class FinalHost : IDisposable
 
     public static int ActiveCopies(string tag) => RunHost.ActiveCopies(tag);
 
-    public static List<FinalBreakableObjectController> Blocks()
-    {
-        var blocks = World.FindAll<FinalBreakableObjectController>();
-        return blocks;
-    }
-
-    public static ObjectPoolItem<Component> Pool(string tag) => ObjectPooler.poolList[tag];
+    /// <summary>The level's breakable blocks still standing, in layout order (row by row, left to right).</summary>
+    public static List<FinalBreakableObjectController> Blocks() => World.FindAll<FinalBreakableObjectController>();
 
     public void Dispose() => _run.Dispose();
 }
