@@ -34,7 +34,7 @@ public static class FinalBenchmark
             throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
         GameManager.StartGame();
         var runner = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
-        runner.totalWater = 1e6f;
+        runner.totalWater = 15_000f; // within the cached litre texts, as any real run
         var final = FinalSceneController.Instance ?? throw new InvalidOperationException("the level has no final scene");
         runner.Transform.Position = new Vector3(0f, 0f, final.Transform.Position.Z - 1.5f);
         if (!host.StepUntil(() => final.finalIsStarted, 60))

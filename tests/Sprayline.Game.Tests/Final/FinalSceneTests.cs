@@ -284,6 +284,29 @@ public sealed class FinalSceneTests
         Assert.InRange(player.Position.Y, -0.1f, 0.1f); // on the paving, not through it
     }
 
+    [Fact]
+    public void A_frame_of_the_final_allocates_nothing()
+    {
+        using var final = new FinalHost(Store(count: 2));
+        final.ReachFinal(5000f);
+        var centre = new Vector2(270f, 300f);
+        final.Host.Press(centre);
+        for (int i = 0; i < 120; i++)
+        {
+            final.Host.MoveTo(centre + 100f * new Vector2(MathF.Cos(i * 0.05f), MathF.Sin(i * 0.05f)));
+            final.Host.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 120; i < 240; i++)
+        {
+            final.Host.MoveTo(centre + 100f * new Vector2(MathF.Cos(i * 0.05f), MathF.Sin(i * 0.05f)));
+            final.Host.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(GameState.InGame, GameManager.gameState);
+        Assert.Equal(0L, allocated);
+    }
+
     private static bool PlayerAnimatorIsMoving(FinalHost final) =>
         final.PlayerObject.GetComponentInChildren<Animator>()!.GetBool(PlayerMovementWithJoystick.IsMoveParameter);
 
