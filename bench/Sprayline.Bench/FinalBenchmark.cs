@@ -45,7 +45,7 @@ public static class FinalBenchmark
         host.Step();
         int frame = 0;
         // Warmed up by time on short frames, so the fire outlasts the JIT's promotion of the hot code.
-        host.FrameSeconds = 0.0002f;
+        host.FrameSeconds = 0.00005f;
         var warmUp = Stopwatch.StartNew();
         while (warmUp.Elapsed < WarmUp)
             Step(host, centre, frame++);

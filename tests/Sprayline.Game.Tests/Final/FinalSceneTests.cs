@@ -288,7 +288,7 @@ public sealed class FinalSceneTests
     public void A_frame_of_the_final_allocates_nothing()
     {
         using var final = new FinalHost(Store(count: 2));
-        final.ReachFinal(5000f);
+        final.ReachFinal(15000f);
         var centre = new Vector2(270f, 300f);
         final.Host.Press(centre);
         for (int i = 0; i < 120; i++)
@@ -297,7 +297,7 @@ public sealed class FinalSceneTests
             final.Host.Step();
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 120; i < 240; i++)
+        for (int i = 120; i < 720; i++)
         {
             final.Host.MoveTo(centre + 100f * new Vector2(MathF.Cos(i * 0.05f), MathF.Sin(i * 0.05f)));
             final.Host.Step();

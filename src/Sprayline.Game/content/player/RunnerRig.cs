@@ -167,6 +167,8 @@ public static class RunnerRig
         text.FontSize = 40f;
         text.Color = WaterBlue;
         text.OutlineWidth = 3f;
+        // Five figures and more stay on one line rather than breaking "LT" onto a second.
+        text.WordWrap = false;
         controller.totalWaterText = text;
         controller.totalWaterBg = background.GameObject;
     }
