@@ -8,5 +8,6 @@ RunnerBenchmark.Run(Console.Out);
 WaterRunBenchmark.Run(Console.Out);
 TeardownBenchmark.Run(Console.Out);
 AreasBenchmark.Run(Console.Out);
+FinalBenchmark.Run(Console.Out);
 Console.WriteLine();
 StoreBenchmark.Run(Console.Out);

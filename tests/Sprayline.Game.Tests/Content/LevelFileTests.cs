@@ -50,6 +50,73 @@ public sealed class LevelFileTests : GameFixture
         Assert.Contains($"field '{field}'", fault.Message, StringComparison.Ordinal);
     }
 
+    private const string WithFinal = """
+        {
+          "name": "Final Street",
+          "fog": { "color": "#112233" },
+          "sky": { "top": "#0000FF", "bottom": "#FFFFFF" },
+          "track": { "length": 100 },
+          "final": {
+            "rows": [ { "health": 2 }, { "health": 5 } ],
+            "rowSpacing": 6,
+            "arena": { "width": 24, "depth": 30 },
+            "buildings": ["tower", "shop"]
+          }
+        }
+        """;
+
+    [Fact]
+    public void The_final_section_gives_the_rows_the_arena_and_the_buildings_and_may_be_left_out()
+    {
+        var final = LevelFileReader.Read(WithFinal, "final.json").Final;
+        Assert.Equal(new[] { 2f, 5f }, final.RowHealth);
+        Assert.Equal(6f, final.RowSpacing);
+        Assert.Equal(1.8f, final.ColumnSpacing);
+        Assert.Equal((24f, 30f), (final.ArenaWidth, final.ArenaDepth));
+        Assert.Equal(new[] { FinalBuildingKind.Tower, FinalBuildingKind.Shop }, final.Buildings);
+
+        var plain = LevelFileReader.Read(Valid, "test.json").Final;
+        Assert.Empty(plain.RowHealth);
+        Assert.Equal(3, plain.Buildings.Length);
+    }
+
+    [Theory]
+    [InlineData("{ \"health\": 5 }", "{ \"health\": 0 }", "final.rows[1].health", "must be above 0")]
+    [InlineData("{ \"health\": 5 }", "{ \"health\": \"lots\" }", "final.rows[1].health", "expected a number")]
+    [InlineData("{ \"health\": 5 }", "{ \"hp\": 5 }", "final.rows[1].hp", "unknown field")]
+    [InlineData("{ \"health\": 5 }", "{ \"health\": 5 }, { \"health\": 1 }, { \"health\": 1 }, { \"health\": 1 }, { \"health\": 1 }", "final.rows", "models for 5")]
+    [InlineData("\"length\": 100", "\"length\": 30", "final.rows", "units of track before the finish")]
+    [InlineData("\"rowSpacing\": 6", "\"columnSpacing\": 0.5", "final.columnSpacing", "less than a block's width")]
+    [InlineData("\"rowSpacing\": 6", "\"columnSpacing\": 2.5", "final.columnSpacing", "outside")]
+    [InlineData("\"width\": 24", "\"width\": 4", "final.arena.width", "outside")]
+    [InlineData("\"depth\": 30", "\"depth\": 30, \"height\": 9", "final.arena.height", "unknown field")]
+    [InlineData("\"shop\"", "\"castle\"", "final.buildings[1]", "house, tower, shop")]
+    [InlineData("[\"tower\", \"shop\"]", "[]", "final.buildings", "at least one")]
+    [InlineData("\"rowSpacing\": 6", "\"rowspacing\": 6", "final.rowspacing", "unknown field")]
+    public void Faults_in_the_final_section_name_its_field(string find, string replace, string field, string problem)
+    {
+        var broken = WithFinal.Replace(find, replace, StringComparison.Ordinal);
+        var fault = Assert.Throws<ContentException>(() => LevelFileReader.Read(broken, "broken.json"));
+        Assert.Equal("broken.json", fault.File);
+        Assert.Equal(FinalDefinition.PieceName, fault.Piece);
+        Assert.Equal(field, fault.Field);
+        Assert.Contains(problem, fault.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_shipped_levels_have_rows_the_first_level_gun_can_break()
+    {
+        var files = Directory.GetFiles(LevelLibrary.DefaultDirectory, "*.json");
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var final = LevelFileReader.Read(File.ReadAllText(file), Path.GetFileName(file)).Final;
+            Assert.NotEmpty(final.RowHealth);
+            // About six shots of the first-level gun reach the centre lane on the way through the rows.
+            Assert.True(final.RowHealth.Sum() <= 6f, $"{file}: {final.RowHealth.Sum()} health in the centre lane");
+        }
+    }
+
     [Fact]
     public void A_bad_file_is_left_out_with_its_fault_logged()
     {

@@ -99,6 +99,9 @@ public sealed class TrackPieceFileTests : IDisposable
             // Along the whole track: something in the first and in the last quarter.
             var zs = doors.Select(d => d.Position.Z).Concat(obstacles.Select(o => o.Position.Z)).Concat(fires.Select(f => f.Position.Z))
                 .Concat(level.Pieces.OfType<StationPiece>().Select(s => s.Z)).ToList();
+            // The final scene's rows of blocks stand just before the finish line.
+            if (level.Final.RowHealth.Length > 0)
+                zs.Add(level.TrackLength - LevelBuilder.FinishBeforeEnd - FinalDefinition.LastRowBeforeFinish);
             Assert.Contains(zs, z => z < level.TrackLength / 4f);
             Assert.Contains(zs, z => z > level.TrackLength * 3f / 4f);
         }

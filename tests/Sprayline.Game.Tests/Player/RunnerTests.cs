@@ -212,25 +212,24 @@ public sealed class RunnerTests
     {
         using var run = new RunHost();
         run.StartAndRelease();
-        run.Player.totalWater = 120f;
+        var player = run.Player;
+        var gun = run.Gun;
+        var rig = run.Rig;
+        player.totalWater = 120f;
         var finish = FinalSceneController.Instance!;
         // Just before the line, then run through it.
         run.Runner.Position = new Vector3(0f, 0f, finish.Transform.Position.Z - 2f);
         run.Host.StepSeconds(0.5f);
 
         Assert.True(finish.finalIsStarted);
-        Assert.Same(run.Runner.GameObject, finish.PlayerObject);
-        Assert.Equal(120f, finish.TotalWater);
-        Assert.False(run.Player.movement!.Enabled);
-        Assert.Null(run.Player.CurrentWeapon);
-        Assert.False(run.Gun.IsGunEnabled);
-        Assert.Equal(run.Player.finalCameraPoint!.LocalPosition, run.Rig.offset);
+        Assert.Same(player.GameObject, finish.PlayerObject);
+        Assert.Null(player.CurrentWeapon);
+        Assert.False(gun.IsGunEnabled);
+        Assert.Equal(player.finalCameraPoint!.LocalPosition, rig.offset);
         run.Host.StepSeconds(0.5f);
-        Assert.True(Vector3.Distance(run.Player.finalCameraPoint.LocalPosition, run.Camera.LocalPosition) < 1e-3f);
-        Assert.Equal(RunnerAnimator.IdleState, run.Player.Animator!.CurrentStateName);
-
-        run.Host.StepSeconds(FinalSceneController.SecondsBeforeEnd - 0.5f);
-        Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
+        Assert.True(Vector3.Distance(player.finalCameraPoint.LocalPosition, CameraManager.MainCameraTransform!.LocalPosition) < 1e-3f);
+        Assert.Equal(RunnerAnimator.IdleState, player.Animator!.CurrentStateName);
+        Assert.True(player.IsDestroyed);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class WaterDoorRunTests
         // The water he brings to the finish is what the door gave him.
         var finish = FinalSceneController.Instance!;
         run.Runner.Position = new Vector3(0f, 0f, finish.Transform.Position.Z - 2f);
-        run.Host.StepSeconds(0.5f);
+        Assert.True(run.Host.StepUntil(() => finish.finalIsStarted, 60));
         Assert.Equal(120f, finish.TotalWater);
     }
 

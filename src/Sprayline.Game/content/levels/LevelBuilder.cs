@@ -82,7 +82,7 @@ public static class LevelBuilder
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(width, 3f, 1f);
         trigger.Center = new Vector3(0f, 1.5f, 0f);
-        finish.AddComponent<FinalSceneController>();
+        FinalScene.Build(finish, definition);
 
         const int squares = 12;
         float square = width / squares;

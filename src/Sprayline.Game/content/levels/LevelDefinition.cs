@@ -16,4 +16,5 @@ public sealed class LevelDefinition
     public Color CurbColor { get; init; }
     public Color GroundColor { get; init; }
     public required IReadOnlyList<LevelPiece> Pieces { get; init; }
+    public FinalDefinition Final { get; init; } = FinalDefinition.Default;
 }

@@ -39,7 +39,7 @@ public static class LevelFileReader
         using (document)
         {
             var root = new JsonReader(document.RootElement, fileName, null);
-            root.RejectUnknown("name", "fog", "sky", "track", "pieces");
+            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section);
 
             var fog = root.Object("fog");
             fog.RejectUnknown("enabled", "color", "start", "end");
@@ -74,6 +74,8 @@ public static class LevelFileReader
                 pieces.Add(read);
             }
 
+            var final = FinalDefinition.Read(root, trackLength, trackWidth);
+
             return new LevelDefinition
             {
                 FileName = fileName,
@@ -89,6 +91,7 @@ public static class LevelFileReader
                 CurbColor = track.Color("curb", Color.FromHex(0xF2F2F2)),
                 GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),
                 Pieces = pieces,
+                Final = final,
             };
         }
     }

@@ -18,8 +18,8 @@ public static class RunnerRig
     public static readonly Vector3 BurningCameraEulerAngles = new(17f, 0f, 0f);
     public static readonly Vector3 DragonCameraLocalPosition = new(0f, 2.4f, -6.4f);
     public static readonly Vector3 DragonCameraEulerAngles = new(-6f, 0f, 0f);
-    public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.2f, -4.4f);
-    public static readonly Vector3 FinalCameraEulerAngles = new(26f, 0f, 0f);
+    public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.6f, -6.8f);
+    public static readonly Vector3 FinalCameraEulerAngles = new(12f, 0f, 0f);
 
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
@@ -175,6 +175,8 @@ public static class RunnerRig
         text.FontSize = 40f;
         text.Color = WaterBlue;
         text.OutlineWidth = 3f;
+        // Five figures and more stay on one line rather than breaking "LT" onto a second.
+        text.WordWrap = false;
         controller.totalWaterText = text;
         controller.totalWaterBg = background.GameObject;
     }

@@ -35,6 +35,8 @@ public static class GameScene
         // The pools are built as the pooler is created, before any level asks for a copy.
         var pooler = new GameObject("ObjectPooler");
         pooler.AddComponent<G_Pooler.ObjectPooler>();
+        // The final scene's joystick, hidden by each level until its final starts.
+        FinalJoystickUi.Build(scene);
         var sounds = new GameObject("SoundDatabase");
         sounds.AddComponent<SoundDatabase>().sounds = SoundTable.CreateSounds();
         var input = new GameObject("InputHandler");

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Sprayline.Engine;
+
+/// <summary>
+/// A target in the final arena that pulses while it shows (grow by a tenth and back, over and over) and raises
+/// <see cref="onClickCriticPoint"/> when tapped. Each showing starts the pulse from the default scale.
+/// </summary>
+public sealed class CriticPointController : Behaviour
+{
+    public const float PulseScale = 1.1f;
+    public const float PulseSeconds = 0.4f;
+
+    private Vector3 _defaultScale;
+    public SceneEvent onClickCriticPoint = new();
+
+    public Vector3 DefaultScale => _defaultScale;
+
+    protected override void Awake() => _defaultScale = Transform.LocalScale;
+
+    protected override void OnEnable()
+    {
+        Transform.LocalScale = _defaultScale;
+        Transform.ScaleTo(_defaultScale * PulseScale, PulseSeconds)
+            .SetEase(Ease.InOutQuad)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable() => Transform.KillTweens();
+
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        if (onClickCriticPoint.ListenerCount > 0)
+            onClickCriticPoint.Invoke();
+    }
+}

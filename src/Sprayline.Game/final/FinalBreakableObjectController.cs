@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Numerics;
+using G_Pooler;
+using Sprayline.Engine;
+
+/// <summary>
+/// A block with a health number on the last stretch before the finish, laid out in rows by the final scene:
+/// row r shows model r. The runner's water wears it down; broken, it pays money and goes. A runner who runs
+/// into one still standing stops there and the level ends at once, without the final.
+/// </summary>
+public sealed class FinalBreakableObjectController : Behaviour
+{
+    public const string ExtinguishFireTag = "ExtinguishFire";
+
+    private HealthSystem? _healthSystem;
+    private Label? _healthText;
+    public GameObject[] breakableModels = Array.Empty<GameObject>();
+
+    private Action<float, float, GameObject>? _onTakeDamage;
+    private Action<float, float>? _onDeath;
+
+    public HealthSystem? Health => _healthSystem;
+
+    public Label? HealthText => _healthText;
+
+    public int Row { get; private set; }
+
+    public void Init(int index, float health)
+    {
+        _healthSystem = GetComponent<HealthSystem>();
+        _healthText = GetComponentInChildren<Label>();
+        _onTakeDamage ??= OnTakeDamage;
+        _onDeath ??= OnDeath;
+        if (_healthSystem is not null)
+        {
+            // Assigned, not added: these are the only listeners.
+            _healthSystem.OnTakeDamage = _onTakeDamage;
+            _healthSystem.OnDeath = _onDeath;
+        }
+        for (int i = 0; i < breakableModels.Length; i++)
+            breakableModels[i].SetActive(false);
+        SetHealth(health);
+        Row = index;
+        if ((uint)index < (uint)breakableModels.Length)
+            breakableModels[index].SetActive(true);
+    }
+
+    private void SetHealth(float health)
+    {
+        if (_healthSystem is not null)
+        {
+            _healthSystem.MaxHealth = health;
+            _healthSystem.Health = health;
+        }
+        if (_healthText is not null)
+            _healthText.Text = health.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    private void OnTakeDamage(float damage, float health, GameObject damageDealer)
+    {
+        if (_healthText is not null)
+            _healthText.Text = health.ToString("F0", CultureInfo.InvariantCulture);
+        var at = damageDealer is not null ? damageDealer.Transform.Position : Transform.Position;
+        ObjectPooler.GetPoolObject<ParticleSystem>(ExtinguishFireTag, at, Vector3.Zero)?.Play();
+    }
+
+    private void OnDeath(float damage, float health)
+    {
+        GameManager.Instance?.uiManager?.SpawnMoney(Transform.Position);
+        GameObject.SetActive(false);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(TagsAndLayers.PlayerTag))
+            return;
+        other.GameObject.GetComponent<PlayerController>()?.DisableController();
+        GameManager.EndGame(true);
+    }
+}

@@ -1,0 +1,340 @@
+using System.Numerics;
+using Sprayline.Engine;
+
+namespace Sprayline.Game.Tests.Final;
+
+public sealed class FinalSceneTests
+{
+    private static MemoryKeyValueStore Store(int? count = null, float? fire0 = null)
+    {
+        var store = new MemoryKeyValueStore();
+        if (count is { } c)
+            store.SetInt(FinalSceneController.FinalBuildingKey, c);
+        if (fire0 is { } f)
+            store.SetFloat("FinalBuilding_0", f);
+        return store;
+    }
+
+    [Theory]
+    [InlineData(null, 0, 100f)]
+    [InlineData(1, 1, 400f)]
+    [InlineData(5, 2, 650f)]
+    [InlineData(-1, 2, 650f)] // a hand-edited count still lands on a building
+    public void The_building_in_play_comes_from_the_saved_count_and_starts_at_its_full_fire(int? count, int shown, float fire)
+    {
+        using var final = new FinalHost(Store(count));
+        var scene = final.Final;
+        Assert.Equal(3, scene.buildingsRoot!.ChildCount);
+        Assert.Equal(shown, scene.CurrentBuildingIndex);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == shown, scene.buildingsRoot.GetChild(i).GameObject.ActiveSelf);
+        Assert.Equal(fire, scene.CurrentBuildingFireValue);
+        Assert.Equal($"FinalBuilding_{shown}", scene.CurrentFinalBuildingFireKey);
+        // Nothing of the final shows before the finish.
+        Assert.False(InputHandler.Joystick is { GameObject.ActiveSelf: true });
+        Assert.False(scene.healthCanvasObject!.ActiveSelf);
+        Assert.False(scene.collisions!.ActiveSelf);
+        Assert.False(scene.criticPoint!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void At_the_finish_the_runner_becomes_the_joystick_player_under_a_rotating_camera()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(120f);
+        var player = final.PlayerObject;
+        Assert.Null(player.GetComponent<PlayerController>());
+        Assert.Null(player.GetComponent<PlayerLinearMovement>());
+        Assert.NotNull(player.GetComponent<PlayerMovementWithJoystick>());
+        Assert.Same(final.Final, final.FinalPlayer.TargetDamageable);
+        Assert.Same(final.Final.CurrentBuilding, final.FinalPlayer.Target);
+        Assert.True(final.FinalPlayer.Weapon!.IsGunEnabled);
+        Assert.True(final.FinalPlayer.Weapon.waterParticle!.IsPlaying);
+        Assert.True(InputHandler.Joystick!.GameObject.ActiveSelf);
+        Assert.True(final.Final.collisions!.ActiveSelf);
+        Assert.False(final.Final.GetComponent<Collider>()!.Enabled);
+
+        var rig = CameraManager.MainCameraTransform!.Parent!.GameObject;
+        Assert.NotNull(rig.GetComponent<ObjectFollowerWithRotate>());
+        Assert.Null(rig.GetComponent<ObjectFollower>());
+        Assert.Same(player.Transform, rig.GetComponent<ObjectFollowerWithRotate>()!.Target);
+        final.Host.StepSeconds(0.6f);
+        Assert.Equal(FinalSceneController.FinalFieldOfView, CameraManager.MainCamera!.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void The_fire_and_the_water_fall_by_15_a_second_and_the_bar_shows_the_fire_from_before_each_hit()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(200f);
+        var scene = final.Final;
+        // The first hit shows the full fire; the hit itself appears with the next.
+        Assert.True(scene.healthCanvasObject!.ActiveSelf);
+        float fireAfterOneSecond = 0f, waterAfterOneSecond = 0f;
+        float fireBefore = scene.CurrentBuildingFireValue, waterBefore = scene.TotalWater;
+        final.Host.StepFrames(60);
+        fireAfterOneSecond = scene.CurrentBuildingFireValue;
+        waterAfterOneSecond = scene.TotalWater;
+        Assert.Equal(15f, fireBefore - fireAfterOneSecond, 2);
+        Assert.Equal(15f, waterBefore - waterAfterOneSecond, 2);
+        float shown = scene.healthProgressImage!.FillAmount * 100f;
+        Assert.InRange(shown - fireAfterOneSecond, 0.2f, 0.3f); // one frame's damage behind
+        Assert.Equal(FunctionHelpers.ToMoney(fireAfterOneSecond + 15f / 60f), scene.healthValueText!.Text);
+        Assert.Equal(FinalTexts.Fire(fireAfterOneSecond + 15f / 60f), scene.healthValueText.Text);
+        Assert.Equal($"{MathF.Round(waterAfterOneSecond):0} LT", final.FinalPlayer.WaterLabel!.Text);
+        Assert.True(FinalHost.ActiveCopies(FinalSceneController.ExtinguishFireTag) > 0);
+    }
+
+    [Fact]
+    public void Fire_100_with_water_60_saves_about_40_and_the_next_level_shows_the_same_building_with_it()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(60f);
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 60 * 6));
+        var store = final.Host.Store;
+        Assert.InRange(store.GetFloat("FinalBuilding_0", -1f), 39.5f, 40.5f);
+        Assert.False(store.HasKey(FinalSceneController.FinalBuildingKey));
+        Assert.True(final.Final.fireParticleObject!.ActiveSelf);
+        Assert.Equal("0 LT", final.FinalPlayer.WaterLabel!.Text);
+        Assert.False(final.FinalPlayer.Weapon!.IsGunEnabled);
+
+        GameManager.Instance!.LoadNextLevel();
+        final.Host.Step();
+        Assert.Equal(0, FinalSceneController.Instance!.CurrentBuildingIndex);
+        Assert.InRange(FinalSceneController.Instance.CurrentBuildingFireValue, 39.5f, 40.5f);
+    }
+
+    [Fact]
+    public void Fire_40_with_water_500_puts_the_building_out_and_moves_on_to_the_next()
+    {
+        using var final = new FinalHost(Store(fire0: 40f));
+        final.ReachFinal(500f);
+        var scene = final.Final;
+        Assert.Equal(40f, scene.CurrentBuildingFireValue, 0);
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 60 * 4));
+        var store = final.Host.Store;
+        Assert.False(store.HasKey("FinalBuilding_0"));
+        Assert.Equal(1, store.GetInt(FinalSceneController.FinalBuildingKey));
+        Assert.False(scene.fireParticleObject!.ActiveSelf);
+        Assert.InRange(scene.TotalWater, 459f, 461f);
+        final.Host.StepSeconds(0.5f);
+        Assert.Equal(BuildingAnimator.DeathState, scene.BuildingAnimator!.CurrentStateName);
+        var pose = scene.CurrentBuilding!.GameObject.GetComponent<BuildingPose>()!;
+        Assert.True(pose.IsSaved);
+        Assert.True(pose.savedSign!.ActiveSelf);
+        Assert.True(scene.CurrentBuilding.GameObject.ActiveSelf); // saved, still standing
+
+        GameManager.Instance!.LoadNextLevel();
+        final.Host.Step();
+        Assert.Equal(1, FinalSceneController.Instance!.CurrentBuildingIndex);
+        Assert.Equal(400f, FinalSceneController.Instance.CurrentBuildingFireValue);
+    }
+
+    [Fact]
+    public void A_critic_shot_that_lands_after_the_end_changes_nothing_but_still_splashes_and_shakes()
+    {
+        using var final = new FinalHost(Store(fire0: 20f));
+        final.ReachFinal(500f);
+        var scene = final.Final;
+        // A shot launched with about a second of fire left lands 1.2 s later, after the end.
+        final.Host.StepSeconds(0.3f);
+        scene.criticPoint!.GameObject.SetActive(true);
+        scene.OnClickCriticPoint();
+        Assert.Equal(1, FinalHost.ActiveCopies(CriticShot.CriticBulletTag));
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 90));
+        float water = scene.TotalWater;
+        int splashes = FinalHost.ActiveCopies(CriticShot.BigSplashTag);
+        Assert.True(final.Host.StepUntil(() => FinalHost.ActiveCopies(CriticShot.CriticBulletTag) == 0, 90));
+        Assert.Equal(1, final.Host.Store.GetInt(FinalSceneController.FinalBuildingKey));
+        Assert.False(final.Host.Store.HasKey("FinalBuilding_0"));
+        Assert.Equal(water, scene.TotalWater);
+        Assert.Equal(splashes + 1, FinalHost.ActiveCopies(CriticShot.BigSplashTag));
+        var camera = CameraManager.MainCameraTransform!;
+        var rest = camera.LocalPosition;
+        final.Host.StepFrames(3);
+        Assert.True(Vector3.Distance(rest, camera.LocalPosition) > 0.05f); // the shake
+    }
+
+    [Fact]
+    public void A_second_start_does_nothing()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(120f);
+        var scene = final.Final;
+        var stranger = new GameObject("Stranger");
+        SceneManager.ActiveScene!.Add(stranger);
+        scene.StartFinalScene(stranger, 9999f);
+        final.Host.Step();
+        Assert.Same(final.PlayerObject, scene.PlayerObject);
+        Assert.InRange(scene.TotalWater, 100f, 120f);
+        Assert.Null(stranger.GetComponent<FinalPlayerController>());
+        Assert.Single(final.PlayerObject.GetComponents<FinalPlayerController>());
+        Assert.Single(final.PlayerObject.GetComponents<PlayerMovementWithJoystick>());
+    }
+
+    [Fact]
+    public void A_player_with_no_water_ends_the_final_on_the_first_hit_and_saves_the_fire_it_left()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(0f);
+        Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
+        Assert.InRange(final.Host.Store.GetFloat("FinalBuilding_0", -1f), 99.7f, 99.8f);
+    }
+
+    [Fact]
+    public void A_critic_point_shows_5_s_after_the_start_and_5_s_after_each_tap_and_a_tap_on_it_lands_a_heavy_shot()
+    {
+        using var final = new FinalHost(Store(count: 1));
+        final.ReachFinal(2000f);
+        var scene = final.Final;
+        var point = scene.criticPoint!.GameObject;
+        final.Host.StepSeconds(4.9f);
+        Assert.False(point.ActiveSelf);
+        Assert.True(final.Host.StepUntil(() => point.ActiveSelf, 12));
+        Assert.True(scene.CriticIsSpawned);
+
+        // As a finger would: on the target where the camera shows it.
+        var screen = CameraManager.MainCamera!.WorldToScreenPoint(scene.criticPoint.Position);
+        float fireBefore = scene.CurrentBuildingFireValue;
+        final.Host.Tap(new Vector2(screen.X, screen.Y));
+        Assert.False(point.ActiveSelf);
+        Assert.False(scene.CriticIsSpawned);
+        Assert.Equal(1, FinalHost.ActiveCopies(CriticShot.CriticBulletTag));
+        final.Host.StepSeconds(1.25f);
+        Assert.Equal(0, FinalHost.ActiveCopies(CriticShot.CriticBulletTag));
+        float lost = fireBefore - scene.CurrentBuildingFireValue;
+        Assert.InRange(lost, 100f + 15f * 1.2f, 100f + 15f * 1.35f);
+
+        final.Host.StepSeconds(3.5f);
+        Assert.False(point.ActiveSelf);
+        Assert.True(final.Host.StepUntil(() => point.ActiveSelf, 60));
+    }
+
+    [Fact]
+    public void The_player_walks_by_the_joystick_and_the_keys_relative_to_the_camera_and_keeps_facing_the_building()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(5000f);
+        var player = final.PlayerObject.Transform;
+        var building = final.Final.CurrentBuilding!;
+        final.Host.StepSeconds(1f); // the camera settles behind him
+
+        // A drag up and held: towards the building, at 8 units a second.
+        var start = player.Position;
+        final.Host.Press(new Vector2(270f, 300f));
+        final.Host.Step();
+        final.Host.MoveTo(new Vector2(270f, 700f)); // past the rim: full push
+        final.Host.StepSeconds(0.5f);
+        var walked = player.Position - start;
+        Assert.InRange(walked.Z, 3.2f, 4.2f);
+        Assert.InRange(MathF.Abs(walked.X), 0f, 0.5f);
+        Assert.True(PlayerAnimatorIsMoving(final));
+        final.Host.Release();
+        final.Host.StepFrames(3);
+        Assert.False(PlayerAnimatorIsMoving(final));
+
+        // Right on the keys: across, and the player turns to keep the building ahead.
+        start = player.Position;
+        final.Host.PressKey(Key.D);
+        final.Host.StepSeconds(0.5f);
+        final.Host.ReleaseKey(Key.D);
+        final.Host.Step();
+        Assert.True(player.Position.X - start.X > 3f);
+        final.Host.StepSeconds(1.5f);
+        var toBuilding = Vector3.Normalize(building.Position - player.Position);
+        Assert.True(Vector3.Dot(player.Forward, toBuilding) > 0.98f);
+        var fromBuilding = player.Position - building.Position;
+        fromBuilding.Y = 0f;
+        Assert.True(Vector3.Dot(building.Forward, Vector3.Normalize(fromBuilding)) > 0.98f);
+    }
+
+    [Fact]
+    public void The_cached_fire_and_water_texts_read_as_the_money_and_litre_forms()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 20000; i++)
+        {
+            float fire = i < 4000 ? 100f - i * 0.25f : (float)(random.NextDouble() * 7000.0);
+            if (fire <= 0f)
+                continue;
+            Assert.Equal(FunctionHelpers.ToMoney(fire), FinalTexts.Fire(fire));
+        }
+        Assert.Equal("0 LT", FinalTexts.Litres(0));
+        Assert.Equal("1234 LT", FinalTexts.Litres(1234));
+        Assert.Equal("123456 LT", FinalTexts.Litres(123456));
+    }
+
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Down)]
+    public void The_arena_walls_keep_the_player_in_front_of_the_building(Key key)
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(5000f);
+        var player = final.PlayerObject.Transform;
+        var scene = final.Final;
+        final.Host.PressKey(key);
+        final.Host.StepSeconds(6f);
+        final.Host.ReleaseKey(key);
+        var local = scene.Transform.InverseTransformPoint(player.Position);
+        float back = scene.CurrentBuilding!.Position.Z - scene.Transform.Position.Z - FinalScene.BackWallBeforeBuilding;
+        Assert.InRange(local.Z, -2.6f, back);
+        Assert.InRange(local.X, -10f, 10f);
+        Assert.InRange(player.Position.Y, -0.1f, 0.1f); // on the paving, not through it
+    }
+
+    [Fact]
+    public void A_frame_of_the_final_allocates_nothing()
+    {
+        using var final = new FinalHost(Store(count: 2));
+        final.ReachFinal(15000f);
+        var centre = new Vector2(270f, 300f);
+        final.Host.Press(centre);
+        for (int i = 0; i < 120; i++)
+        {
+            final.Host.MoveTo(centre + 100f * new Vector2(MathF.Cos(i * 0.05f), MathF.Sin(i * 0.05f)));
+            final.Host.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 120; i < 720; i++)
+        {
+            final.Host.MoveTo(centre + 100f * new Vector2(MathF.Cos(i * 0.05f), MathF.Sin(i * 0.05f)));
+            final.Host.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(GameState.InGame, GameManager.gameState);
+        Assert.Equal(0L, allocated);
+    }
+
+    private static bool PlayerAnimatorIsMoving(FinalHost final) =>
+        final.PlayerObject.GetComponentInChildren<Animator>()!.GetBool(PlayerMovementWithJoystick.IsMoveParameter);
+
+    [Fact]
+    public void The_saved_fire_is_read_back_after_the_program_restarts()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sprayline-final-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string file = Path.Combine(folder, "save.db");
+            using (var final = new FinalHost(SqliteKeyValueStore.Open(file)))
+            {
+                final.ReachFinal(30f);
+                Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 60 * 3));
+            }
+            using (var again = new FinalHost(SqliteKeyValueStore.Open(file)))
+            {
+                Assert.Equal(0, again.Final.CurrentBuildingIndex);
+                Assert.InRange(again.Final.CurrentBuildingFireValue, 69.5f, 70.5f);
+                again.ReachFinal(100f);
+                Assert.InRange(again.Final.CurrentBuildingFireValue, 69f, 70.5f);
+            }
+        }
+        finally
+        {
+            Application.Reset();
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+}
