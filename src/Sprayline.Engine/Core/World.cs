@@ -78,7 +78,10 @@ public static class World
         CollectTree(root, nodes);
         bool parentActive = root.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         foreach (var node in nodes)
+        {
             node.Scene = scene;
+            EnterWorld(node);
+        }
         UpdateActiveCache(root, parentActive);
         GoLive(nodes);
         ReturnList(nodes);
@@ -131,6 +134,8 @@ public static class World
                 if (component.IsDestroyed)
                     continue;
                 component.IsDestroyed = true;
+                if (node.IsLive)
+                    component.RunLeaveWorld();
                 if (component.Awoken && node.IsLive)
                     Invoke(component, static c => c.RunDestroy());
             }
@@ -163,6 +168,8 @@ public static class World
             target.RunDisable();
         }
         target.IsDestroyed = true;
+        if (owner.IsLive)
+            target.RunLeaveWorld();
         if (target.Awoken && owner.IsLive)
             Invoke(target, static c => c.RunDestroy());
         owner.Components.Remove(target);
@@ -396,6 +403,13 @@ public static class World
         behaviour.LiveEnabled = false;
         _updateListNeedsCompaction = true;
         Invoke(behaviour, static c => c.RunDisable());
+    }
+
+    private static void EnterWorld(GameObject node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            components[i].RunEnterWorld();
     }
 
     private static void GoLive(List<GameObject> nodes)

@@ -11,6 +11,6 @@ public sealed class HealthProgressBarShower : Behaviour
         if (healthImage is not null)
             healthImage.FillAmount = value / maxValue;
         if (healthText is not null)
-            healthText.Text = FunctionHelpers.ToMoney(value);
+            FunctionHelpers.SetMoneyText(healthText, value);
     }
 }
