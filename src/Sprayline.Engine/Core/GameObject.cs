@@ -100,7 +100,7 @@ public sealed class GameObject
         component.Attach(this);
         Components.Add(component);
         if (IsLive)
-            component.RunEnterWorld();
+            World.EnterWorld(component);
         if (IsLive && ActiveInHierarchy)
             World.BringLive(component);
     }

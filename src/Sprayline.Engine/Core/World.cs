@@ -16,6 +16,8 @@ public static class World
     [SurvivesReset("empty scratch lists, cleared when returned")]
     private static readonly Stack<List<GameObject>> _scratchLists = new();
     private static bool _updateListNeedsCompaction;
+    private const int UpdateListSpare = 16;
+    private static int _behavioursInWorld;
 
     /// <summary>How many behaviours are in the per-frame lists (started and enabled, or about to be).</summary>
     public static int UpdateListCount => _updateList.Count;
@@ -135,7 +137,7 @@ public static class World
                     continue;
                 component.IsDestroyed = true;
                 if (node.IsLive)
-                    component.RunLeaveWorld();
+                    LeaveWorld(component);
                 if (component.Awoken && node.IsLive)
                     Invoke(component, static c => c.RunDestroy());
             }
@@ -169,7 +171,7 @@ public static class World
         }
         target.IsDestroyed = true;
         if (owner.IsLive)
-            target.RunLeaveWorld();
+            LeaveWorld(target);
         if (target.Awoken && owner.IsLive)
             Invoke(target, static c => c.RunDestroy());
         owner.Components.Remove(target);
@@ -409,7 +411,30 @@ public static class World
     {
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            components[i].RunEnterWorld();
+            EnterWorld(components[i]);
+    }
+
+    /// <summary>
+    /// A component joins a scene, active or not: the frame's lists make room for it now, at load, so a pooled
+    /// copy's first enable in the middle of play grows nothing.
+    /// </summary>
+    internal static void EnterWorld(Component component)
+    {
+        if (component is Behaviour)
+        {
+            _behavioursInWorld++;
+            // A few spare for behaviours destroyed this frame and still listed until the compaction.
+            if (_updateList.Capacity < _behavioursInWorld + UpdateListSpare)
+                _updateList.Capacity = Math.Max(_behavioursInWorld + UpdateListSpare, _updateList.Capacity * 2);
+        }
+        component.RunEnterWorld();
+    }
+
+    private static void LeaveWorld(Component component)
+    {
+        if (component is Behaviour && _behavioursInWorld > 0)
+            _behavioursInWorld--;
+        component.RunLeaveWorld();
     }
 
     private static void GoLive(List<GameObject> nodes)
@@ -617,6 +642,7 @@ public static class World
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         _updateListNeedsCompaction = false;
+        _behavioursInWorld = 0;
         RethrowCallbackExceptions = true;
     }
 }
