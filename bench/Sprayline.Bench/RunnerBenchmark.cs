@@ -77,7 +77,7 @@ public static class RunnerBenchmark
             throw new InvalidOperationException($"expected a run with bullets in flight; state {GameManager.gameState}, {bullets} bullets");
 
         var micros = new double[TimedFrames];
-        // A coin reaching the counter gives the counter a new text, which is a new string; those frames are told apart.
+        // A coin reaching the counter gives the counter a new text; those frames are told apart, to show they cost nothing either.
         bool moneyChanged = false;
         Action<float> onMoneyChanged = _ => moneyChanged = true;
         PlayerStats.OnMoneyChanged += onMoneyChanged;

@@ -155,7 +155,7 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     /// Draws <paramref name="text"/> with its baseline starting at a point given in raylib's top-left pixels,
     /// at <paramref name="pixelSize"/>; each glyph on a whole pixel so small text stays sharp.
     /// </summary>
-    public void Draw(string text, Vector2 baselineStart, float pixelSize, RayColor tint)
+    public void Draw(ReadOnlySpan<char> text, Vector2 baselineStart, float pixelSize, RayColor tint)
     {
         var atlas = AtlasFor(pixelSize);
         float top = baselineStart.Y - AscentPerEm * pixelSize;

@@ -253,9 +253,9 @@ public sealed class UiRenderer : IDisposable
             if (outlinePixels > 0f)
             {
                 for (int d = 0; d < OutlineDirections.Length; d++)
-                    _font.Draw(run.Text!, start + OutlineDirections[d] * outlinePixels, pixelSize, outlineTint);
+                    _font.Draw(run.Chars.Span, start + OutlineDirections[d] * outlinePixels, pixelSize, outlineTint);
             }
-            _font.Draw(run.Text!, start, pixelSize, tint);
+            _font.Draw(run.Chars.Span, start, pixelSize, tint);
         }
     }
 

@@ -24,7 +24,8 @@ public static class SoundManager
         public bool InUse;
     }
 
-    private const int InitialCapacity = 16;
+    // A fast gun's hit sounds overlap by the dozen; room for them from the start, so play never grows the slots.
+    private const int InitialCapacity = 64;
 
     private static ISoundBackend _backend = new SilentSoundBackend();
     private static Slot[] _slots = new Slot[InitialCapacity];

@@ -22,7 +22,15 @@ public abstract class Behaviour : Component
     /// <summary>Which per-frame callbacks this class overrides; the frame skips the others.</summary>
     internal readonly BehaviourCallbacks Overrides;
 
-    protected Behaviour() => Overrides = BehaviourCallbackCache.Of(GetType());
+    // The pointer callbacks too: found at construction, so the first hover over a new kind of object in play
+    // costs no reflection.
+    internal readonly PointerEventKind PointerHandlers;
+
+    protected Behaviour()
+    {
+        Overrides = BehaviourCallbackCache.Of(GetType());
+        PointerHandlers = PointerHandlerCache.Of(GetType());
+    }
 
     public bool Enabled
     {

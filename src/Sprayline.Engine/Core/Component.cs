@@ -55,5 +55,14 @@ public abstract class Component
 
     internal virtual void RunDestroy() { }
 
+    /// <summary>
+    /// Called when the component enters a scene, active or not (a pool's inactive copies too), before any Awake:
+    /// the place to size what its first enable would otherwise grow in the middle of play.
+    /// </summary>
+    internal virtual void RunEnterWorld() { }
+
+    /// <summary>Called when a component that entered a scene is destroyed, awoken or not.</summary>
+    internal virtual void RunLeaveWorld() { }
+
     public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
 }

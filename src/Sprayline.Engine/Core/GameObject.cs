@@ -99,6 +99,8 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         component.Attach(this);
         Components.Add(component);
+        if (IsLive)
+            World.EnterWorld(component);
         if (IsLive && ActiveInHierarchy)
             World.BringLive(component);
     }

@@ -22,6 +22,13 @@ public sealed class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Room for <paramref name="extra"/> more children, made now, so hanging things on it later in play grows nothing.</summary>
+    public void ReserveChildren(int extra)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(extra);
+        _children.EnsureCapacity(_children.Count + extra);
+    }
+
     public Transform GetChild(int index) => _children[index];
 
     public Transform Root
@@ -226,7 +233,7 @@ public sealed class Transform : Component
             rotation = Rotation;
             scale = LossyScale;
         }
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
         MarkDirty();
@@ -244,8 +251,21 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+    }
+
+    // By reference: List.Remove would make the default comparer for transforms at the first reparent of a run.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (ReferenceEquals(_children[i], child))
+            {
+                _children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0 : Parent._children.IndexOf(this);

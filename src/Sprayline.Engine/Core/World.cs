@@ -16,6 +16,8 @@ public static class World
     [SurvivesReset("empty scratch lists, cleared when returned")]
     private static readonly Stack<List<GameObject>> _scratchLists = new();
     private static bool _updateListNeedsCompaction;
+    private const int UpdateListSpare = 16;
+    private static int _behavioursInWorld;
 
     /// <summary>How many behaviours are in the per-frame lists (started and enabled, or about to be).</summary>
     public static int UpdateListCount => _updateList.Count;
@@ -78,7 +80,10 @@ public static class World
         CollectTree(root, nodes);
         bool parentActive = root.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         foreach (var node in nodes)
+        {
             node.Scene = scene;
+            EnterWorld(node);
+        }
         UpdateActiveCache(root, parentActive);
         GoLive(nodes);
         ReturnList(nodes);
@@ -131,6 +136,8 @@ public static class World
                 if (component.IsDestroyed)
                     continue;
                 component.IsDestroyed = true;
+                if (node.IsLive)
+                    LeaveWorld(component);
                 if (component.Awoken && node.IsLive)
                     Invoke(component, static c => c.RunDestroy());
             }
@@ -163,6 +170,8 @@ public static class World
             target.RunDisable();
         }
         target.IsDestroyed = true;
+        if (owner.IsLive)
+            LeaveWorld(target);
         if (target.Awoken && owner.IsLive)
             Invoke(target, static c => c.RunDestroy());
         owner.Components.Remove(target);
@@ -398,6 +407,36 @@ public static class World
         Invoke(behaviour, static c => c.RunDisable());
     }
 
+    private static void EnterWorld(GameObject node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            EnterWorld(components[i]);
+    }
+
+    /// <summary>
+    /// A component joins a scene, active or not: the frame's lists make room for it now, at load, so a pooled
+    /// copy's first enable in the middle of play grows nothing.
+    /// </summary>
+    internal static void EnterWorld(Component component)
+    {
+        if (component is Behaviour)
+        {
+            _behavioursInWorld++;
+            // A few spare for behaviours destroyed this frame and still listed until the compaction.
+            if (_updateList.Capacity < _behavioursInWorld + UpdateListSpare)
+                _updateList.Capacity = Math.Max(_behavioursInWorld + UpdateListSpare, _updateList.Capacity * 2);
+        }
+        component.RunEnterWorld();
+    }
+
+    private static void LeaveWorld(Component component)
+    {
+        if (component is Behaviour && _behavioursInWorld > 0)
+            _behavioursInWorld--;
+        component.RunLeaveWorld();
+    }
+
     private static void GoLive(List<GameObject> nodes)
     {
         foreach (var node in nodes)
@@ -603,6 +642,7 @@ public static class World
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         _updateListNeedsCompaction = false;
+        _behavioursInWorld = 0;
         RethrowCallbackExceptions = true;
     }
 }

@@ -276,6 +276,16 @@ public sealed class ParticleSystem : Behaviour
         (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length()
             + new Vector3(m.M31, m.M32, m.M33).Length()) / 3f;
 
+    // The particles too, so a pooled copy's first play allocates nothing.
+    internal override void RunEnterWorld()
+    {
+        _active.Reserve();
+        if (_particles.Length != _settings.MaxParticles)
+            Resize(_settings.MaxParticles);
+    }
+
+    internal override void RunLeaveWorld() => _active.Release();
+
     internal override void RunEnable()
     {
         _active.Add(this);

@@ -12,6 +12,10 @@ public sealed class MeshRenderer : Behaviour
 
     public Material Material { get; set; } = new(Color.White);
 
+    internal override void RunEnterWorld() => _active.Reserve();
+
+    internal override void RunLeaveWorld() => _active.Release();
+
     internal override void RunEnable()
     {
         _active.Add(this);

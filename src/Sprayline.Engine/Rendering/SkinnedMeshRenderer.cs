@@ -72,6 +72,10 @@ public sealed class SkinnedMeshRenderer : Behaviour
         }
     }
 
+    internal override void RunEnterWorld() => _active.Reserve();
+
+    internal override void RunLeaveWorld() => _active.Release();
+
     internal override void RunEnable()
     {
         _active.Add(this);

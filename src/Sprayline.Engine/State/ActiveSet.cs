@@ -11,6 +11,7 @@ public sealed class ActiveSet<T> : IReadOnlyList<T> where T : Component
 {
     private readonly List<T> _items;
     private readonly bool _keepOrder;
+    private int _inWorld;
 
     /// <param name="keepOrder">
     /// True keeps enable order (the first camera or light wins, canvases draw in it), at O(n) per removal;
@@ -28,6 +29,24 @@ public sealed class ActiveSet<T> : IReadOnlyList<T> where T : Component
     public T this[int index] => _items[index];
 
     public bool Contains(T item) => IndexOf(item) >= 0;
+
+    /// <summary>
+    /// A member entered a scene, enabled or not: the set makes room for every member in the world, so enabling
+    /// one in the middle of play (a pooled copy's first use) never grows the list.
+    /// </summary>
+    internal void Reserve()
+    {
+        _inWorld++;
+        if (_items.Capacity < _inWorld)
+            _items.Capacity = Math.Max(_inWorld, _items.Capacity * 2);
+    }
+
+    /// <summary>A member that entered a scene was destroyed; the room stays, the count drops.</summary>
+    internal void Release()
+    {
+        if (_inWorld > 0)
+            _inWorld--;
+    }
 
     internal void Add(T item)
     {
@@ -64,6 +83,7 @@ public sealed class ActiveSet<T> : IReadOnlyList<T> where T : Component
         for (int i = 0; i < _items.Count; i++)
             _items[i].ActiveSetIndex = -1;
         _items.Clear();
+        _inWorld = 0;
     }
 
     // The slot is checked against the list, so a member left with a stale slot (after a reset) is not misread.

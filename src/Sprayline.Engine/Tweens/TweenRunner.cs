@@ -244,6 +244,11 @@ internal static class TweenRunner
         _running.EnsureCapacity(tweeners + sequences);
         _freeTweeners.EnsureCapacity(tweeners);
         _freeSequences.EnsureCapacity(sequences);
+        // Made now, at start-up, so the first time play runs more tweens at once than ever before costs nothing.
+        for (int made = _tweenersInUse + _freeTweeners.Count; made < tweeners; made++)
+            _freeTweeners.Add(new Tweener());
+        for (int made = _sequencesInUse + _freeSequences.Count; made < sequences; made++)
+            _freeSequences.Add(new TweenSequence());
     }
 
     /// <summary>Drops every tween without callbacks and restores the default capacities; pooled objects are kept.</summary>

@@ -159,6 +159,10 @@ public sealed class Canvas : Behaviour
 
     internal void ResolveRoot(out Rect rect, out UiMapping mapping) => ResolveRoot(out rect, out mapping, out _);
 
+    internal override void RunEnterWorld() => _active.Reserve();
+
+    internal override void RunLeaveWorld() => _active.Release();
+
     internal override void RunEnable()
     {
         _active.Add(this);

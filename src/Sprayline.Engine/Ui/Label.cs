@@ -6,13 +6,21 @@ namespace Sprayline.Engine;
 /// A text label in its rectangle: font size in layout units, colour, alignment, word wrap, inline
 /// "&lt;sprite=N&gt;" icons from <see cref="InlineSprites"/>, and shrink-to-fit between a minimum and a
 /// maximum size. It lays out only when the text, its settings, its size or the font change.
+/// Text that changes with play (a counter, a score) is given with <see cref="SetText"/>, which copies the
+/// characters into the label's own buffer, so a new number costs no string.
 /// It does not catch the pointer unless told to, so text over a button or the track never blocks a press.
 /// </summary>
 public sealed class Label : Graphic
 {
     private readonly LabelLayout _layout = new();
     private readonly List<LabelRun> _runs = new(4);
-    private string _text = "";
+    private const int MinBufferChars = 16;
+
+    // The shown characters: a string given to Text, or the label's own buffer after SetText.
+    private ReadOnlyMemory<char> _content = "".AsMemory();
+    // The string form, made on the first read of Text after SetText.
+    private string? _text = "";
+    private char[] _buffer = Array.Empty<char>();
     private float _fontSize = 48f;
     private TextAlignment _alignment = TextAlignment.Center;
     private bool _wordWrap = true;
@@ -26,10 +34,45 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text as a string; after <see cref="SetText"/> reading it makes one, so per-frame code reads <see cref="TextSpan"/>.</summary>
     public string Text
     {
-        get => _text;
-        set => Change(ref _text, value ?? "");
+        get => _text ??= _content.ToString();
+        set
+        {
+            value ??= "";
+            if (value.AsSpan().SequenceEqual(_content.Span))
+                return;
+            _text = value;
+            _content = value.AsMemory();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>The shown characters, read without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => _content.Span;
+
+    /// <summary>
+    /// Shows these characters, copied into the label's own buffer: formatting a number into a stack buffer and
+    /// passing it here allocates nothing once the buffer has its size. The same characters again change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(_content.Span))
+            return;
+        if (_buffer.Length < text.Length)
+        {
+            var grown = new char[Math.Max(text.Length, Math.Max(MinBufferChars, _buffer.Length * 2))];
+            text.CopyTo(grown);
+            _buffer = grown;
+        }
+        else
+        {
+            text.CopyTo(_buffer);
+        }
+        _content = new ReadOnlyMemory<char>(_buffer, 0, text.Length);
+        _text = null;
+        _dirty = true;
     }
 
     /// <summary>Em size in layout units; with <see cref="AutoSize"/> the size used is <see cref="ResolvedFontSize"/>.</summary>
@@ -135,7 +178,7 @@ public sealed class Label : Graphic
         var metrics = UiSystem.FontMetrics;
         if (!_dirty && _laidOutSize == LayoutSize && ReferenceEquals(_laidOutMetrics, metrics))
             return;
-        _layout.Layout(_text, _inlineSprites, this, metrics, _runs);
+        _layout.Layout(_content, _inlineSprites, this, metrics, _runs);
         _laidOutSize = LayoutSize;
         _laidOutMetrics = metrics;
         _dirty = false;

@@ -3,7 +3,7 @@ namespace Sprayline.Engine;
 /// <summary>
 /// Breaks a label's text into lines and runs: words wrap at spaces, "\n" breaks, "&lt;sprite=N&gt;" becomes
 /// icon N of the label's sprite set, sized to the font. Shrink-to-fit picks the largest size that fits.
-/// Reuses its lists, so laying out again allocates only the runs' strings.
+/// Reuses its lists and cuts the runs out of the text without copying, so laying out again allocates nothing.
 /// </summary>
 internal sealed class LabelLayout
 {
@@ -27,9 +27,10 @@ internal sealed class LabelLayout
 
     public float Height { get; private set; }
 
-    public void Layout(string text, IReadOnlyList<Sprite>? sprites, Label label, IFontMetrics metrics, List<LabelRun> runs)
+    public void Layout(ReadOnlyMemory<char> content, IReadOnlyList<Sprite>? sprites, Label label, IFontMetrics metrics, List<LabelRun> runs)
     {
         runs.Clear();
+        var text = content.Span;
         Parse(text, sprites);
         var box = label.LayoutSize;
         float size = label.FontSize;
@@ -37,11 +38,11 @@ internal sealed class LabelLayout
             size = FindFittingSize(text, label, metrics, box);
         BreakLines(text, size, label.WordWrap, box.X, metrics);
         FontSize = size;
-        Emit(text, size, label.Alignment, box, metrics, runs);
+        Emit(content, size, label.Alignment, box, metrics, runs);
     }
 
     /// <summary>The largest size in half-unit steps that fits; the minimum when none does.</summary>
-    private float FindFittingSize(string text, Label label, IFontMetrics metrics, System.Numerics.Vector2 box)
+    private float FindFittingSize(ReadOnlySpan<char> text, Label label, IFontMetrics metrics, System.Numerics.Vector2 box)
     {
         int low = (int)MathF.Ceiling(MathF.Min(label.MinFontSize, label.MaxFontSize) * 2f);
         int high = (int)MathF.Floor(label.MaxFontSize * 2f);
@@ -64,13 +65,13 @@ internal sealed class LabelLayout
         return best < 0 ? MathF.Min(label.MinFontSize, label.MaxFontSize) : best * 0.5f;
     }
 
-    private bool Fits(string text, float size, bool wrap, System.Numerics.Vector2 box, IFontMetrics metrics)
+    private bool Fits(ReadOnlySpan<char> text, float size, bool wrap, System.Numerics.Vector2 box, IFontMetrics metrics)
     {
         BreakLines(text, size, wrap, box.X, metrics);
         return Width <= box.X + FitTolerance && Height <= box.Y + FitTolerance;
     }
 
-    private void Parse(string text, IReadOnlyList<Sprite>? sprites)
+    private void Parse(ReadOnlySpan<char> text, IReadOnlyList<Sprite>? sprites)
     {
         _pieces.Clear();
         int i = 0;
@@ -109,11 +110,11 @@ internal sealed class LabelLayout
         wordStart = -1;
     }
 
-    private static bool TryReadSpriteTag(string text, int start, out int length, out int index)
+    private static bool TryReadSpriteTag(ReadOnlySpan<char> text, int start, out int length, out int index)
     {
         length = 0;
         index = 0;
-        if (string.CompareOrdinal(text, start, SpriteTagStart, 0, SpriteTagStart.Length) != 0)
+        if (!text[start..].StartsWith(SpriteTagStart, StringComparison.Ordinal))
             return false;
         int i = start + SpriteTagStart.Length;
         int digits = 0;
@@ -129,7 +130,7 @@ internal sealed class LabelLayout
         return true;
     }
 
-    private void MeasurePieces(string text, float size, IFontMetrics metrics)
+    private void MeasurePieces(ReadOnlySpan<char> text, float size, IFontMetrics metrics)
     {
         float spaceWidth = metrics.MeasureWidth(" ", size);
         for (int i = 0; i < _pieces.Count; i++)
@@ -137,7 +138,7 @@ internal sealed class LabelLayout
             var piece = _pieces[i];
             piece.Width = piece.Kind switch
             {
-                PieceKind.Word => metrics.MeasureWidth(text.AsSpan(piece.Start, piece.Length), size),
+                PieceKind.Word => metrics.MeasureWidth(text.Slice(piece.Start, piece.Length), size),
                 PieceKind.Space => spaceWidth,
                 PieceKind.Sprite => piece.Sprite is null ? 0f : IconWidth(piece.Sprite, size) + 2f * IconPaddingPerEm * size,
                 _ => 0f,
@@ -149,7 +150,7 @@ internal sealed class LabelLayout
     private static float IconWidth(Sprite sprite, float size) => IconHeightPerEm * size * sprite.Aspect;
 
     /// <summary>Greedy breaking: a word that does not fit goes to the next line with the spaces before it dropped.</summary>
-    private void BreakLines(string text, float size, bool wrap, float maxWidth, IFontMetrics metrics)
+    private void BreakLines(ReadOnlySpan<char> text, float size, bool wrap, float maxWidth, IFontMetrics metrics)
     {
         MeasurePieces(text, size, metrics);
         _lines.Clear();
@@ -200,7 +201,7 @@ internal sealed class LabelLayout
         Height = _lines.Count * metrics.LineHeight(size);
     }
 
-    private void Emit(string text, float size, TextAlignment alignment, System.Numerics.Vector2 box, IFontMetrics metrics, List<LabelRun> runs)
+    private void Emit(ReadOnlyMemory<char> text, float size, TextAlignment alignment, System.Numerics.Vector2 box, IFontMetrics metrics, List<LabelRun> runs)
     {
         float lineHeight = metrics.LineHeight(size);
         float ascent = metrics.Ascent(size);
@@ -258,17 +259,14 @@ internal sealed class LabelLayout
         }
     }
 
-    private static void Flush(string text, ref int runStart, int runEnd, float runX, float runWidth, float boxBottom,
+    private static void Flush(ReadOnlyMemory<char> text, ref int runStart, int runEnd, float runX, float runWidth, float boxBottom,
         float lineHeight, float baseline, List<LabelRun> runs)
     {
         if (runStart < 0)
             return;
-        var slice = text.AsSpan(runStart, runEnd - runStart).TrimEnd(' ');
-        if (!slice.IsEmpty)
-        {
-            string part = slice.Length == text.Length ? text : slice.ToString();
-            runs.Add(new LabelRun(part, null, new Rect(runX, boxBottom, runWidth, lineHeight), baseline));
-        }
+        int length = text.Span.Slice(runStart, runEnd - runStart).TrimEnd(' ').Length;
+        if (length > 0)
+            runs.Add(new LabelRun(text.Slice(runStart, length), null, new Rect(runX, boxBottom, runWidth, lineHeight), baseline));
         runStart = -1;
     }
 }

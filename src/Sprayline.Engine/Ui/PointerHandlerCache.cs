@@ -20,7 +20,7 @@ internal static class PointerHandlerCache
         (Overrides(t, nameof(Behaviour.OnPointerUp)) ? PointerEventKind.Up : 0) |
         (Overrides(t, nameof(Behaviour.OnPointerClick)) ? PointerEventKind.Click : 0));
 
-    public static bool Handles(Behaviour behaviour, PointerEventKind kind) => (Of(behaviour.GetType()) & kind) != 0;
+    public static bool Handles(Behaviour behaviour, PointerEventKind kind) => (behaviour.PointerHandlers & kind) != 0;
 
     private static bool Overrides(Type type, string name)
     {

@@ -9,7 +9,8 @@ public sealed class BulletController : Behaviour
 {
     public const string SplashPoolTag = "WaterSplashParticle";
 
-    private static readonly List<IDamageable> _damageables = new(4);
+    // Each copy's own, made with the pool: a shared static one would be made by the run's first hit.
+    private readonly List<IDamageable> _damageables = new(8);
 
     private float _lifetime = 1f;
     private float _damage;

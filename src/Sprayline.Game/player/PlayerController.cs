@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
 
@@ -18,6 +19,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
     public const float AreaCameraTurnSeconds = 0.2f;
     public const float WaterCountDelaySeconds = 1f;
     public const float WaterCountSeconds = 2f;
+    public const string LitreSuffix = " LT";
+    // Room for any whole number of litres and the suffix.
+    private const int WaterTextChars = 16;
 
     public PlayerLinearMovement? movement;
     public Transform? burningCameraPoint;
@@ -42,8 +46,14 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
     private bool _isFinished;
     private int _shownWater = int.MinValue;
     private TweenHandle _waterCount;
-    private Action? _onKnockBackLanded;
-    private Action<float>? _showTotalWater;
+    private readonly Action _onKnockBackLanded;
+    private readonly Action<float> _showTotalWater;
+
+    public PlayerController()
+    {
+        _onKnockBackLanded = OnKnockBackLanded;
+        _showTotalWater = ShowTotalWater;
+    }
 
     public IWeapon? CurrentWeapon => _currentWeapon;
 
@@ -142,7 +152,6 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
     {
         movement?.SetEnabled(false);
         Transform.KillTweens();
-        _onKnockBackLanded ??= OnKnockBackLanded;
         var jump = Transform.JumpTo(Transform.Position + new Vector3(0f, 0f, -KnockBackDistance), KnockBackJumpHeight, 1, KnockBackSeconds)
             .OnComplete(_onKnockBackLanded);
         if (jumpCurve is not null)
@@ -164,7 +173,6 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
     {
         float before = totalWater;
         totalWater += value;
-        _showTotalWater ??= ShowTotalWater;
         _waterCount.Kill();
         _waterCount = Tween.Value(before, totalWater, WaterCountSeconds, _showTotalWater)
             .SetDelay(WaterCountDelaySeconds)
@@ -179,7 +187,11 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
         if (rounded == _shownWater || totalWaterText is null)
             return;
         _shownWater = rounded;
-        totalWaterText.Text = LitreTexts.Get(rounded);
+        // Counting up shows a new number every frame: formatted in place, no string each time.
+        Span<char> text = stackalloc char[WaterTextChars];
+        rounded.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+        LitreSuffix.AsSpan().CopyTo(text[written..]);
+        totalWaterText.SetText(text[..(written + LitreSuffix.Length)]);
     }
 
     public void OnEnterBurningArea()

@@ -28,7 +28,9 @@ public sealed class FillableDoorController : Behaviour
     private Image[] _starRenderers = Array.Empty<Image>();
     private Label? _waterValue;
 
-    private Action<float>? _onFill;
+    private readonly Action<float> _onFill;
+
+    public FillableDoorController() => _onFill = OnFill;
 
     public float MaxDoorValue => _maxDoorValue;
 
@@ -63,7 +65,6 @@ public sealed class FillableDoorController : Behaviour
     /// <summary>The gauge runs from where it stands to the new total in 0.5 s; a newer total takes over.</summary>
     public void ShowDoorValue(float fillValue)
     {
-        _onFill ??= OnFill;
         _fillTween.Kill();
         _fillTween = Tween.Value(_currentFillValue, fillValue, FillSeconds, _onFill).SetTarget(this);
     }

@@ -20,7 +20,15 @@ public sealed class PaletController : Singleton<PaletController>
 
     public float PaletSpeed => _paletSpeed;
 
-    protected override void Awake() => _childObjects = new List<Transform>(16);
+    private const int SpareArrivals = 8;
+
+    protected override void Awake()
+    {
+        _childObjects = new List<Transform>(16);
+        // Made with the level, so the first pick-ups of a run allocate nothing.
+        while (_spareArrivals.Count < SpareArrivals)
+            _spareArrivals.Push(new PaletArrival(this));
+    }
 
     /// <summary>Slides the object to the palette's x in 0.5 s; it starts riding only once it has arrived.</summary>
     public void AddObjectToPalet(Transform newChildObject)
@@ -32,7 +40,18 @@ public sealed class PaletController : Singleton<PaletController>
     }
 
     /// <summary>Takes the first occurrence off the palette; nothing happens when it is not there.</summary>
-    public void RemoveObjectFromPalet(Transform removedChildObject) => _childObjects.Remove(removedChildObject);
+    public void RemoveObjectFromPalet(Transform removedChildObject)
+    {
+        // By reference: List.Remove would build the default comparer for transforms at the first delivery.
+        for (int i = 0; i < _childObjects.Count; i++)
+        {
+            if (ReferenceEquals(_childObjects[i], removedChildObject))
+            {
+                _childObjects.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void Arrive(PaletArrival arrival)
     {

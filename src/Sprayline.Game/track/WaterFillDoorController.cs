@@ -34,9 +34,16 @@ public sealed class WaterFillDoorController : Behaviour
 
     private Transform? _pourTarget;
     private SequenceHandle _glassSequence;
-    private Action? _onGlassTipping;
-    private Action? _onGlassPouring;
-    private Action? _onGlassGone;
+    private readonly Action _onGlassTipping;
+    private readonly Action _onGlassPouring;
+    private readonly Action _onGlassGone;
+
+    public WaterFillDoorController()
+    {
+        _onGlassTipping = OnGlassTipping;
+        _onGlassPouring = OnGlassPouring;
+        _onGlassGone = OnGlassGone;
+    }
 
     public IReadOnlyList<FillableDoorController> FillableDoors => _fillableDoors;
 
@@ -47,6 +54,9 @@ public sealed class WaterFillDoorController : Behaviour
         // The values are matched to the doors by position; a door without one stays closed for good.
         for (int i = 0; i < _fillableDoors.Length && i < doorValues.Length; i++)
             _fillableDoors[i].Initialize(doorValues[i]);
+        // The glass rides on the runner who takes a door; his room for it is made with the level.
+        if (glassObject is not null)
+            PlayerController.Instance?.Transform.ReserveChildren(1);
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -95,9 +105,6 @@ public sealed class WaterFillDoorController : Behaviour
         glassObject.GameObject.SetActive(true);
         glassObject.SetParent(target, worldPositionStays: true);
 
-        _onGlassTipping ??= OnGlassTipping;
-        _onGlassPouring ??= OnGlassPouring;
-        _onGlassGone ??= OnGlassGone;
         // A second pass (doors opened again behind him) starts the pour afresh.
         _glassSequence.Kill();
         _glassSequence = Tween.Sequence()

@@ -20,7 +20,7 @@ public sealed class MoneyPanel : UIPanel
     {
         base.OnShowPanel(withAnimation);
         _shownMoney = PlayerStats.Money;
-        moneyText!.Text = FunctionHelpers.ToMoney(_shownMoney);
+        FunctionHelpers.SetMoneyText(moneyText!, _shownMoney);
         // Off first, so a show that follows a show never listens twice.
         PlayerStats.OnMoneyChanged -= _onMoneyChanged;
         PlayerStats.OnMoneyChanged += _onMoneyChanged;
@@ -38,7 +38,7 @@ public sealed class MoneyPanel : UIPanel
     {
         bool gained = value > _shownMoney;
         _shownMoney = value;
-        moneyText!.Text = FunctionHelpers.ToMoney(value);
+        FunctionHelpers.SetMoneyText(moneyText!, value);
         if (gained && coinIcon is not null)
         {
             coinIcon.CompleteTweens(withCallbacks: false);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Sprayline.Engine;
 
 /// <summary>
@@ -11,17 +10,33 @@ public static class FunctionHelpers
 {
     private static readonly float[] abbrevationKeys = { 1000f, 1000000f, 1000000000f, 1e12f, 1e15f, 1e18f };
     private static readonly char[] abbrevationValues = { 'K', 'M', 'B', 'T', 'q', 'Q' };
-    [SurvivesReset("scratch text, cleared before each use")]
-    private static readonly StringBuilder _stringBuilder = new(16);
+    // Room for any short number: up to 1e21 abbreviated, a sign and a separator.
+    private const int MoneyChars = 32;
     [SurvivesReset("waits never change once made, so one per duration serves every run")]
     private static readonly Dictionary<float, WaitForSeconds> _waitDictionary = new();
 
     /// <summary>Money, health and fire all share one text form.</summary>
     public static string ToMoney(float value) => AbbreviateNumber(value);
 
+    /// <summary>Shows the money text on a label without making a string: for counters that change with play.</summary>
+    public static void SetMoneyText(Label label, float value)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Span<char> text = stackalloc char[MoneyChars];
+        TryFormatMoney(value, text, out int written);
+        label.SetText(text[..written]);
+    }
+
     public static string AbbreviateNumber(float number)
     {
-        _stringBuilder.Clear();
+        Span<char> text = stackalloc char[MoneyChars];
+        TryFormatMoney(number, text, out int written);
+        return new string(text[..written]);
+    }
+
+    /// <summary>The short number text written into <paramref name="destination"/>; false when it does not fit.</summary>
+    public static bool TryFormatMoney(float number, Span<char> destination, out int charsWritten)
+    {
         float magnitude = MathF.Abs(number);
         int k = abbrevationKeys.Length - 1;
         while (k >= 0 && !(magnitude >= abbrevationKeys[k]))
@@ -29,15 +44,19 @@ public static class FunctionHelpers
         // The decimal separator follows the player's number format, as on the device.
         var culture = CultureInfo.CurrentCulture;
         if (k < 0)
-            return number.ToString("#0.#", culture);
+            return number.TryFormat(destination, out charsWritten, "#0.#", culture);
 
         float quotient = number / abbrevationKeys[k];
-        if (quotient >= 10f)
-            _stringBuilder.Append((int)Math.Round((double)quotient, MidpointRounding.ToEven));
-        else
-            _stringBuilder.Append(quotient.ToString("#0.#", culture));
-        _stringBuilder.Append(abbrevationValues[k]);
-        return _stringBuilder.ToString();
+        bool fits = quotient >= 10f
+            ? ((int)Math.Round((double)quotient, MidpointRounding.ToEven)).TryFormat(destination, out charsWritten, default, culture)
+            : quotient.TryFormat(destination, out charsWritten, "#0.#", culture);
+        if (!fits || charsWritten >= destination.Length)
+        {
+            charsWritten = 0;
+            return false;
+        }
+        destination[charsWritten++] = abbrevationValues[k];
+        return true;
     }
 
     /// <summary>An independent copy that keeps the asset's name; a missing asset logs an error and gives a default one.</summary>

@@ -118,31 +118,66 @@ public sealed class RunnerTests
     }
 
     [Fact]
-    public void At_the_fastest_gun_no_pool_copy_is_made_and_no_byte_is_allocated_during_the_run()
+    public void At_the_fastest_gun_no_pool_copy_is_made_and_no_byte_is_allocated_from_the_start_to_the_finish()
     {
         using var run = new RunHost();
         var sizes = new Dictionary<string, int>();
         foreach (var (tag, pool) in ObjectPooler.poolList)
             sizes[tag] = pool.poolObjects.Count;
         Assert.Equal(7, sizes.Count);
+        var level = PaletController.Instance!.Transform.Parent!;
+        var station = level.GameObject.GetComponentInChildren<WaterFillDoorController>()!;
+        var finish = FinalSceneController.Instance!;
+        var money = GameManager.Instance!.uiManager!.GetPanel<MoneyPanel>()!;
+        int obstaclesBefore = World.FindAll<Obstacle>().Count;
+        float moneyBefore = PlayerStats.Money;
 
         run.StartAndRelease();
-        run.Gun.fireRate = WeaponController.MinFireRate;
-        run.Gun.bulletDistance = 2.5f;
+        // The runner's own gun: at the finish the final scene takes his controller away.
+        var gun = run.Gun;
+        var runner = run.Player;
+        gun.fireRate = WeaponController.MinFireRate;
+        // The doors on his way stretch the bullets' life by about two thirds; this keeps them within the pool.
+        const float bulletSeconds = 1.8f;
+        gun.bulletDistance = bulletSeconds;
+        // A finger held down and swaying: he swerves into obstacles and is knocked back, shoots doors and
+        // bottles, takes doors and a station door, and coins fly to the counter.
+        run.Host.Press(RunHost.Centre);
         int most = 0;
+        int frames = 0;
         long allocated = 0;
-        for (int i = 0; i < 600; i++)
+        // Where the first allocating frames were, kept without allocating.
+        var first = new (int Frame, float Z, long Bytes)[4];
+        int allocatingFrames = 0;
+        // Every frame counts from the first one of the run: the pools, lists and texts are sized when the
+        // level loads. The frame the final scene starts in is the next part's, not the run's.
+        for (int frame = 0; frame < 60 * 60; frame++)
         {
-            // Each copy's first use runs its Awake and Start and grows the engine's lists to their working
-            // size; by three seconds every bullet has flown once, and from then on a frame allocates nothing.
+            run.Host.MoveTo(RunHost.Centre + new Vector2(120f * MathF.Sin(frame * 0.05f), 0f));
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Step();
-            if (i >= 180)
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (finish.finalIsStarted)
+                break;
+            frames++;
+            if (bytes > 0 && allocatingFrames < first.Length)
+                first[allocatingFrames++] = (frame, run.Runner.Position.Z, bytes);
+            allocated += bytes;
             most = Math.Max(most, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
         }
+        run.Host.Release();
+
+        Assert.True(finish.finalIsStarted, "the runner never reached the finish");
+        // The run was a busy one.
+        Assert.True(World.FindAll<Obstacle>().Count < obstaclesBefore, "no obstacle was shot down");
+        Assert.NotEqual(bulletSeconds, gun.bulletDistance);
+        Assert.True(station.totalWater > 0f, "no bottle reached the station");
+        Assert.True(finish.TotalWater > 0f, "no station door was taken");
+        Assert.True(PlayerStats.Money > moneyBefore, "no coin reached the counter");
+        Assert.Equal(FunctionHelpers.ToMoney(PlayerStats.Money), money.moneyText!.Text);
         Assert.InRange(most, 35, WaterBullet.Amount);
-        Assert.Equal(0, allocated);
+
+        Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames; first at {string.Join(", ", first[..allocatingFrames])} (frame, z, bytes)");
         foreach (var (tag, pool) in ObjectPooler.poolList)
             Assert.Equal(sizes[tag], pool.poolObjects.Count);
     }
