@@ -125,6 +125,17 @@ public sealed class LevelGizmosTests : GameFixture
     }
 
     [Fact]
+    public void Redrawing_every_frame_allocates_nothing_once_the_buffers_have_grown()
+    {
+        LevelGizmos.DrawAll();
+        LevelGizmos.DrawAll();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LevelGizmos.DrawAll();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(Gizmos.Lines);
+    }
+
+    [Fact]
     public void Nothing_in_play_draws_gizmos()
     {
         Gizmos.Clear();
