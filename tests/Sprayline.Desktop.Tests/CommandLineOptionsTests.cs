@@ -9,6 +9,7 @@ public class CommandLineOptionsTests
     [InlineData("--size 200x4096 --seed -7 --quit-after 0.25", 200, 4096, -7, 0.25, null)]
     [InlineData("--size=1080X1920 --seed=42 --screenshot=shots/last.png", 1080, 1920, 42, null, "shots/last.png")]
     [InlineData("--quit-after 3 --screenshot /tmp/x.png --size 4096x200", 4096, 200, null, 3.0, "/tmp/x.png")]
+    [InlineData("--gizmos --seed 1", 540, 960, 1, null, null)]
     public void Good_values_are_read(string line, int width, int height, int? seed, double? quitAfter, string? screenshot)
     {
         string[] args = [.. Split(line), "--data-dir", Data];
@@ -18,7 +19,7 @@ public class CommandLineOptionsTests
         Assert.Equal(0, exitCode);
         Assert.NotNull(options);
         Assert.Equal(new DesktopOptions(Data, width, height, seed, quitAfter, screenshot is null ? null : Path.GetFullPath(screenshot),
-            SizeGiven: line.Contains("--size", StringComparison.Ordinal)), options);
+            SizeGiven: line.Contains("--size", StringComparison.Ordinal), ShowGizmos: line.Contains("--gizmos", StringComparison.Ordinal)), options);
     }
 
     [Theory]

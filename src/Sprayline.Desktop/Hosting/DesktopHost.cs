@@ -122,6 +122,7 @@ public static class DesktopHost
     private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
         var clock = Stopwatch.StartNew();
+        var gizmos = new GizmoOverlay(options.ShowGizmos);
         int appliedFrameRate = int.MinValue;
         int appliedVSync = Application.VSyncCount;
         while (true)
@@ -141,6 +142,7 @@ public static class DesktopHost
 
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            gizmos.Draw();
             ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool written = true;
             if (last && options.ScreenshotPath is not null)

@@ -81,9 +81,14 @@ public static class CommandLineOptions
             AllowMultipleArgumentsPerToken = true,
         };
 
+        var gizmos = new Option<bool>("--gizmos")
+        {
+            Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it)",
+        };
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos,
         };
 
         ParseResult result = root.Parse(args);
@@ -126,7 +131,8 @@ public static class CommandLineOptions
             screenshotPath,
             result.GetValue(scene),
             SizeGiven: result.GetResult(size) is not null,
-            CheckLevels: result.GetResult(checkLevels) is null ? null : result.GetValue(checkLevels) ?? []);
+            CheckLevels: result.GetResult(checkLevels) is null ? null : result.GetValue(checkLevels) ?? [],
+            ShowGizmos: result.GetValue(gizmos));
     }
 
     /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies anywhere under it (both full paths).</summary>

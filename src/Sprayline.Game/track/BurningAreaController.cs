@@ -6,7 +6,7 @@ using Sprayline.Engine;
 /// under a slow motion and a camera tilt, and a winding road of fires springs up where it lands. Inside, the
 /// runner walks with the water thrower; the crackle of the fire plays while he is in.
 /// </summary>
-public sealed class BurningAreaController : Behaviour
+public sealed class BurningAreaController : Behaviour, IGizmoSource
 {
     public const float FireCharacterWalkSeconds = 5f;
     public const float LandingDistance = 5.5f;
@@ -127,4 +127,7 @@ public sealed class BurningAreaController : Behaviour
         }
         while (d < laneLength);
     }
+
+    /// <summary>The stretch the area covers, with its length.</summary>
+    public void DrawGizmos() => LevelGizmos.Area(GetComponent<BoxCollider>(), "Burning area", LevelGizmos.AreaColor);
 }

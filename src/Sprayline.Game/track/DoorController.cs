@@ -8,7 +8,7 @@ using Sprayline.Engine;
 /// runner who passes takes the power-up, or a knock-back if the lock still holds; either way the door is used
 /// up and shrinks away.
 /// </summary>
-public sealed class DoorController : Behaviour, IDamageable
+public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
 {
     public enum DoorType
     {
@@ -113,5 +113,19 @@ public sealed class DoorController : Behaviour, IDamageable
         Transform.CompleteTweens(withCallbacks: false);
         Transform.ScaleTo(Vector3.Zero, ShrinkSeconds).SetEase(Ease.InBack);
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.DoorTransition);
+    }
+
+    /// <summary>The door's value in front of it and the way through; a lock adds a ring with the hits it still needs.</summary>
+    public void DrawGizmos()
+    {
+        var at = Transform.Position;
+        var color = doorValue < 0f ? LevelGizmos.RedDoorColor : LevelGizmos.DoorColor;
+        LevelGizmos.RunArrow(at, 2f, color);
+        LevelGizmos.Number(at - new Vector3(0f, 0f, 1.8f), doorValue, color);
+        if (isLocked)
+        {
+            LevelGizmos.Ring(at, LevelGizmos.RingRadius, LevelGizmos.LockColor);
+            LevelGizmos.Number(at - new Vector3(0f, 0f, 2.8f), _currentLockHealth, LevelGizmos.LockColor);
+        }
     }
 }

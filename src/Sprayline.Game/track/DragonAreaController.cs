@@ -6,7 +6,7 @@ using Sprayline.Engine;
 /// keeps pace, darting sideways every 1 or 2 s, while he aims the dragon gun. Shot down, it ends the area for
 /// the runner at once; still alive when he leaves, it simply vanishes.
 /// </summary>
-public sealed class DragonAreaController : Behaviour
+public sealed class DragonAreaController : Behaviour, IGizmoSource
 {
     public const float LiftUnits = 20f;
     public const float SwoopSeconds = 1f;
@@ -119,4 +119,7 @@ public sealed class DragonAreaController : Behaviour
         SoundDatabase.Instance?.StopSound(SoundDatabase.SoundType.DragonFly);
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.DragonDeath, false, DragonDeathVolume);
     }
+
+    /// <summary>The stretch the area covers, with its length.</summary>
+    public void DrawGizmos() => LevelGizmos.Area(GetComponent<BoxCollider>(), "Dragon area", LevelGizmos.AreaColor);
 }

@@ -7,7 +7,7 @@ using Sprayline.Engine;
 /// steam; the first hit also lights a 6 s fuse on real time (it runs on through a pause) after which it burns
 /// out by itself. Its death, by water or by the fuse, explodes and pays a burst of flying money.
 /// </summary>
-public sealed class FireObstacleController : Obstacle, IInteractable
+public sealed class FireObstacleController : Obstacle, IInteractable, IGizmoSource
 {
     public const string TakeDamageTrigger = "Take Damage";
     public const string HitParticleKey = FireEffects.SteamTag;
@@ -82,5 +82,13 @@ public sealed class FireObstacleController : Obstacle, IInteractable
         ObjectPooler.GetPoolObject<ParticleSystem>(deathParticleKey, position, Vector3.Zero);
         GameManager.Instance?.uiManager?.SpawnMoney(position);
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Explosion);
+    }
+
+    /// <summary>A ring round the fire and its health in front of it.</summary>
+    public void DrawGizmos()
+    {
+        LevelGizmos.Ring(Transform.Position, LevelGizmos.RingRadius, LevelGizmos.ObstacleColor);
+        if (_healthSystem is not null)
+            LevelGizmos.Number(Transform.Position - new Vector3(0f, 0f, 1.4f), _healthSystem.Health, LevelGizmos.ObstacleColor);
     }
 }

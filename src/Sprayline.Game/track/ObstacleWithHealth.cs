@@ -3,7 +3,7 @@ using G_Pooler;
 using Sprayline.Engine;
 
 /// <summary>An obstacle with a plain health number that water wears down; at zero it vanishes in a burst.</summary>
-public sealed class ObstacleWithHealth : Obstacle, IDamageable, IInteractable
+public sealed class ObstacleWithHealth : Obstacle, IDamageable, IInteractable, IGizmoSource
 {
     public float health = 3f;
     public string deathParticleKey = FireEffects.ExplosionTag;
@@ -36,5 +36,12 @@ public sealed class ObstacleWithHealth : Obstacle, IDamageable, IInteractable
         GameObject.SetActive(false);
         _isInteractable = false;
         ObjectPooler.GetPoolObject<ParticleSystem>(deathParticleKey, Transform.Position, Vector3.Zero);
+    }
+
+    /// <summary>A ring round the obstacle and its health in front of it.</summary>
+    public void DrawGizmos()
+    {
+        LevelGizmos.Ring(Transform.Position, LevelGizmos.RingRadius, LevelGizmos.ObstacleColor);
+        LevelGizmos.Number(Transform.Position - new Vector3(0f, 0f, 1.4f), health, LevelGizmos.ObstacleColor);
     }
 }

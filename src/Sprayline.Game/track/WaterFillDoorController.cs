@@ -7,7 +7,7 @@ using Sprayline.Engine;
 /// and opens each door whose value the total has reached. The runner passes one open door for its value, which
 /// closes them all while a glass of water is poured over him.
 /// </summary>
-public sealed class WaterFillDoorController : Behaviour
+public sealed class WaterFillDoorController : Behaviour, IGizmoSource
 {
     public static readonly float[] DefaultDoorValues = { 150f, 300f, 450f };
     public static readonly Vector3 SwitchTippedEulerAngles = new(45f, 0f, 0f);
@@ -129,4 +129,17 @@ public sealed class WaterFillDoorController : Behaviour
     }
 
     private void OnGlassGone() => glassObject?.GameObject.SetActive(false);
+
+    /// <summary>Each door's value in front of it, the way through it, and the water delivered so far.</summary>
+    public void DrawGizmos()
+    {
+        for (int i = 0; i < _fillableDoors.Length && i < doorValues.Length; i++)
+        {
+            var at = _fillableDoors[i].Transform.Position;
+            LevelGizmos.RunArrow(at, 2f, LevelGizmos.StationColor);
+            LevelGizmos.Number(at - new Vector3(0f, 0f, 1.8f), doorValues[i], LevelGizmos.StationColor);
+        }
+        LevelGizmos.Label(Transform.Position + new Vector3(0f, 4f, 0f), "Station", LevelGizmos.StationColor);
+        LevelGizmos.Number(Transform.Position - new Vector3(0f, 0f, 3.2f), totalWater, LevelGizmos.StationColor);
+    }
 }
