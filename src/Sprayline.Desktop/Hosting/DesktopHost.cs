@@ -22,12 +22,8 @@ public static class DesktopHost
             RaylibTraceLog.Install();
             store = Boot(options, out audio);
 
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-            if (Application.VSyncCount > 0)
-                flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(options.Width, options.Height, SpraylineGame.Title);
-            if (!Raylib.IsWindowReady())
+            var quality = GameWindow.Open(options.Width, options.Height, SpraylineGame.Title, options.AntiAliasing, options.RenderScale);
+            if (quality is null)
             {
                 Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
                 return ExitCodes.Usage;
@@ -37,7 +33,7 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
 
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
             return RunFrames(options, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;

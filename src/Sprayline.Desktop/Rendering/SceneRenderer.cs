@@ -11,26 +11,61 @@ namespace Sprayline.Desktop;
 /// Draws the engine's scene: the sky gradient, then every active mesh renderer through the main camera,
 /// lit by the main light and fogged, then the particles. The engine's world is left-handed and OpenGL's right-handed, so the
 /// whole world is drawn mirrored in x; that keeps +x on the right of the screen when looking along +z.
+/// Opaque meshes are culled to the view and the fog's end and drawn a call per primitive (see <see cref="MeshBatcher"/>);
+/// see-through ones are drawn one by one after them, in scene order. The naive quality draws a call per mesh, nothing culled.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0; // rlgl's RL_CULL_FACE_FRONT
     private const int CullBack = 1; // rlgl's RL_CULL_FACE_BACK
 
+    private const float OpaqueAlpha = 0.999f;
+
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PrimitiveMeshes _meshes;
     private readonly LitFogShader _shader = new();
+    private readonly MeshBatcher? _batcher;
     private readonly ParticleRenderer _particles = new();
+    private readonly ScenePresenter _presenter;
+    private readonly ViewCuller _culler = new();
+    private readonly List<MeshRenderer> _seeThrough = new();
     private RayMaterial _material;
+    private int _cullFace = CullBack;
 
     public SceneRenderer()
+        : this(RenderQuality.Default)
     {
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
+    public SceneRenderer(RenderQuality quality)
+    {
+        Quality = quality;
+        _meshes = new PrimitiveMeshes(lowPolygon: !quality.Naive);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        if (!quality.Naive)
+            _batcher = new MeshBatcher(new LitFogShader(instanced: true));
+        _presenter = new ScenePresenter(quality);
+    }
+
+    public RenderQuality Quality { get; }
+
+    /// <summary>Draws the scene over the whole window, through the off-screen target when the quality asks for one.</summary>
     public void Draw(int width, int height)
+    {
+        if (!_presenter.IsActive)
+        {
+            DrawScene(width, height);
+            return;
+        }
+        var (targetWidth, targetHeight) = _presenter.Begin(width, height);
+        DrawScene(targetWidth, targetHeight);
+        _presenter.End(width, height);
+        RenderStats.Add(1, 2);
+    }
+
+    private void DrawScene(int width, int height)
     {
         var camera = Camera.Main;
         DrawSky(camera, width, height);
@@ -47,36 +82,70 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
 
-        SetSceneUniforms(eye);
+        SetSceneUniforms(_shader, eye);
+        if (_batcher is not null)
+        {
+            SetSceneUniforms(_batcher.Shader, eye);
+            _culler.Set(view, width / (float)height, camera.NearClipPlane, camera.FarClipPlane, FogCullDistance(camera));
+        }
 
         // BeginMode3D builds its projection from rlgl's clip planes, not from the camera.
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(view);
-        int cullFace = CullBack;
         var renderers = MeshRenderer.Active;
-        for (int i = 0; i < renderers.Count; i++)
+        if (_batcher is null)
         {
-            var renderer = renderers[i];
-            var surface = renderer.Material;
-            var model = _meshes.Offset(renderer.Mesh) * renderer.Transform.LocalToWorld * MirrorX;
-
-            // A mirroring transform reverses the triangles' winding, so the faces to drop swap too.
-            int wanted = model.GetDeterminant() < 0f ? CullFront : CullBack;
-            if (wanted != cullFace)
-            {
-                Rlgl.SetCullFace(wanted);
-                cullFace = wanted;
-            }
-
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(surface.Color);
-            _shader.SetSurface(surface.Unlit, surface.IgnoreFog);
-            // raylib's matrices are column-vector; System.Numerics' are row-vector.
-            Raylib.DrawMesh(_meshes[renderer.Mesh], _material, Matrix4x4.Transpose(model));
+            for (int i = 0; i < renderers.Count; i++)
+                DrawOne(renderers[i]);
         }
-        if (cullFace != CullBack)
+        else
+        {
+            _seeThrough.Clear();
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                var surface = renderer.Material;
+                var model = _meshes.Offset(renderer.Mesh) * renderer.Transform.LocalToWorld * MirrorX;
+                if (!_culler.IsVisible(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), surface.IgnoreFog))
+                    continue;
+                if (surface.Color.A >= OpaqueAlpha)
+                    _batcher.Add(renderer.Mesh, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
+                else
+                    _seeThrough.Add(renderer);
+            }
+            _batcher.Flush(_meshes, CullFront, CullBack);
+            // Blended over the opaque world, in scene order.
+            for (int i = 0; i < _seeThrough.Count; i++)
+                DrawOne(_seeThrough[i]);
+            _seeThrough.Clear();
+        }
+        if (_cullFace != CullBack)
+        {
             Rlgl.SetCullFace(CullBack);
+            _cullFace = CullBack;
+        }
         _particles.Draw(camera, eye);
         Raylib.EndMode3D();
+    }
+
+    private void DrawOne(MeshRenderer renderer)
+    {
+        var surface = renderer.Material;
+        var model = _meshes.Offset(renderer.Mesh) * renderer.Transform.LocalToWorld * MirrorX;
+
+        // A mirroring transform reverses the triangles' winding, so the faces to drop swap too.
+        int wanted = model.GetDeterminant() < 0f ? CullFront : CullBack;
+        if (wanted != _cullFace)
+        {
+            Rlgl.SetCullFace(wanted);
+            _cullFace = wanted;
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(surface.Color);
+        _shader.SetSurface(surface.Unlit, surface.IgnoreFog);
+        // raylib's matrices are column-vector; System.Numerics' are row-vector.
+        Raylib.DrawMesh(_meshes[renderer.Mesh], _material, Matrix4x4.Transpose(model));
+        RenderStats.Add(1, _meshes[renderer.Mesh].TriangleCount);
     }
 
     /// <summary>
@@ -103,10 +172,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (horizon > 0f)
+        {
             Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), top, bottom);
+            RenderStats.Add(1, 2);
+        }
     }
 
-    private void SetSceneUniforms(Vector3 eye)
+    /// <summary>
+    /// Past the fog's end a mesh is all fog colour; when that is the sky's own colour at the horizon it cannot
+    /// be seen, so it need not be drawn. Otherwise nothing is culled by distance but the far plane.
+    /// </summary>
+    private static float FogCullDistance(Camera camera)
+    {
+        if (!RenderSettings.FogEnabled)
+            return camera.FarClipPlane;
+        var fog = RenderSettings.FogColor;
+        var sky = RenderSettings.SkyBottomColor;
+        const float Tolerance = 1f / 255f;
+        bool matches = MathF.Abs(fog.R - sky.R) <= Tolerance && MathF.Abs(fog.G - sky.G) <= Tolerance && MathF.Abs(fog.B - sky.B) <= Tolerance;
+        return matches ? MathF.Min(RenderSettings.FogEndDistance, camera.FarClipPlane) : camera.FarClipPlane;
+    }
+
+    private static void SetSceneUniforms(LitFogShader shader, Vector3 eye)
     {
         var light = Light.Main;
         var lightDirection = -Vector3.UnitY;
@@ -116,7 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightDirection = Vector3.Normalize(Mirror(light.Transform.Forward));
             lightColor = ToVector(light.Color) * light.Intensity;
         }
-        _shader.SetScene(lightDirection, lightColor, ToVector(RenderSettings.AmbientColor), eye,
+        shader.SetScene(lightDirection, lightColor, ToVector(RenderSettings.AmbientColor), eye,
             RenderSettings.FogEnabled, ToVector(RenderSettings.FogColor), RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
     }
 
@@ -133,6 +220,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // Not UnloadMaterial: that would unload the shader, which the shader's owner does.
         Raylib.MemFree(_material.Maps);
+        if (_batcher is not null)
+        {
+            _batcher.Dispose();
+            _batcher.Shader.Dispose();
+        }
+        _presenter.Dispose();
         _particles.Dispose();
         _shader.Dispose();
         _meshes.Dispose();

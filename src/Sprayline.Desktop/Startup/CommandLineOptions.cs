@@ -73,9 +73,24 @@ public static class CommandLineOptions
                 r.AddError($"--scene must be one of {string.Join(", ", SampleSceneNames())}, got '{name}'");
         });
 
+        var antiAliasing = new Option<AntiAliasing>("--aa")
+        {
+            Description = "Edge smoothing: msaa, fxaa, off, or auto (MSAA on a GPU, FXAA on software GL; the default)",
+            HelpName = "MODE",
+            CustomParser = ParseAntiAliasing,
+        };
+
+        var renderScale = new Option<float?>("--render-scale")
+        {
+            Description = $"Draw the 3D scene at this share of the window's size, {RenderQuality.MinRenderScale}..1, " +
+                "or auto (full size on a GPU, smaller for large windows on software GL; the default)",
+            HelpName = "SCALE",
+            CustomParser = ParseRenderScale,
+        };
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, antiAliasing, renderScale,
         };
 
         ParseResult result = root.Parse(args);
@@ -116,7 +131,33 @@ public static class CommandLineOptions
             result.GetResult(seed) is null ? null : result.GetValue(seed),
             result.GetResult(quitAfter) is null ? null : result.GetValue(quitAfter),
             screenshotPath,
-            result.GetValue(scene));
+            result.GetValue(scene),
+            result.GetValue(antiAliasing),
+            result.GetValue(renderScale));
+    }
+
+    private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+        foreach (var mode in Enum.GetValues<AntiAliasing>())
+        {
+            if (string.Equals(text, mode.ToString(), StringComparison.OrdinalIgnoreCase))
+                return mode;
+        }
+        result.AddError($"--aa must be msaa, fxaa, off or auto, got '{text}'");
+        return AntiAliasing.Auto;
+    }
+
+    private static float? ParseRenderScale(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+        if (string.Equals(text, "auto", StringComparison.OrdinalIgnoreCase))
+            return null;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale)
+            && scale >= RenderQuality.MinRenderScale && scale <= 1f)
+            return scale;
+        result.AddError($"--render-scale must be auto or a number from {RenderQuality.MinRenderScale} to 1, got '{text}'");
+        return null;
     }
 
     /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies anywhere under it (both full paths).</summary>

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using Sprayline.Engine;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Sprayline.Desktop;
+
+/// <summary>
+/// Draws every opaque copy of a primitive in one instanced call. Each copy's colour and surface flags ride in
+/// its model matrix's last column (always 0, 0, 0, 1 for the affine transforms the scene uses), which the
+/// shader reads and puts back, so copies of any colour share the call. Copies whose transform mirrors them
+/// are kept apart, since their triangles wind the other way and need the other faces culled.
+/// </summary>
+public sealed unsafe class MeshBatcher : IDisposable
+{
+    private const int InitialCapacity = 64;
+    private const float UnlitFlag = 1f;
+    private const float IgnoreFogFlag = 2f;
+
+    private readonly Batch[] _batches;
+    private readonly LitFogShader _shader;
+    private RayMaterial _material;
+
+    public MeshBatcher(LitFogShader instancedShader)
+    {
+        _shader = instancedShader;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = instancedShader.Shader;
+        int kinds = Enum.GetValues<PrimitiveMesh>().Length;
+        _batches = new Batch[kinds * 2];
+        for (int i = 0; i < _batches.Length; i++)
+            _batches[i] = new Batch();
+    }
+
+    public LitFogShader Shader => _shader;
+
+    /// <param name="model">The copy's model matrix, row-vector convention, in drawing coordinates.</param>
+    public void Add(PrimitiveMesh mesh, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)
+    {
+        var batch = _batches[(int)mesh * 2 + (mirrored ? 1 : 0)];
+        if (batch.Count == batch.Transforms.Length)
+            Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
+        model.M14 = color.R;
+        model.M24 = color.G;
+        model.M34 = color.B;
+        model.M44 = (unlit ? UnlitFlag : 0f) + (ignoreFog ? IgnoreFogFlag : 0f);
+        // raylib's matrices are column-vector; System.Numerics' are row-vector.
+        batch.Transforms[batch.Count++] = Matrix4x4.Transpose(model);
+    }
+
+    /// <summary>Draws and empties every batch; call inside the 3D mode with the scene uniforms set.</summary>
+    public void Flush(PrimitiveMeshes meshes, int cullFront, int cullBack)
+    {
+        for (int i = 0; i < _batches.Length; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Count == 0)
+                continue;
+            bool mirrored = (i & 1) == 1;
+            if (mirrored)
+                Rlgl.SetCullFace(cullFront);
+            var mesh = meshes[(PrimitiveMesh)(i / 2)];
+            Raylib.DrawMeshInstanced(mesh, _material, batch.Transforms, batch.Count);
+            RenderStats.Add(1, (long)mesh.TriangleCount * batch.Count);
+            if (mirrored)
+                Rlgl.SetCullFace(cullBack);
+            batch.Count = 0;
+        }
+    }
+
+    public void Dispose() => Raylib.MemFree(_material.Maps);
+
+    private sealed class Batch
+    {
+        public Matrix4x4[] Transforms = new Matrix4x4[InitialCapacity];
+        public int Count;
+    }
+}
