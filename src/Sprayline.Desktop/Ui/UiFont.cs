@@ -21,6 +21,9 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     private const float LineHeightPerEm = 1.06f;
     private const char Fallback = '?';
 
+    /// <summary>Clear texels round each glyph in the atlas: room for the widest outline the game draws.</summary>
+    public const int GlyphPadding = 10;
+
     private readonly Font[] _atlases;
     private readonly bool _ownsAtlases;
     private readonly Dictionary<int, float> _advancePerEm = new();
@@ -116,25 +119,48 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     private static Font[]? LoadAtlases(byte[] data)
     {
         var codepoints = Codepoints();
-        var builtIn = Raylib.GetFontDefault();
         var atlases = new Font[AtlasSizes.Length];
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            atlases[i] = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], codepoints, codepoints.Length);
-            // On a failure raylib hands back its built-in font, which is not ours to unload.
-            bool isBuiltIn = atlases[i].Texture.Id == builtIn.Texture.Id;
-            if (isBuiltIn || !Raylib.IsFontValid(atlases[i]) || atlases[i].GlyphCount == 0)
+            var atlas = LoadAtlas(data, AtlasSizes[i], codepoints);
+            if (atlas is null || !Raylib.IsFontValid(atlas.Value))
             {
-                if (!isBuiltIn && atlases[i].GlyphCount > 0)
-                    Raylib.UnloadFont(atlases[i]);
+                if (atlas is { } partial)
+                    Raylib.UnloadFont(partial);
                 for (int j = 0; j < i; j++)
                     Raylib.UnloadFont(atlases[j]);
                 return null;
             }
+            atlases[i] = atlas.Value;
             Raylib.GenTextureMipmaps(ref atlases[i].Texture);
             Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Trilinear);
         }
         return atlases;
+    }
+
+    /// <summary>As raylib's own loader, but with room round each glyph for an outline drawn from the atlas.</summary>
+    private static Font? LoadAtlas(byte[] data, int size, int[] codepoints)
+    {
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(image),
+            };
+            Raylib.UnloadImage(image);
+            return font;
+        }
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
@@ -155,18 +181,42 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     /// Draws <paramref name="text"/> with its baseline starting at a point given in raylib's top-left pixels,
     /// at <paramref name="pixelSize"/>; each glyph on a whole pixel so small text stays sharp.
     /// </summary>
-    public void Draw(string text, Vector2 baselineStart, float pixelSize, RayColor tint)
+    /// <param name="marginPixels">How far past the glyph's ink its quad reaches: room for an outline drawn by a shader.</param>
+    /// <returns>The glyph quads drawn.</returns>
+    public int Draw(string text, Vector2 baselineStart, float pixelSize, RayColor tint, float marginPixels = 0f)
     {
         var atlas = AtlasFor(pixelSize);
+        float scale = pixelSize / atlas.BaseSize;
+        // A texel of the padding always, for the filtering at the ink's edge.
+        float margin = Math.Clamp(marginPixels / scale + 1f, 0f, atlas.GlyphPadding);
         float top = baselineStart.Y - AscentPerEm * pixelSize;
         float x = baselineStart.X;
+        int quads = 0;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
             if (c != ' ')
-                Raylib.DrawTextCodepoint(atlas, c, new Vector2(MathF.Round(x), MathF.Round(top)), pixelSize, tint);
+            {
+                int index = Raylib.GetGlyphIndex(atlas, c);
+                var glyph = atlas.Glyphs[index];
+                var rec = atlas.Recs[index];
+                var source = new Rectangle(rec.X - margin, rec.Y - margin, rec.Width + 2f * margin, rec.Height + 2f * margin);
+                var dest = new Rectangle(MathF.Round(x) + (glyph.OffsetX - margin) * scale, MathF.Round(top) + (glyph.OffsetY - margin) * scale,
+                    source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, tint);
+                quads++;
+            }
             x += AdvancePerEm(c) * pixelSize;
         }
+        return quads;
+    }
+
+    /// <summary>The atlas a label of this size is drawn from, and its texels per screen pixel.</summary>
+    public Texture2D AtlasTexture(float pixelSize, out float texelsPerPixel)
+    {
+        var atlas = AtlasFor(pixelSize);
+        texelsPerPixel = atlas.BaseSize / pixelSize;
+        return atlas.Texture;
     }
 
     private Font AtlasFor(float pixelSize)
