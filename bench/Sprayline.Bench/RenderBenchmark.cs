@@ -55,14 +55,15 @@ public static class RenderBenchmark
         foreach (var (width, height) in Sizes)
         {
             // The machine may be busy with other work: each is measured a few times, turn about, and the quietest kept.
-            Result? fast = null, naive = null;
-            for (int round = 0; round < Rounds; round++)
+            var fast = Measure(level, width, height, naive: false);
+            var naive = Measure(level, width, height, naive: true);
+            for (int round = 1; round < Rounds; round++)
             {
                 fast = Quietest(fast, Measure(level, width, height, naive: false));
                 naive = Quietest(naive, Measure(level, width, height, naive: true));
             }
-            Print(output, fast!);
-            Print(output, naive!);
+            Print(output, fast);
+            Print(output, naive);
             double ratio = fast.Median(4) / naive.Median(4);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"render {width}x{height}: frame {fast.Median(4):F2} ms = {fast.Median(4) / BudgetMs:P0} of the 16.7 ms budget, {ratio:F2} x the naive frame"));
@@ -70,7 +71,7 @@ public static class RenderBenchmark
         }
     }
 
-    private static Result Quietest(Result? best, Result next) => best is null || next.Median(4) < best.Median(4) ? next : best;
+    private static Result Quietest(Result best, Result next) => next.Median(4) < best.Median(4) ? next : best;
 
     private static void Print(TextWriter output, Result r)
     {
