@@ -122,6 +122,7 @@ public static class RenderBenchmark
 
     private static Result Measure(int level, int width, int height, bool naive)
     {
+        Console.Error.WriteLine($"render: measuring {width}x{height} {(naive ? "naive" : "game")}");
         Application.Boot(SpraylineGame.BuildList, StoreFor(level), 1, width, height, () =>
         {
             World.RethrowCallbackExceptions = false;

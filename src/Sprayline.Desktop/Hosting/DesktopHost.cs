@@ -116,6 +116,7 @@ public static class DesktopHost
             if (last && options.ScreenshotPath is not null)
                 written = Screenshot.Write(options.ScreenshotPath);
             Raylib.EndDrawing();
+            StartupTimes.FramePresented();
 
             if (last)
                 return written;

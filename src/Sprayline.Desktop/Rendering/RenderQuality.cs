@@ -10,7 +10,7 @@ public sealed record RenderQuality(AntiAliasing AntiAliasing, float RenderScale,
     public const float MinRenderScale = 0.25f;
 
     /// <summary>On a software rasteriser the 3D pass is kept to about this many pixels; the cost grows with them.</summary>
-    public const int SoftwarePixelBudget = 720 * 1280;
+    public const int SoftwarePixelBudget = 540 * 960;
 
     public static readonly RenderQuality Default = new(AntiAliasing.Off, 1f);
 
