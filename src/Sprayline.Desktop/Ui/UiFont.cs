@@ -64,14 +64,124 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     /// Loads the font next to the program; raylib's built-in font stands in, with one warning, when it is missing,
     /// not a font, or damaged. The bytes checked are the bytes handed to raylib, so the file cannot change between.
     /// </summary>
-    public static UiFont Load() => Load(Path.Combine(AppContext.BaseDirectory, RelativePath));
+    public static UiFont Load() => Load(DefaultPath);
 
     public static UiFont Load(string path)
     {
-        if (ReadChecked(path, out string problem) is { } data && LoadAtlases(data) is { } atlases)
+        var rasterised = path == DefaultPath && _preloaded is { } preloaded ? preloaded.Result : Rasterise(path);
+        if (rasterised.Atlases is { } cpu && Upload(cpu) is { } atlases)
             return new UiFont(atlases, ownsAtlases: true);
-        Log.Warning(LogText.Escape($"UI font '{path}' {problem}; labels use raylib's built-in font."));
+        Log.Warning(LogText.Escape($"UI font '{path}' {rasterised.Problem}; labels use raylib's built-in font."));
         return new UiFont([Raylib.GetFontDefault()], ownsAtlases: false);
+    }
+
+    /// <summary>
+    /// Starts reading and rasterising the program's font on other cores, so the window finds the glyphs ready;
+    /// needs no window (only the upload to the GPU does, in <see cref="Load()"/>). Call once, early.
+    /// </summary>
+    public static void Preload() => _preloaded ??= Task.Run(() => Rasterise(DefaultPath));
+
+    private static string DefaultPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
+
+    private static Task<Rasterised>? _preloaded;
+
+    /// <summary>Glyphs and atlas images in memory, not yet textures; or why there are none.</summary>
+    private readonly record struct Rasterised(CpuAtlas[]? Atlases, string Problem);
+
+    private readonly struct CpuAtlas(int size, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image)
+    {
+        public readonly int Size = size;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Raylib_cs.Image Image = image;
+    }
+
+    private static Rasterised Rasterise(string path)
+    {
+        if (ReadChecked(path, out string problem) is not { } data)
+            return new Rasterised(null, problem);
+        var codepoints = Codepoints();
+        var atlases = new CpuAtlas[AtlasSizes.Length];
+        bool failed = false;
+        // stb_truetype keeps no state between calls, so the sizes rasterise side by side.
+        Parallel.For(0, AtlasSizes.Length, i =>
+        {
+            if (RasteriseAtlas(data, AtlasSizes[i], codepoints) is { } atlas)
+                atlases[i] = atlas;
+            else
+                failed = true;
+        });
+        if (failed)
+        {
+            foreach (var atlas in atlases)
+                Free(atlas, codepoints.Length);
+            return new Rasterised(null, "could not be loaded");
+        }
+        return new Rasterised(atlases, "");
+    }
+
+    private static CpuAtlas? RasteriseAtlas(byte[] data, int size, int[] codepoints)
+    {
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                return null;
+            Rectangle* recs = null;
+            // As raylib's own loader, but with room round each glyph for an outline drawn from the atlas.
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (image.Data == null || recs == null)
+            {
+                Free(new CpuAtlas(size, glyphs, recs, image), codepoints.Length);
+                return null;
+            }
+            // Made here rather than by the GL, which on a software rasteriser would hold up the first frame.
+            Raylib.ImageMipmaps(ref image);
+            return new CpuAtlas(size, glyphs, recs, image);
+        }
+    }
+
+    private static void Free(CpuAtlas atlas, int glyphCount)
+    {
+        if (atlas.Glyphs != null)
+            Raylib.UnloadFontData(atlas.Glyphs, glyphCount);
+        if (atlas.Recs != null)
+            Raylib.MemFree(atlas.Recs);
+        if (atlas.Image.Data != null)
+            Raylib.UnloadImage(atlas.Image);
+    }
+
+    /// <summary>Makes fonts of the rasterised atlases (the textures need the window); null, all freed, when one fails.</summary>
+    private static Font[]? Upload(CpuAtlas[] cpu)
+    {
+        int glyphCount = Codepoints().Length;
+        var atlases = new Font[cpu.Length];
+        for (int i = 0; i < cpu.Length; i++)
+        {
+            atlases[i] = new Font
+            {
+                BaseSize = cpu[i].Size,
+                GlyphCount = glyphCount,
+                GlyphPadding = GlyphPadding,
+                Glyphs = cpu[i].Glyphs,
+                Recs = cpu[i].Recs,
+                Texture = Raylib.LoadTextureFromImage(cpu[i].Image),
+            };
+            Raylib.UnloadImage(cpu[i].Image);
+        }
+        bool valid = true;
+        for (int i = 0; i < atlases.Length; i++)
+            valid &= Raylib.IsFontValid(atlases[i]) && atlases[i].GlyphCount > 0;
+        if (!valid)
+        {
+            for (int i = 0; i < atlases.Length; i++)
+                Raylib.UnloadFont(atlases[i]);
+            return null;
+        }
+        for (int i = 0; i < atlases.Length; i++)
+            Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Trilinear);
+        return atlases;
     }
 
     /// <summary>The file's bytes when it is a regular file of a sane size holding a well-formed font; else null and why.</summary>
@@ -113,53 +223,6 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
         {
             problem = $"cannot be read ({exception.Message})";
             return null;
-        }
-    }
-
-    private static Font[]? LoadAtlases(byte[] data)
-    {
-        var codepoints = Codepoints();
-        var atlases = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            var atlas = LoadAtlas(data, AtlasSizes[i], codepoints);
-            if (atlas is null || !Raylib.IsFontValid(atlas.Value))
-            {
-                if (atlas is { } partial)
-                    Raylib.UnloadFont(partial);
-                for (int j = 0; j < i; j++)
-                    Raylib.UnloadFont(atlases[j]);
-                return null;
-            }
-            atlases[i] = atlas.Value;
-            Raylib.GenTextureMipmaps(ref atlases[i].Texture);
-            Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Trilinear);
-        }
-        return atlases;
-    }
-
-    /// <summary>As raylib's own loader, but with room round each glyph for an outline drawn from the atlas.</summary>
-    private static Font? LoadAtlas(byte[] data, int size, int[] codepoints)
-    {
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
-            if (glyphs == null)
-                return null;
-            Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            var font = new Font
-            {
-                BaseSize = size,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = GlyphPadding,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(image),
-            };
-            Raylib.UnloadImage(image);
-            return font;
         }
     }
 

@@ -26,11 +26,12 @@ public static class SoundTable
 
     public static string PathOf(GameSound sound) => $"{ResourceFolder}/{GameSounds.ClipName(sound)}";
 
+    /// <summary>Registers the clips before they are synthesised, which happens on another core meanwhile: the logo need not wait for them.</summary>
     public static void Register()
     {
-        var clips = _clips.Value;
         foreach (var sound in GameSounds.All)
-            Resources.Register(PathOf(sound), clips[sound]);
+            Resources.RegisterLazy(PathOf(sound), () => _clips.Value[sound]);
+        _ = Task.Run(() => _clips.Value);
     }
 
     /// <summary>The table for the sound database, from the registered clips; a clip that is missing leaves its type silent.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Sprayline.Engine;
 
@@ -129,6 +130,8 @@ public static class UiSprites
         ("Helmet", _helmet), ("Vignette", _vignette),
     ];
 
+    private static readonly Lazy<Sprite>[] PaintOrder = [_logo, _income, _fireRate, _fireDistance, .. Entries.Select(e => e.Sprite).Where(s => s != _logo && s != _income && s != _fireRate && s != _fireDistance)];
+
     /// <summary>
     /// Registers every sprite with the resources, so content can load them by path. Painting them all takes
     /// about a second of one core, so they are registered unpainted and painted on spare cores meanwhile:
@@ -138,7 +141,8 @@ public static class UiSprites
     {
         foreach (var (name, sprite) in Entries)
             Resources.RegisterLazy($"{Folder}/{name}", () => sprite.Value);
-        _ = Task.Run(() => Parallel.ForEach(Entries, entry => _ = entry.Sprite.Value));
+        // In order, each worker taking the next: the logo is wanted first, then the upgrade icons the settings name.
+        _ = Task.Run(() => Parallel.ForEach(Partitioner.Create(PaintOrder, EnumerablePartitionerOptions.NoBuffering), sprite => _ = sprite.Value));
     }
 
     private static Sprite RoundedPanel(string name, int size, float radius)
