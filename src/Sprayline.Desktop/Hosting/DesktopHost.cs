@@ -20,8 +20,9 @@ public static class DesktopHost
         try
         {
             RaylibTraceLog.Install();
-            // The glyphs rasterise on other cores while the game boots and the window opens.
+            // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
+            SpraylineGame.StartPreparingContent();
             store = Boot(options, out audio);
 
             var quality = GameWindow.Open(options.Width, options.Height, SpraylineGame.Title, options.AntiAliasing, options.RenderScale);

@@ -18,21 +18,35 @@ public sealed unsafe class MeshBatcher : IDisposable
     private const float IgnoreFogFlag = 2f;
 
     private readonly Batch[] _batches;
-    private readonly LitFogShader _shader;
+    private LitFogShader? _shader;
     private RayMaterial _material;
+    private int _count;
 
-    public MeshBatcher(LitFogShader instancedShader)
+    public MeshBatcher()
     {
-        _shader = instancedShader;
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = instancedShader.Shader;
         int kinds = Enum.GetValues<PrimitiveMesh>().Length;
         _batches = new Batch[kinds * 2];
         for (int i = 0; i < _batches.Length; i++)
             _batches[i] = new Batch();
     }
 
-    public LitFogShader Shader => _shader;
+    /// <summary>Whether anything was added since the last flush.</summary>
+    public bool HasWork => _count > 0;
+
+    /// <summary>The instanced shader, made when first asked for: start-up screens draw no meshes.</summary>
+    public LitFogShader Shader
+    {
+        get
+        {
+            if (_shader is null)
+            {
+                _shader = new LitFogShader(instanced: true);
+                _material = Raylib.LoadMaterialDefault();
+                _material.Shader = _shader.Shader;
+            }
+            return _shader;
+        }
+    }
 
     /// <param name="model">The copy's model matrix, row-vector convention, in drawing coordinates.</param>
     public void Add(PrimitiveMesh mesh, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)
@@ -46,11 +60,16 @@ public sealed unsafe class MeshBatcher : IDisposable
         model.M44 = (unlit ? UnlitFlag : 0f) + (ignoreFog ? IgnoreFogFlag : 0f);
         // raylib's matrices are column-vector; System.Numerics' are row-vector.
         batch.Transforms[batch.Count++] = Matrix4x4.Transpose(model);
+        _count++;
     }
 
-    /// <summary>Draws and empties every batch; call inside the 3D mode with the scene uniforms set.</summary>
+    /// <summary>Draws and empties every batch; call inside the 3D mode with the scene uniforms set on <see cref="Shader"/>.</summary>
     public void Flush(PrimitiveMeshes meshes, int cullFront, int cullBack)
     {
+        if (_count == 0)
+            return;
+        _count = 0;
+        var material = _material;
         for (int i = 0; i < _batches.Length; i++)
         {
             var batch = _batches[i];
@@ -60,7 +79,7 @@ public sealed unsafe class MeshBatcher : IDisposable
             if (mirrored)
                 Rlgl.SetCullFace(cullFront);
             var mesh = meshes[(PrimitiveMesh)(i / 2)];
-            Raylib.DrawMeshInstanced(mesh, _material, batch.Transforms, batch.Count);
+            Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
             RenderStats.Add(1, (long)mesh.TriangleCount * batch.Count);
             if (mirrored)
                 Rlgl.SetCullFace(cullBack);
@@ -68,7 +87,15 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.MemFree(_material.Maps);
+    public void Dispose()
+    {
+        if (_shader is null)
+            return;
+        // Not UnloadMaterial: that would unload the shader too.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+        _shader = null;
+    }
 
     private sealed class Batch
     {

@@ -45,7 +45,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         if (!quality.Naive)
-            _batcher = new MeshBatcher(new LitFogShader(instanced: true));
+            _batcher = new MeshBatcher();
         _presenter = new ScenePresenter(quality);
     }
 
@@ -85,7 +85,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms(_shader, eye);
         if (_batcher is not null)
         {
-            SetSceneUniforms(_batcher.Shader, eye);
             _culler.Set(view, width / (float)height, camera.NearClipPlane, camera.FarClipPlane, FogCullDistance(camera));
         }
 
@@ -113,7 +112,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 else
                     _seeThrough.Add(renderer);
             }
-            _batcher.Flush(_meshes, CullFront, CullBack);
+            if (_batcher.HasWork)
+            {
+                SetSceneUniforms(_batcher.Shader, eye);
+                _batcher.Flush(_meshes, CullFront, CullBack);
+            }
             // Blended over the opaque world, in scene order.
             for (int i = 0; i < _seeThrough.Count; i++)
                 DrawOne(_seeThrough[i]);
@@ -220,11 +223,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // Not UnloadMaterial: that would unload the shader, which the shader's owner does.
         Raylib.MemFree(_material.Maps);
-        if (_batcher is not null)
-        {
-            _batcher.Dispose();
-            _batcher.Shader.Dispose();
-        }
+        _batcher?.Dispose();
         _presenter.Dispose();
         _particles.Dispose();
         _shader.Dispose();

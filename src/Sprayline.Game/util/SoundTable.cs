@@ -31,8 +31,13 @@ public static class SoundTable
     {
         foreach (var sound in GameSounds.All)
             Resources.RegisterLazy(PathOf(sound), () => _clips.Value[sound]);
-        _ = Task.Run(() => _clips.Value);
+        StartSynthesising();
     }
+
+    /// <summary>Starts making the clips on another core, once per process; a host may call it before anything else.</summary>
+    public static void StartSynthesising() => _synthesising ??= Task.Run(() => _clips.Value);
+
+    private static Task? _synthesising;
 
     /// <summary>The table for the sound database, from the registered clips; a clip that is missing leaves its type silent.</summary>
     public static SoundDatabase.Sound[] CreateSounds()

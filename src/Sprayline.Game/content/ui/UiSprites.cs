@@ -141,9 +141,15 @@ public static class UiSprites
     {
         foreach (var (name, sprite) in Entries)
             Resources.RegisterLazy($"{Folder}/{name}", () => sprite.Value);
-        // In order, each worker taking the next: the logo is wanted first, then the upgrade icons the settings name.
-        _ = Task.Run(() => Parallel.ForEach(Partitioner.Create(PaintOrder, EnumerablePartitionerOptions.NoBuffering), sprite => _ = sprite.Value));
+        StartPainting();
     }
+
+    /// <summary>Starts painting every sprite on spare cores, once per process; a host may call it before anything else.</summary>
+    public static void StartPainting() => _painting ??= Task.Run(() =>
+        // In order, each worker taking the next: the logo is wanted first, then the upgrade icons the settings name.
+        Parallel.ForEach(Partitioner.Create(PaintOrder, EnumerablePartitionerOptions.NoBuffering), sprite => _ = sprite.Value));
+
+    private static Task? _painting;
 
     private static Sprite RoundedPanel(string name, int size, float radius)
     {
