@@ -31,7 +31,7 @@ public static class RenderBenchmark
         }
     }
 
-    private sealed record Result(string Label, RenderQuality Quality, int Width, int Height, double[][] Parts, double DrawCalls, double Triangles)
+    private sealed record Result(string Label, RenderQuality Quality, int Width, int Height, double[][] Parts, double DrawCalls, double Triangles, long Allocated)
     {
         public double Median(int part) => Percentile(Parts[part], 0.5);
         public double P99(int part) => Percentile(Parts[part], 0.99);
@@ -76,7 +76,7 @@ public static class RenderBenchmark
     private static void Print(TextWriter output, Result r)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render {r.Width}x{r.Height} {r.Label} ({r.Quality.AntiAliasing}, 3D at {r.Quality.RenderScale:0.###}): {r.DrawCalls:F0} draw calls, {r.Triangles:F0} triangles a frame"));
+            $"render {r.Width}x{r.Height} {r.Label} ({r.Quality.AntiAliasing}, 3D at {r.Quality.RenderScale:0.###}): {r.DrawCalls:F0} draw calls, {r.Triangles:F0} triangles a frame, {r.Allocated} bytes allocated in {TimedFrames} frames"));
         for (int part = 0; part < PartNames.Length; part++)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -122,7 +122,6 @@ public static class RenderBenchmark
 
     private static Result Measure(int level, int width, int height, bool naive)
     {
-        Console.Error.WriteLine($"render: measuring {width}x{height} {(naive ? "naive" : "game")}");
         Application.Boot(SpraylineGame.BuildList, StoreFor(level), 1, width, height, () =>
         {
             World.RethrowCallbackExceptions = false;
@@ -174,12 +173,15 @@ public static class RenderBenchmark
         for (int i = 0; i < parts.Length; i++)
             parts[i] = new double[TimedFrames];
         double drawCalls = 0, triangles = 0;
+        long allocatedBefore = 0;
         for (int frame = 0; frame < WarmUpFrames + TimedFrames; frame++)
         {
             // A finger sweeping left and right; the runner is put back before the finish line.
             float sway = width * 0.28f * MathF.Sin(frame * 0.05f);
             var held = new PointerState(true, centre + new Vector2(sway, 0f));
             int timed = frame - WarmUpFrames;
+            if (timed == 0)
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             Frame(scene, ui, width, height, held, timed >= 0 ? parts : null, timed);
             if (timed >= 0)
             {
@@ -190,9 +192,10 @@ public static class RenderBenchmark
             if (runner.Position.Z > LoopBackZ)
                 runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (GameManager.gameState != GameState.InGame)
             throw new InvalidOperationException($"the run ended early; state {GameManager.gameState}");
-        return new Result(label, quality, width, height, parts, drawCalls / TimedFrames, triangles / TimedFrames);
+        return new Result(label, quality, width, height, parts, drawCalls / TimedFrames, triangles / TimedFrames, allocated);
     }
 
     private static void Frame(SceneRenderer scene, UiRenderer ui, int width, int height, PointerState pointer, double[][]? parts, int index)

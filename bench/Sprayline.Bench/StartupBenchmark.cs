@@ -19,6 +19,7 @@ public static class StartupBenchmark
         string program = typeof(DesktopHost).Assembly.Location;
         var firstFrames = new List<double>();
         var menus = new List<double>();
+        var menuAfterFirst = new List<double>();
         for (int i = 0; i < Launches; i++)
         {
             string data = Path.Combine(Path.GetTempPath(), $"sprayline-startup-{Environment.ProcessId}-{i}");
@@ -27,6 +28,7 @@ public static class StartupBenchmark
                 var (first, menu) = Launch(program, data);
                 firstFrames.Add(first);
                 menus.Add(menu);
+                menuAfterFirst.Add(menu - first);
             }
             finally
             {
@@ -40,8 +42,13 @@ public static class StartupBenchmark
             $"startup: {Launches} launches of a new process with a fresh data folder"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"startup first frame: median {firstFrames[Launches / 2]:F3} s, best {firstFrames[0]:F3} s, worst {firstFrames[^1]:F3} s from launch"));
+        // The waits run from the logo's first frame; what the player waits beyond them is start-up's own cost.
+        var afterLogo = new List<double>();
+        for (int i = 0; i < Launches; i++)
+            afterLogo.Add(menuAfterFirst[i]);
+        afterLogo.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"startup menu:        median {menus[Launches / 2]:F3} s from launch, {menus[Launches / 2] - DesignedWaitSeconds:F3} s past the designed {DesignedWaitSeconds:F1} s of waits"));
+            $"startup menu:        median {menus[Launches / 2]:F3} s from launch, {afterLogo[Launches / 2]:F3} s after the first frame: {afterLogo[Launches / 2] - DesignedWaitSeconds:F3} s past the designed {DesignedWaitSeconds:F1} s of waits"));
     }
 
     private static (double FirstFrame, double Menu) Launch(string program, string data)
