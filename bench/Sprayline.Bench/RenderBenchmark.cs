@@ -49,9 +49,9 @@ public static class RenderBenchmark
         _antiAliasing = antiAliasing;
         _renderScale = renderScale;
         RaylibTraceLog.Install();
-        int level = BusiestLevel(out int meshes);
+        int level = BusiestLevel(out int meshes, out string kinds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: level {level + 1} (the busiest shipped: {meshes} meshes at the start), {TimedFrames} frames after {WarmUpFrames} of warm-up, fixed 1/60 s steps, the quietest of {Rounds} rounds"));
+            $"render: level {level + 1} (the busiest shipped: {meshes} meshes at the start: {kinds}), {TimedFrames} frames after {WarmUpFrames} of warm-up, fixed 1/60 s steps, the quietest of {Rounds} rounds"));
         foreach (var (width, height) in Sizes)
         {
             // The machine may be busy with other work: each is measured a few times, turn about, and the quietest kept.
@@ -85,10 +85,11 @@ public static class RenderBenchmark
     }
 
     /// <summary>The shipped level with the most meshes once loaded, found headless.</summary>
-    private static int BusiestLevel(out int meshes)
+    private static int BusiestLevel(out int meshes, out string kinds)
     {
         int best = 0;
         meshes = -1;
+        kinds = "";
         for (int level = 0; level < LevelCount(); level++)
         {
             using var host = new HeadlessHost(SpraylineGame.BuildList, StoreFor(level), registerContent: SpraylineGame.RegisterContent);
@@ -98,6 +99,7 @@ public static class RenderBenchmark
             {
                 meshes = MeshRenderer.Active.Count;
                 best = level;
+                kinds = string.Join(", ", MeshRenderer.Active.GroupBy(r => r.Mesh).Select(g => $"{g.Count()} {g.Key.ToString().ToLowerInvariant()}"));
             }
         }
         return best;

@@ -56,7 +56,10 @@ public sealed unsafe class LitFogShader : IDisposable
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // Rotation times scale: the normal matrix is the model's columns each divided by its squared length,
+            // far cheaper per vertex than an inverse (and the vertices are shaded on one core on a software GL).
+            mat3 basis = mat3(model);
+            fragNormal = basis * (vertexNormal / vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2])));
             gl_Position = mvp * world;
         }
         """;

@@ -14,19 +14,29 @@ public sealed class PrimitiveMeshes : IDisposable
     private readonly Matrix4x4[] _offsets = new Matrix4x4[Enum.GetValues<PrimitiveMesh>().Length];
 
     /// <param name="lowPolygon">
-    /// Fewer rings and sides for the round primitives: at the camera's distance a 12 × 16 sphere shades like
-    /// a 24 × 32 one, for a quarter of the triangles.
+    /// Fewer rings and sides for the round primitives, and every vertex shared: at the camera's distance a
+    /// 12 × 16 sphere shades like a 24 × 32 one, for a quarter of the triangles and a sixth of the vertices.
     /// </param>
     public PrimitiveMeshes(bool lowPolygon = true)
     {
         var halfDown = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         int sides = lowPolygon ? 20 : 32;
         Set(PrimitiveMesh.Cube, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Set(PrimitiveMesh.Sphere, lowPolygon ? Raylib.GenMeshSphere(0.5f, 12, 16) : Raylib.GenMeshSphere(0.5f, 24, 32), Matrix4x4.Identity);
-        Set(PrimitiveMesh.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, sides), halfDown);
-        Set(PrimitiveMesh.Capsule, lowPolygon ? CapsuleMesh.Generate(6, 16) : CapsuleMesh.Generate(), Matrix4x4.Identity);
+        if (lowPolygon)
+        {
+            Set(PrimitiveMesh.Sphere, CapsuleMesh.Generate(6, 16, straight: 0f), Matrix4x4.Identity);
+            Set(PrimitiveMesh.Cylinder, CylinderMesh.Generate(sides, 0.5f), halfDown);
+            Set(PrimitiveMesh.Capsule, CapsuleMesh.Generate(6, 16), Matrix4x4.Identity);
+            Set(PrimitiveMesh.Cone, CylinderMesh.Generate(sides, 0f), halfDown);
+        }
+        else
+        {
+            Set(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 32), Matrix4x4.Identity);
+            Set(PrimitiveMesh.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, sides), halfDown);
+            Set(PrimitiveMesh.Capsule, CapsuleMesh.Generate(), Matrix4x4.Identity);
+            Set(PrimitiveMesh.Cone, Raylib.GenMeshCone(0.5f, 1f, sides), halfDown);
+        }
         Set(PrimitiveMesh.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
-        Set(PrimitiveMesh.Cone, Raylib.GenMeshCone(0.5f, 1f, sides), halfDown);
     }
 
     /// <summary>The radius of a sphere round the primitive's centre that holds it, before scaling.</summary>
