@@ -31,13 +31,16 @@ public static class RenderBenchmark
         }
     }
 
-    private sealed record Result(string Label, RenderQuality Quality, int Width, int Height, double[][] Parts, double DrawCalls, double Triangles, long Allocated)
+    private sealed record Result(string Label, RenderQuality Quality, int Width, int Height, double[][] Parts, double DrawCalls, double Triangles,
+        double SceneDrawCalls, double SceneTriangles, long Allocated)
     {
         public double Median(int part) => Percentile(Parts[part], 0.5);
         public double P99(int part) => Percentile(Parts[part], 0.99);
     }
 
     private static AntiAliasing _antiAliasing;
+    private static int _sceneDrawCalls;
+    private static long _sceneTriangles;
     private static float? _renderScale;
 
     private static readonly string[] PartNames = ["update", "3D draw", "UI draw", "present", "frame"];
@@ -76,7 +79,7 @@ public static class RenderBenchmark
     private static void Print(TextWriter output, Result r)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render {r.Width}x{r.Height} {r.Label} ({r.Quality.AntiAliasing}, 3D at {r.Quality.RenderScale:0.###}): {r.DrawCalls:F0} draw calls, {r.Triangles:F0} triangles a frame, {r.Allocated} bytes allocated in {TimedFrames} frames"));
+            $"render {r.Width}x{r.Height} {r.Label} ({r.Quality.AntiAliasing}, 3D at {r.Quality.RenderScale:0.###}): {r.DrawCalls:F0} draw calls and {r.Triangles:F0} triangles a frame ({r.SceneDrawCalls:F0} and {r.SceneTriangles:F0} in 3D), {r.Allocated} bytes allocated in {TimedFrames} frames"));
         for (int part = 0; part < PartNames.Length; part++)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -174,7 +177,7 @@ public static class RenderBenchmark
         var parts = new double[PartNames.Length][];
         for (int i = 0; i < parts.Length; i++)
             parts[i] = new double[TimedFrames];
-        double drawCalls = 0, triangles = 0;
+        double drawCalls = 0, triangles = 0, sceneDrawCalls = 0, sceneTriangles = 0;
         long allocatedBefore = 0;
         for (int frame = 0; frame < WarmUpFrames + TimedFrames; frame++)
         {
@@ -189,6 +192,8 @@ public static class RenderBenchmark
             {
                 drawCalls += RenderStats.DrawCalls;
                 triangles += RenderStats.Triangles;
+                sceneDrawCalls += _sceneDrawCalls;
+                sceneTriangles += _sceneTriangles;
             }
             var runner = player.Transform;
             if (runner.Position.Z > LoopBackZ)
@@ -197,7 +202,8 @@ public static class RenderBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (GameManager.gameState != GameState.InGame)
             throw new InvalidOperationException($"the run ended early; state {GameManager.gameState}");
-        return new Result(label, quality, width, height, parts, drawCalls / TimedFrames, triangles / TimedFrames, allocated);
+        return new Result(label, quality, width, height, parts, drawCalls / TimedFrames, triangles / TimedFrames,
+            sceneDrawCalls / TimedFrames, sceneTriangles / TimedFrames, allocated);
     }
 
     private static void Frame(SceneRenderer scene, UiRenderer ui, int width, int height, PointerState pointer, double[][]? parts, int index)
@@ -210,6 +216,8 @@ public static class RenderBenchmark
         scene.Draw(width, height);
         GlInfo.Finish();
         long t2 = Stopwatch.GetTimestamp();
+        _sceneDrawCalls = RenderStats.DrawCalls;
+        _sceneTriangles = RenderStats.Triangles;
         ui.Draw(width, height);
         GlInfo.Finish();
         long t3 = Stopwatch.GetTimestamp();

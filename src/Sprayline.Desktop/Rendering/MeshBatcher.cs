@@ -25,7 +25,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     public MeshBatcher()
     {
         int kinds = Enum.GetValues<PrimitiveMesh>().Length;
-        _batches = new Batch[kinds * 2];
+        _batches = new Batch[kinds * 4];
         for (int i = 0; i < _batches.Length; i++)
             _batches[i] = new Batch();
     }
@@ -49,9 +49,10 @@ public sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <param name="model">The copy's model matrix, row-vector convention, in drawing coordinates.</param>
-    public void Add(PrimitiveMesh mesh, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)
+    /// <param name="small">Drawn from the primitive's coarse mesh (see <see cref="PrimitiveMeshes"/>).</param>
+    public void Add(PrimitiveMesh mesh, bool small, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)
     {
-        var batch = _batches[(int)mesh * 2 + (mirrored ? 1 : 0)];
+        var batch = _batches[(int)mesh * 4 + (small ? 2 : 0) + (mirrored ? 1 : 0)];
         if (batch.Count == batch.Transforms.Length)
             Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
         model.M14 = color.R;
@@ -78,7 +79,7 @@ public sealed unsafe class MeshBatcher : IDisposable
             bool mirrored = (i & 1) == 1;
             if (mirrored)
                 Rlgl.SetCullFace(cullFront);
-            var mesh = meshes[(PrimitiveMesh)(i / 2)];
+            var mesh = meshes[(PrimitiveMesh)(i / 4), (i & 2) != 0];
             Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
             RenderStats.Add(1, (long)mesh.TriangleCount * batch.Count);
             if (mirrored)

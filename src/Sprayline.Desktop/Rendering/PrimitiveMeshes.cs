@@ -12,6 +12,10 @@ public sealed class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly Matrix4x4[] _offsets = new Matrix4x4[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly Mesh[] _small = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+
+    /// <summary>Below this radius on screen, in pixels, a round primitive is drawn from its coarse mesh.</summary>
+    public const float SmallRadiusPixels = 12f;
 
     /// <param name="lowPolygon">
     /// Fewer rings and sides for the round primitives, and every vertex shared: at the camera's distance a
@@ -37,6 +41,17 @@ public sealed class PrimitiveMeshes : IDisposable
             Set(PrimitiveMesh.Cone, Raylib.GenMeshCone(0.5f, 1f, sides), halfDown);
         }
         Set(PrimitiveMesh.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
+
+        // A dozen pixels across shows no facets: the spray's drops and far props need only a few dozen triangles.
+        for (int i = 0; i < _meshes.Length; i++)
+            _small[i] = _meshes[i];
+        if (lowPolygon)
+        {
+            _small[(int)PrimitiveMesh.Sphere] = CapsuleMesh.Generate(3, 8, straight: 0f);
+            _small[(int)PrimitiveMesh.Capsule] = CapsuleMesh.Generate(3, 8);
+            _small[(int)PrimitiveMesh.Cylinder] = CylinderMesh.Generate(8, 0.5f);
+            _small[(int)PrimitiveMesh.Cone] = CylinderMesh.Generate(8, 0f);
+        }
     }
 
     /// <summary>The radius of a sphere round the primitive's centre that holds it, before scaling.</summary>
@@ -50,6 +65,9 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public Mesh this[PrimitiveMesh primitive] => _meshes[(int)primitive];
 
+    /// <summary>The primitive's mesh for a copy that is small on screen: coarser where that cannot be seen.</summary>
+    public Mesh this[PrimitiveMesh primitive, bool small] => small ? _small[(int)primitive] : _meshes[(int)primitive];
+
     /// <summary>Object-space offset (row-vector convention) applied before the object's own transform.</summary>
     public ref readonly Matrix4x4 Offset(PrimitiveMesh primitive) => ref _offsets[(int)primitive];
 
@@ -62,6 +80,10 @@ public sealed class PrimitiveMeshes : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < _meshes.Length; i++)
+        {
+            if (_small[i].VaoId != _meshes[i].VaoId)
+                Raylib.UnloadMesh(_small[i]);
             Raylib.UnloadMesh(_meshes[i]);
+        }
     }
 }

@@ -53,6 +53,8 @@ public sealed class ScenePresenter : IDisposable
     public void End(int windowWidth, int windowHeight)
     {
         Raylib.EndTextureMode();
+        // Every pass covers its whole target: without blending nothing is read back.
+        Rlgl.DisableColorBlend();
         var source = _target.Texture;
         if (_fxaa is not null && _upscale is not null)
         {
@@ -69,6 +71,8 @@ public sealed class ScenePresenter : IDisposable
             _fxaa!.Begin(source.Width, source.Height);
         Draw(source, windowWidth, windowHeight);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void Draw(Texture2D texture, int width, int height)

@@ -108,14 +108,19 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (!_culler.IsVisible(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), surface.IgnoreFog))
                     continue;
                 if (surface.Color.A >= OpaqueAlpha)
-                    _batcher.Add(renderer.Mesh, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
+                {
+                    bool small = _culler.RadiusOnScreen(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), height) < PrimitiveMeshes.SmallRadiusPixels;
+                    _batcher.Add(renderer.Mesh, small, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
+                }
                 else
                     _seeThrough.Add(renderer);
             }
             if (_batcher.HasWork)
             {
                 SetSceneUniforms(_batcher.Shader, eye);
+                Rlgl.DisableColorBlend();
                 _batcher.Flush(_meshes, CullFront, CullBack);
+                Rlgl.EnableColorBlend();
             }
             // Blended over the opaque world, in scene order.
             for (int i = 0; i < _seeThrough.Count; i++)
@@ -176,7 +181,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (horizon > 0f)
         {
+            // Opaque: without blending a software rasteriser need not read back what it covers.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), top, bottom);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             RenderStats.Add(1, 2);
         }
     }

@@ -13,6 +13,7 @@ public sealed class ViewCuller
     private Vector3 _eye;
     private float _farDistance;
     private float _fogDistance;
+    private float _focal;
 
     /// <param name="fogDistance">Beyond this a fogged mesh is invisible; the far plane when the fog does not hide it.</param>
     public void Set(Camera3D view, float aspect, float near, float far, float fogDistance)
@@ -20,6 +21,7 @@ public sealed class ViewCuller
         _eye = view.Position;
         _farDistance = far;
         _fogDistance = fogDistance;
+        _focal = 1f / MathF.Tan(view.FovY * (MathF.PI / 360f));
         var lookAt = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(view.FovY * (MathF.PI / 180f), aspect, near, far);
         var m = lookAt * projection;
@@ -40,10 +42,7 @@ public sealed class ViewCuller
     public bool IsVisible(in Matrix4x4 model, float radius, bool ignoresFog)
     {
         var centre = model.Translation;
-        float scale = MathF.Sqrt(MathF.Max(
-            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        float r = radius * scale;
+        float r = radius * Scale(model);
         float limit = ignoresFog ? _farDistance : _fogDistance;
         if (Vector3.Distance(centre, _eye) - r > limit)
             return false;
@@ -55,6 +54,17 @@ public sealed class ViewCuller
         }
         return true;
     }
+
+    /// <summary>Roughly how many pixels the bounding sphere's radius spans on a target this many pixels high.</summary>
+    public float RadiusOnScreen(in Matrix4x4 model, float radius, int targetHeight)
+    {
+        float distance = MathF.Max(Vector3.Distance(model.Translation, _eye), 1e-3f);
+        return radius * Scale(model) * _focal * 0.5f * targetHeight / distance;
+    }
+
+    private static float Scale(in Matrix4x4 model) => MathF.Sqrt(MathF.Max(
+        new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+        MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
 
     private static Vector4 Normalise(Vector4 plane) => plane / new Vector3(plane.X, plane.Y, plane.Z).Length();
 }
