@@ -30,7 +30,7 @@ public sealed class FxaaShader : IDisposable
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
             // Flat areas (most of the sky and the road) keep their pixel.
-            if (lumaMax - lumaMin < max(0.0312, lumaMax * 0.125))
+            if (lumaMax - lumaMin < max(0.0625, lumaMax * 0.125))
             {
                 finalColor = vec4(rgbM, 1.0);
                 return;

@@ -65,12 +65,24 @@ public sealed class ScenePresenter : IDisposable
             Raylib.EndTextureMode();
             source = _smoothed.Texture;
         }
-        if (_upscale is not null)
-            _upscale.Begin(source.Width, source.Height, windowWidth, windowHeight);
+        if (_upscale is not null && windowWidth % source.Width == 0 && windowHeight % source.Height == 0
+            && windowWidth / source.Width == windowHeight / source.Height)
+        {
+            // A whole-number scale: each source pixel becomes a block of whole pixels, nothing to blend.
+            Raylib.SetTextureFilter(source, TextureFilter.Point);
+            Draw(source, windowWidth, windowHeight);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetTextureFilter(source, TextureFilter.Bilinear);
+        }
         else
-            _fxaa!.Begin(source.Width, source.Height);
-        Draw(source, windowWidth, windowHeight);
-        Raylib.EndShaderMode();
+        {
+            if (_upscale is not null)
+                _upscale.Begin(source.Width, source.Height, windowWidth, windowHeight);
+            else
+                _fxaa!.Begin(source.Width, source.Height);
+            Draw(source, windowWidth, windowHeight);
+            Raylib.EndShaderMode();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
