@@ -80,7 +80,8 @@ public static class CommandLineOptions
             CustomParser = ParseAntiAliasing,
         };
 
-        var renderScale = new Option<float?>("--render-scale")
+        // "auto" parses as 0, which no scale can be.
+        var renderScale = new Option<float>("--render-scale")
         {
             Description = $"Draw the 3D scene at this share of the window's size, {RenderQuality.MinRenderScale}..1, " +
                 "or auto (full size on a GPU, smaller for large windows on software GL; the default)",
@@ -133,7 +134,7 @@ public static class CommandLineOptions
             screenshotPath,
             result.GetValue(scene),
             result.GetValue(antiAliasing),
-            result.GetValue(renderScale));
+            result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale));
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
@@ -148,16 +149,16 @@ public static class CommandLineOptions
         return AntiAliasing.Auto;
     }
 
-    private static float? ParseRenderScale(ArgumentResult result)
+    private static float ParseRenderScale(ArgumentResult result)
     {
         string text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
         if (string.Equals(text, "auto", StringComparison.OrdinalIgnoreCase))
-            return null;
+            return 0f;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale)
             && scale >= RenderQuality.MinRenderScale && scale <= 1f)
             return scale;
         result.AddError($"--render-scale must be auto or a number from {RenderQuality.MinRenderScale} to 1, got '{text}'");
-        return null;
+        return 0f;
     }
 
     /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies anywhere under it (both full paths).</summary>
