@@ -12,8 +12,6 @@ public sealed record RenderQuality(AntiAliasing AntiAliasing, float RenderScale,
     /// <summary>On a software rasteriser the 3D pass is kept to about this many pixels; the cost grows with them.</summary>
     public const int SoftwarePixelBudget = 540 * 960;
 
-    public static readonly RenderQuality Default = new(AntiAliasing.Off, 1f);
-
     /// <summary>Fills in what was left to the renderer: <paramref name="renderScale"/> null means automatic.</summary>
     public static RenderQuality Resolve(AntiAliasing requested, float? renderScale, bool softwareGl, int width, int height)
     {

@@ -33,11 +33,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RayMaterial _material;
     private int _cullFace = CullBack;
 
-    public SceneRenderer()
-        : this(RenderQuality.Default)
-    {
-    }
-
     public SceneRenderer(RenderQuality quality)
     {
         Quality = quality;
