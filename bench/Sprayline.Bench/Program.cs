@@ -1,13 +1,31 @@
 using Sprayline.Bench;
 
 // Prints figures; nothing here fails on a slow machine.
-EngineFrameBenchmark.Run(Console.Out);
-PhysicsBenchmark.Run(Console.Out);
-TweenBenchmark.Run(Console.Out);
-RunnerBenchmark.Run(Console.Out);
-WaterRunBenchmark.Run(Console.Out);
-TeardownBenchmark.Run(Console.Out);
-AreasBenchmark.Run(Console.Out);
-FinalBenchmark.Run(Console.Out);
-Console.WriteLine();
-StoreBenchmark.Run(Console.Out);
+switch (args.Length == 0 ? "" : args[0])
+{
+    case "render":
+        // Needs a display (Xvfb will do): opens the game's window.
+        var aa = args.Length > 1 ? Enum.Parse<Sprayline.Desktop.AntiAliasing>(args[1], ignoreCase: true) : Sprayline.Desktop.AntiAliasing.Auto;
+        float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
+        RenderBenchmark.Run(Console.Out, aa, scale);
+        break;
+    case "startup":
+        StartupBenchmark.Run(Console.Out);
+        break;
+    case "":
+        EngineFrameBenchmark.Run(Console.Out);
+        PhysicsBenchmark.Run(Console.Out);
+        TweenBenchmark.Run(Console.Out);
+        RunnerBenchmark.Run(Console.Out);
+        WaterRunBenchmark.Run(Console.Out);
+        TeardownBenchmark.Run(Console.Out);
+        AreasBenchmark.Run(Console.Out);
+        FinalBenchmark.Run(Console.Out);
+        Console.WriteLine();
+        StoreBenchmark.Run(Console.Out);
+        break;
+    default:
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render' or 'startup'.");
+        return 2;
+}
+return 0;

@@ -36,6 +36,23 @@ public class CommandLineOptionsTests
         Assert.Equal(files, options!.CheckLevels is null ? null : string.Join('|', options.CheckLevels));
     }
 
+    [Theory]
+    [InlineData("", AntiAliasing.Auto, null)]
+    [InlineData("--aa msaa --render-scale 1", AntiAliasing.Msaa, 1f)]
+    [InlineData("--aa FXAA --render-scale 0.25", AntiAliasing.Fxaa, 0.25f)]
+    [InlineData("--aa off --render-scale auto", AntiAliasing.Off, null)]
+    [InlineData("--aa=auto --render-scale=0.625", AntiAliasing.Auto, 0.625f)]
+    public void Anti_aliasing_and_render_scale_are_read(string line, AntiAliasing antiAliasing, float? renderScale)
+    {
+        string[] args = [.. Split(line), "--data-dir", Data];
+
+        var options = CommandLineOptions.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(antiAliasing, options!.AntiAliasing);
+        Assert.Equal(renderScale, options.RenderScale);
+    }
+
     [Fact]
     public void Data_dir_defaults_to_the_users_data_folder_and_is_made_absolute()
     {
@@ -88,6 +105,12 @@ public class CommandLineOptionsTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--scene Nowhere", "Nowhere")]
+    [InlineData("--aa fast", "fast")]
+    [InlineData("--aa", "--aa")]
+    [InlineData("--render-scale 0.2", "0.2")]
+    [InlineData("--render-scale 1.5", "1.5")]
+    [InlineData("--render-scale NaN", "NaN")]
+    [InlineData("--render-scale half", "half")]
     public void Bad_command_lines_give_one_error_line_and_code_2(string line, string mentioned)
     {
         var output = new StringWriter();

@@ -26,6 +26,9 @@ public static class DesktopHost
         try
         {
             RaylibTraceLog.Install();
+            // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
+            UiFont.Preload();
+            SpraylineGame.StartPreparingContent();
             // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
             store = options.SceneName is null
                 ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
@@ -38,12 +41,8 @@ public static class DesktopHost
             Boot(options, width, height, store, audio, log);
             booted = true;
 
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-            if (Application.VSyncCount > 0)
-                flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, SpraylineGame.Title);
-            if (!Raylib.IsWindowReady())
+            var quality = GameWindow.Open(width, height, SpraylineGame.Title, options.AntiAliasing, options.RenderScale);
+            if (quality is null)
             {
                 Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
                 return ExitCodes.Usage;
@@ -55,7 +54,7 @@ public static class DesktopHost
             window.PlaceSaved();
 
             input = new DesktopInput();
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
             return RunFrames(options, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
@@ -148,6 +147,7 @@ public static class DesktopHost
             if (last && options.ScreenshotPath is not null)
                 written = Screenshot.Write(options.ScreenshotPath);
             Raylib.EndDrawing();
+            StartupTimes.FramePresented();
 
             if (last)
                 return written;

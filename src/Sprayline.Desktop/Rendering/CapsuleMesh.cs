@@ -9,7 +9,9 @@ namespace Sprayline.Desktop;
 /// </summary>
 public static class CapsuleMesh
 {
-    public static Mesh Generate(int ringsPerCap = 10, int slices = 28)
+    /// <param name="straight">The straight side's length: 1 for the engine's capsule, 0 for a sphere of diameter 1
+    /// (indexed, so each vertex is shaded once, where raylib's own sphere repeats it for every triangle).</param>
+    public static Mesh Generate(int ringsPerCap = 10, int slices = 28, float straight = 1f)
     {
         int rows = 2 * (ringsPerCap + 1);
         int columns = slices + 1;
@@ -30,7 +32,7 @@ public static class CapsuleMesh
             bool topCap = row <= ringsPerCap;
             int ring = topCap ? row : row - 1;
             float polar = MathF.PI * ring / (2 * ringsPerCap);
-            float centreY = topCap ? 0.5f : -0.5f;
+            float centreY = (topCap ? 0.5f : -0.5f) * straight;
             for (int column = 0; column < columns; column++)
             {
                 float azimuth = 2f * MathF.PI * column / slices;

@@ -7,7 +7,7 @@ namespace Sprayline.Desktop;
 /// The scene shader: one directional light (Lambert plus ambient) and linear fog by distance from the camera.
 /// raylib fills mvp, matModel, matNormal and colDiffuse itself in DrawMesh; the rest is set here.
 /// </summary>
-public sealed class LitFogShader : IDisposable
+public sealed unsafe class LitFogShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -16,13 +16,51 @@ public sealed class LitFogShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
+        uniform float ignoreFog;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        flat out vec4 fragSurface;
+        flat out vec2 fragFlags;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragSurface = colDiffuse;
+            fragFlags = vec2(unlit, ignoreFog);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The copy's colour and flags sit in its matrix's last row (see MeshBatcher); mvp is view and projection only.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragSurface;
+        flat out vec2 fragFlags;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            float flags = model[3][3];
+            fragSurface = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            fragFlags = vec2(mod(flags, 2.0), floor(flags / 2.0));
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Rotation times scale: the normal matrix is the model's columns each divided by its squared length,
+            // far cheaper per vertex than an inverse (and the vertices are shaded on one core on a software GL).
+            mat3 basis = mat3(model);
+            fragNormal = basis * (vertexNormal / vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2])));
+            gl_Position = mvp * world;
         }
         """;
 
@@ -30,7 +68,8 @@ public sealed class LitFogShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        flat in vec4 fragSurface;
+        flat in vec2 fragFlags;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -38,24 +77,22 @@ public sealed class LitFogShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogEnabled;
-        uniform float unlit;
-        uniform float ignoreFog;
         out vec4 finalColor;
         void main()
         {
-            vec3 color = colDiffuse.rgb;
-            if (unlit < 0.5)
+            vec3 color = fragSurface.rgb;
+            if (fragFlags.x < 0.5)
             {
                 float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 color *= ambientColor + lightColor * lambert;
             }
-            if (fogEnabled > 0.5 && ignoreFog < 0.5)
+            if (fogEnabled > 0.5 && fragFlags.y < 0.5)
             {
                 float distance = length(fragPosition - viewPosition);
                 float visibility = clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
                 color = mix(fogColor, color, visibility);
             }
-            finalColor = vec4(color, colDiffuse.a);
+            finalColor = vec4(color, fragSurface.a);
         }
         """;
 
@@ -69,9 +106,10 @@ public sealed class LitFogShader : IDisposable
     private readonly int _unlit;
     private readonly int _ignoreFog;
 
-    public LitFogShader()
+    /// <param name="instanced">For <see cref="MeshBatcher"/>: per-copy transform, colour and flags from the instance buffer.</param>
+    public LitFogShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The scene shader did not compile; an OpenGL 3.3 driver is needed.");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -83,6 +121,12 @@ public sealed class LitFogShader : IDisposable
         _fogEnabled = Raylib.GetShaderLocation(Shader, "fogEnabled");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _ignoreFog = Raylib.GetShaderLocation(Shader, "ignoreFog");
+        if (instanced)
+        {
+            // raylib's instanced drawing feeds the transforms to the attribute at the model-matrix slot.
+            var shader = Shader;
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
     }
 
     public Shader Shader { get; }

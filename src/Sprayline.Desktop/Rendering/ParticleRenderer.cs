@@ -67,21 +67,24 @@ public sealed unsafe class ParticleRenderer : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _viewPosition;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _fogEnabled;
-    private readonly int _additive;
-    private readonly Texture2D _dot;
+    private Shader _shader;
+    private int _viewPosition;
+    private int _fogColor;
+    private int _fogRange;
+    private int _fogEnabled;
+    private int _additive;
+    private Texture2D _dot;
+    private bool _loaded;
 
     // This frame's alpha particles, in drawing coordinates; sorted through the keys (negated depth) and indices.
     private ParticleDrawData[] _sorted = new ParticleDrawData[InitialCapacity];
     private float[] _sortKeys = new float[InitialCapacity];
     private int[] _sortIndices = new int[InitialCapacity];
 
-    public ParticleRenderer()
+    /// <summary>The shader and the dot are made when the first particle is drawn: start-up screens have none.</summary>
+    private void Load()
     {
+        _loaded = true;
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("The particle shader did not compile; an OpenGL 3.3 driver is needed.");
@@ -101,6 +104,8 @@ public sealed unsafe class ParticleRenderer : IDisposable
         int alphaCount = GatherAlpha(systems, eye, Mirror(camera.Transform.Forward), out bool anyAdditive);
         if (alphaCount == 0 && !anyAdditive)
             return;
+        if (!_loaded)
+            Load();
 
         // The quad's corners follow the camera's own axes, so every dot faces the screen squarely.
         var right = Mirror(camera.Transform.Right);
@@ -281,7 +286,10 @@ public sealed unsafe class ParticleRenderer : IDisposable
 
     public void Dispose()
     {
+        if (!_loaded)
+            return;
         Raylib.UnloadTexture(_dot);
         Raylib.UnloadShader(_shader);
+        _loaded = false;
     }
 }

@@ -11,17 +11,24 @@ namespace Sprayline.Desktop;
 /// Draws the engine's scene: the sky gradient, then every active mesh renderer (primitives and skinned meshes, see-through ones last) through the main camera,
 /// lit by the main light and fogged, then the particles. The engine's world is left-handed and OpenGL's right-handed, so the
 /// whole world is drawn mirrored in x; that keeps +x on the right of the screen when looking along +z.
+/// Opaque meshes are culled to the view and the fog's end and drawn a call per primitive (see <see cref="MeshBatcher"/>);
+/// see-through ones are drawn one by one after them, back to front. The naive quality draws a call per mesh, nothing culled.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0; // rlgl's RL_CULL_FACE_FRONT
     private const int CullBack = 1; // rlgl's RL_CULL_FACE_BACK
 
+    private const float OpaqueAlpha = 0.999f;
+
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PrimitiveMeshes _meshes;
     private readonly LitFogShader _shader = new();
+    private readonly MeshBatcher? _batcher;
     private readonly ParticleRenderer _particles = new();
+    private readonly ScenePresenter _presenter;
+    private readonly ViewCuller _culler = new();
     private readonly SkinnedMeshes _skinnedMeshes = new();
     private RayMaterial _material;
     private int _cullFace = CullBack;
@@ -30,13 +37,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int[] _transparentItems = new int[64];
     private int _transparentCount;
 
-    public SceneRenderer()
+    public SceneRenderer(RenderQuality quality)
     {
+        Quality = quality;
+        _meshes = new PrimitiveMeshes(lowPolygon: !quality.Naive);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        if (!quality.Naive)
+            _batcher = new MeshBatcher();
+        _presenter = new ScenePresenter(quality);
     }
 
+    public RenderQuality Quality { get; }
+
+    /// <summary>Draws the scene over the whole window, through the off-screen target when the quality asks for one.</summary>
     public void Draw(int width, int height)
+    {
+        if (!_presenter.IsActive)
+        {
+            DrawScene(width, height);
+            return;
+        }
+        var (targetWidth, targetHeight) = _presenter.Begin(width, height);
+        DrawScene(targetWidth, targetHeight);
+        _presenter.End(width, height);
+        RenderStats.Add(1, 2);
+    }
+
+    private void DrawScene(int width, int height)
     {
         var camera = Camera.Main;
         DrawSky(camera, width, height);
@@ -53,7 +81,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
 
-        SetSceneUniforms(eye);
+        SetSceneUniforms(_shader, eye);
+        if (_batcher is not null)
+        {
+            _culler.Set(view, width / (float)height, camera.NearClipPlane, camera.FarClipPlane, FogCullDistance(camera));
+        }
 
         // BeginMode3D builds its projection from rlgl's clip planes, not from the camera.
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
@@ -61,72 +93,80 @@ public sealed unsafe class SceneRenderer : IDisposable
         _cullFace = CullBack;
         _transparentCount = 0;
         var renderers = MeshRenderer.Active;
-        for (int i = 0; i < renderers.Count; i++)
+        if (_batcher is null)
         {
-            var renderer = renderers[i];
-            if (renderer.Material.Color.A < 1f)
+            for (int i = 0; i < renderers.Count; i++)
             {
-                QueueTransparent(renderer.Transform.Position, eye, i, skinned: false);
-                continue;
+                if (renderers[i].Material.Color.A < OpaqueAlpha)
+                    QueueTransparent(renderers[i].Transform.Position, eye, i, skinned: false);
+                else
+                    DrawPrimitive(renderers[i]);
             }
-            DrawPrimitive(renderer);
         }
+        else
+        {
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                var surface = renderer.Material;
+                var model = _meshes.Offset(renderer.Mesh) * renderer.Transform.LocalToWorld * MirrorX;
+                if (!_culler.IsVisible(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), surface.IgnoreFog))
+                    continue;
+                if (surface.Color.A >= OpaqueAlpha)
+                {
+                    bool small = _culler.RadiusOnScreen(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), height) < PrimitiveMeshes.SmallRadiusPixels;
+                    _batcher.Add(renderer.Mesh, small, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
+                }
+                else
+                {
+                    QueueTransparent(renderer.Transform.Position, eye, i, skinned: false);
+                }
+            }
+            if (_batcher.HasWork)
+            {
+                SetSceneUniforms(_batcher.Shader, eye);
+                Rlgl.DisableColorBlend();
+                _batcher.Flush(_meshes, CullFront, CullBack);
+                Rlgl.EnableColorBlend();
+            }
+        }
+        // Morphing meshes are few and change shape, so each is its own draw.
         var skinned = SkinnedMeshRenderer.Active;
         for (int i = 0; i < skinned.Count; i++)
         {
             var renderer = skinned[i];
             if (renderer.SharedMesh is null)
                 continue;
-            if (renderer.Material.Color.A < 1f)
-            {
+            if (renderer.Material.Color.A < OpaqueAlpha)
                 QueueTransparent(renderer.Transform.Position, eye, i, skinned: true);
-                continue;
-            }
-            DrawSkinned(renderer);
+            else
+                DrawSkinned(renderer);
         }
         DrawTransparent();
         if (_cullFace != CullBack)
+        {
             Rlgl.SetCullFace(CullBack);
+            _cullFace = CullBack;
+        }
         _skinnedMeshes.Prune();
         _particles.Draw(camera, eye);
         Raylib.EndMode3D();
     }
 
-    /// <summary>
-    /// The gradient runs from the top of the screen down to the horizon and the bottom colour fills the rest,
-    /// so distant fogged ground meets sky of the same colour instead of a hard edge.
-    /// </summary>
-    private static void DrawSky(Camera? camera, int width, int height)
-    {
-        var top = ToRaylib(RenderSettings.SkyTopColor);
-        var bottom = ToRaylib(RenderSettings.SkyBottomColor);
-        Raylib.ClearBackground(bottom);
-
-        float horizon = height;
-        if (camera is not null)
-        {
-            var forward = camera.Transform.Forward;
-            var level = new Vector3(forward.X, 0f, forward.Z);
-            if (level.LengthSquared() > 1e-6f)
-            {
-                var far = camera.Transform.Position + Vector3.Normalize(level) * camera.FarClipPlane;
-                var onScreen = camera.WorldToScreenPoint(far);
-                // The engine's screen points start at the bottom; raylib's at the top.
-                horizon = (1f - onScreen.Y / Screen.Height) * height;
-            }
-        }
-        if (horizon > 0f)
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), top, bottom);
-    }
-
     private void DrawPrimitive(MeshRenderer renderer)
     {
         var model = _meshes.Offset(renderer.Mesh) * renderer.Transform.LocalToWorld * MirrorX;
-        Submit(_meshes[renderer.Mesh], renderer.Material, model);
+        var mesh = _meshes[renderer.Mesh];
+        Submit(mesh, renderer.Material, model);
+        RenderStats.Add(1, mesh.TriangleCount);
     }
 
-    private void DrawSkinned(SkinnedMeshRenderer renderer) =>
-        Submit(_skinnedMeshes.MeshOf(renderer), renderer.Material, renderer.Transform.LocalToWorld * MirrorX);
+    private void DrawSkinned(SkinnedMeshRenderer renderer)
+    {
+        var mesh = _skinnedMeshes.MeshOf(renderer);
+        Submit(mesh, renderer.Material, renderer.Transform.LocalToWorld * MirrorX);
+        RenderStats.Add(1, mesh.TriangleCount);
+    }
 
     private void Submit(Mesh mesh, Sprayline.Engine.Material surface, Matrix4x4 model)
     {
@@ -181,7 +221,57 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetSceneUniforms(Vector3 eye)
+    /// <summary>
+    /// The gradient runs from the top of the screen down to the horizon and the bottom colour fills the rest,
+    /// so distant fogged ground meets sky of the same colour instead of a hard edge.
+    /// </summary>
+    private static void DrawSky(Camera? camera, int width, int height)
+    {
+        var top = ToRaylib(RenderSettings.SkyTopColor);
+        var bottom = ToRaylib(RenderSettings.SkyBottomColor);
+        Raylib.ClearBackground(bottom);
+
+        float horizon = height;
+        if (camera is not null)
+        {
+            var forward = camera.Transform.Forward;
+            var level = new Vector3(forward.X, 0f, forward.Z);
+            if (level.LengthSquared() > 1e-6f)
+            {
+                var far = camera.Transform.Position + Vector3.Normalize(level) * camera.FarClipPlane;
+                var onScreen = camera.WorldToScreenPoint(far);
+                // The engine's screen points start at the bottom; raylib's at the top.
+                horizon = (1f - onScreen.Y / Screen.Height) * height;
+            }
+        }
+        if (horizon > 0f)
+        {
+            // Opaque: without blending a software rasteriser need not read back what it covers.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), top, bottom);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            RenderStats.Add(1, 2);
+        }
+    }
+
+    /// <summary>
+    /// Past the fog's end a mesh is all fog colour; when that is the sky's own colour at the horizon it cannot
+    /// be seen, so it need not be drawn. Otherwise nothing is culled by distance but the far plane.
+    /// </summary>
+    private static float FogCullDistance(Camera camera)
+    {
+        if (!RenderSettings.FogEnabled)
+            return camera.FarClipPlane;
+        var fog = RenderSettings.FogColor;
+        var sky = RenderSettings.SkyBottomColor;
+        const float Tolerance = 1f / 255f;
+        bool matches = MathF.Abs(fog.R - sky.R) <= Tolerance && MathF.Abs(fog.G - sky.G) <= Tolerance && MathF.Abs(fog.B - sky.B) <= Tolerance;
+        return matches ? MathF.Min(RenderSettings.FogEndDistance, camera.FarClipPlane) : camera.FarClipPlane;
+    }
+
+    private static void SetSceneUniforms(LitFogShader shader, Vector3 eye)
     {
         var light = Light.Main;
         var lightDirection = -Vector3.UnitY;
@@ -191,7 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightDirection = Vector3.Normalize(Mirror(light.Transform.Forward));
             lightColor = ToVector(light.Color) * light.Intensity;
         }
-        _shader.SetScene(lightDirection, lightColor, ToVector(RenderSettings.AmbientColor), eye,
+        shader.SetScene(lightDirection, lightColor, ToVector(RenderSettings.AmbientColor), eye,
             RenderSettings.FogEnabled, ToVector(RenderSettings.FogColor), RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
     }
 
@@ -208,6 +298,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // Not UnloadMaterial: that would unload the shader, which the shader's owner does.
         Raylib.MemFree(_material.Maps);
+        _batcher?.Dispose();
+        _presenter.Dispose();
         _particles.Dispose();
         _skinnedMeshes.Dispose();
         _shader.Dispose();

@@ -86,9 +86,25 @@ public static class CommandLineOptions
             Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it)",
         };
 
+        var antiAliasing = new Option<AntiAliasing>("--aa")
+        {
+            Description = "Edge smoothing: msaa, fxaa, off, or auto (MSAA on a GPU, FXAA on software GL; the default)",
+            HelpName = "MODE",
+            CustomParser = ParseAntiAliasing,
+        };
+
+        // "auto" parses as 0, which no scale can be.
+        var renderScale = new Option<float>("--render-scale")
+        {
+            Description = $"Draw the 3D scene at this share of the window's size, {RenderQuality.MinRenderScale}..1, " +
+                "or auto (full size on a GPU, smaller for large windows on software GL; the default)",
+            HelpName = "SCALE",
+            CustomParser = ParseRenderScale,
+        };
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale,
         };
 
         ParseResult result = root.Parse(args);
@@ -132,7 +148,33 @@ public static class CommandLineOptions
             result.GetValue(scene),
             SizeGiven: result.GetResult(size) is not null,
             CheckLevels: result.GetResult(checkLevels) is null ? null : result.GetValue(checkLevels) ?? [],
-            ShowGizmos: result.GetValue(gizmos));
+            ShowGizmos: result.GetValue(gizmos),
+            AntiAliasing: result.GetValue(antiAliasing),
+            RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale));
+    }
+
+    private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+        foreach (var mode in Enum.GetValues<AntiAliasing>())
+        {
+            if (string.Equals(text, mode.ToString(), StringComparison.OrdinalIgnoreCase))
+                return mode;
+        }
+        result.AddError($"--aa must be msaa, fxaa, off or auto, got '{text}'");
+        return AntiAliasing.Auto;
+    }
+
+    private static float ParseRenderScale(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+        if (string.Equals(text, "auto", StringComparison.OrdinalIgnoreCase))
+            return 0f;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale)
+            && scale >= RenderQuality.MinRenderScale && scale <= 1f)
+            return scale;
+        result.AddError($"--render-scale must be auto or a number from {RenderQuality.MinRenderScale} to 1, got '{text}'");
+        return 0f;
     }
 
     /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies anywhere under it (both full paths).</summary>

@@ -7,6 +7,7 @@ namespace Sprayline.Desktop;
 /// <param name="SizeGiven">The size came from --size, so it wins over the size the window had last time.</param>
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
+/// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
     int Width,
@@ -17,4 +18,6 @@ public sealed record DesktopOptions(
     string? SceneName = null,
     bool SizeGiven = false,
     IReadOnlyList<string>? CheckLevels = null,
-    bool ShowGizmos = false);
+    bool ShowGizmos = false,
+    AntiAliasing AntiAliasing = AntiAliasing.Auto,
+    float? RenderScale = null);

@@ -21,6 +21,9 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     private const float LineHeightPerEm = 1.06f;
     private const char Fallback = '?';
 
+    /// <summary>Clear texels round each glyph in the atlas: room for the widest outline the game draws.</summary>
+    public const int GlyphPadding = 10;
+
     private readonly Font[] _atlases;
     private readonly bool _ownsAtlases;
     private readonly Dictionary<int, float> _advancePerEm = new();
@@ -61,14 +64,124 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     /// Loads the font next to the program; raylib's built-in font stands in, with one warning, when it is missing,
     /// not a font, or damaged. The bytes checked are the bytes handed to raylib, so the file cannot change between.
     /// </summary>
-    public static UiFont Load() => Load(Path.Combine(AppContext.BaseDirectory, RelativePath));
+    public static UiFont Load() => Load(DefaultPath);
 
     public static UiFont Load(string path)
     {
-        if (ReadChecked(path, out string problem) is { } data && LoadAtlases(data) is { } atlases)
+        var rasterised = path == DefaultPath && _preloaded is { } preloaded ? preloaded.Result : Rasterise(path);
+        if (rasterised.Atlases is { } cpu && Upload(cpu) is { } atlases)
             return new UiFont(atlases, ownsAtlases: true);
-        Log.Warning(LogText.Escape($"UI font '{path}' {problem}; labels use raylib's built-in font."));
+        Log.Warning(LogText.Escape($"UI font '{path}' {rasterised.Problem}; labels use raylib's built-in font."));
         return new UiFont([Raylib.GetFontDefault()], ownsAtlases: false);
+    }
+
+    /// <summary>
+    /// Starts reading and rasterising the program's font on other cores, so the window finds the glyphs ready;
+    /// needs no window (only the upload to the GPU does, in <see cref="Load()"/>). Call once, early.
+    /// </summary>
+    public static void Preload() => _preloaded ??= Task.Run(() => Rasterise(DefaultPath));
+
+    private static string DefaultPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
+
+    private static Task<Rasterised>? _preloaded;
+
+    /// <summary>Glyphs and atlas images in memory, not yet textures; or why there are none.</summary>
+    private readonly record struct Rasterised(CpuAtlas[]? Atlases, string Problem);
+
+    private readonly struct CpuAtlas(int size, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image)
+    {
+        public readonly int Size = size;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Raylib_cs.Image Image = image;
+    }
+
+    private static Rasterised Rasterise(string path)
+    {
+        if (ReadChecked(path, out string problem) is not { } data)
+            return new Rasterised(null, problem);
+        var codepoints = Codepoints();
+        var atlases = new CpuAtlas[AtlasSizes.Length];
+        bool failed = false;
+        // stb_truetype keeps no state between calls, so the sizes rasterise side by side.
+        Parallel.For(0, AtlasSizes.Length, i =>
+        {
+            if (RasteriseAtlas(data, AtlasSizes[i], codepoints) is { } atlas)
+                atlases[i] = atlas;
+            else
+                failed = true;
+        });
+        if (failed)
+        {
+            foreach (var atlas in atlases)
+                Free(atlas, codepoints.Length);
+            return new Rasterised(null, "could not be loaded");
+        }
+        return new Rasterised(atlases, "");
+    }
+
+    private static CpuAtlas? RasteriseAtlas(byte[] data, int size, int[] codepoints)
+    {
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                return null;
+            Rectangle* recs = null;
+            // As raylib's own loader, but with room round each glyph for an outline drawn from the atlas.
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (image.Data == null || recs == null)
+            {
+                Free(new CpuAtlas(size, glyphs, recs, image), codepoints.Length);
+                return null;
+            }
+            // Made here rather than by the GL, which on a software rasteriser would hold up the first frame.
+            Raylib.ImageMipmaps(ref image);
+            return new CpuAtlas(size, glyphs, recs, image);
+        }
+    }
+
+    private static void Free(CpuAtlas atlas, int glyphCount)
+    {
+        if (atlas.Glyphs != null)
+            Raylib.UnloadFontData(atlas.Glyphs, glyphCount);
+        if (atlas.Recs != null)
+            Raylib.MemFree(atlas.Recs);
+        if (atlas.Image.Data != null)
+            Raylib.UnloadImage(atlas.Image);
+    }
+
+    /// <summary>Makes fonts of the rasterised atlases (the textures need the window); null, all freed, when one fails.</summary>
+    private static Font[]? Upload(CpuAtlas[] cpu)
+    {
+        int glyphCount = Codepoints().Length;
+        var atlases = new Font[cpu.Length];
+        for (int i = 0; i < cpu.Length; i++)
+        {
+            atlases[i] = new Font
+            {
+                BaseSize = cpu[i].Size,
+                GlyphCount = glyphCount,
+                GlyphPadding = GlyphPadding,
+                Glyphs = cpu[i].Glyphs,
+                Recs = cpu[i].Recs,
+                Texture = Raylib.LoadTextureFromImage(cpu[i].Image),
+            };
+            Raylib.UnloadImage(cpu[i].Image);
+        }
+        bool valid = true;
+        for (int i = 0; i < atlases.Length; i++)
+            valid &= Raylib.IsFontValid(atlases[i]) && atlases[i].GlyphCount > 0;
+        if (!valid)
+        {
+            for (int i = 0; i < atlases.Length; i++)
+                Raylib.UnloadFont(atlases[i]);
+            return null;
+        }
+        for (int i = 0; i < atlases.Length; i++)
+            Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Trilinear);
+        return atlases;
     }
 
     /// <summary>The file's bytes when it is a regular file of a sane size holding a well-formed font; else null and why.</summary>
@@ -113,30 +226,6 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
         }
     }
 
-    private static Font[]? LoadAtlases(byte[] data)
-    {
-        var codepoints = Codepoints();
-        var builtIn = Raylib.GetFontDefault();
-        var atlases = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            atlases[i] = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], codepoints, codepoints.Length);
-            // On a failure raylib hands back its built-in font, which is not ours to unload.
-            bool isBuiltIn = atlases[i].Texture.Id == builtIn.Texture.Id;
-            if (isBuiltIn || !Raylib.IsFontValid(atlases[i]) || atlases[i].GlyphCount == 0)
-            {
-                if (!isBuiltIn && atlases[i].GlyphCount > 0)
-                    Raylib.UnloadFont(atlases[i]);
-                for (int j = 0; j < i; j++)
-                    Raylib.UnloadFont(atlases[j]);
-                return null;
-            }
-            Raylib.GenTextureMipmaps(ref atlases[i].Texture);
-            Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Trilinear);
-        }
-        return atlases;
-    }
-
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         float em = 0f;
@@ -155,18 +244,42 @@ public sealed unsafe class UiFont : IFontMetrics, IDisposable
     /// Draws <paramref name="text"/> with its baseline starting at a point given in raylib's top-left pixels,
     /// at <paramref name="pixelSize"/>; each glyph on a whole pixel so small text stays sharp.
     /// </summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 baselineStart, float pixelSize, RayColor tint)
+    /// <param name="marginPixels">How far past the glyph's ink its quad reaches: room for an outline drawn by a shader.</param>
+    /// <returns>The glyph quads drawn.</returns>
+    public int Draw(ReadOnlySpan<char> text, Vector2 baselineStart, float pixelSize, RayColor tint, float marginPixels = 0f)
     {
         var atlas = AtlasFor(pixelSize);
+        float scale = pixelSize / atlas.BaseSize;
+        // A texel of the padding always, for the filtering at the ink's edge.
+        float margin = Math.Clamp(marginPixels / scale + 1f, 0f, atlas.GlyphPadding);
         float top = baselineStart.Y - AscentPerEm * pixelSize;
         float x = baselineStart.X;
+        int quads = 0;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
             if (c != ' ')
-                Raylib.DrawTextCodepoint(atlas, c, new Vector2(MathF.Round(x), MathF.Round(top)), pixelSize, tint);
+            {
+                int index = Raylib.GetGlyphIndex(atlas, c);
+                var glyph = atlas.Glyphs[index];
+                var rec = atlas.Recs[index];
+                var source = new Rectangle(rec.X - margin, rec.Y - margin, rec.Width + 2f * margin, rec.Height + 2f * margin);
+                var dest = new Rectangle(MathF.Round(x) + (glyph.OffsetX - margin) * scale, MathF.Round(top) + (glyph.OffsetY - margin) * scale,
+                    source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, tint);
+                quads++;
+            }
             x += AdvancePerEm(c) * pixelSize;
         }
+        return quads;
+    }
+
+    /// <summary>The atlas a label of this size is drawn from, and its texels per screen pixel.</summary>
+    public Texture2D AtlasTexture(float pixelSize, out float texelsPerPixel)
+    {
+        var atlas = AtlasFor(pixelSize);
+        texelsPerPixel = atlas.BaseSize / pixelSize;
+        return atlas.Texture;
     }
 
     private Font AtlasFor(float pixelSize)

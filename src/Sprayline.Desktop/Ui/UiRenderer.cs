@@ -25,14 +25,20 @@ public sealed class UiRenderer : IDisposable
 
     private readonly SpriteTextures _textures = new();
     private readonly UiFont _font;
+    private readonly TextOutlineShader? _outline;
+    private uint _lastTexture;
     private readonly Vector2[] _fan = new Vector2[EngineImage.MaxRadialFillPoints];
     private int _screenHeight;
 
     /// <summary>Needs the window: loads the font and makes labels measure with it.</summary>
-    public UiRenderer()
+    /// <param name="outlineCopies">Outlines as eight offset copies of the text, not in one pass: the benchmark's baseline.</param>
+    public UiRenderer(bool outlineCopies = false)
     {
         _font = UiFont.Load();
         UiSystem.FontMetrics = _font;
+        // raylib's stand-in font has no room round its glyphs for a drawn outline.
+        if (!outlineCopies && !_font.IsFallback)
+            _outline = new TextOutlineShader();
     }
 
     public void Draw(int width, int height)
@@ -45,6 +51,7 @@ public sealed class UiRenderer : IDisposable
         // The radial fans come in either winding; culling applies when the batch is flushed, hence the flushes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        _lastTexture = uint.MaxValue;
         for (int i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
@@ -66,6 +73,14 @@ public sealed class UiRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        RenderStats.Add(1, 0);
+    }
+
+    /// <summary>Counts quads as the batch sees them: a texture unlike the last one starts another draw call.</summary>
+    private void Count(uint texture, int quads)
+    {
+        RenderStats.Add(texture == _lastTexture ? 0 : 1, 2L * quads);
+        _lastTexture = texture;
     }
 
     private void DrawImage(EngineImage image, EngineColor color)
@@ -87,6 +102,7 @@ public sealed class UiRenderer : IDisposable
             var clip = new EngineRect(rect.X + fill.X * rect.Width, rect.Y + fill.Y * rect.Height, fill.Width * rect.Width, fill.Height * rect.Height);
             if (clip.Width <= 0f || clip.Height <= 0f)
                 return;
+            Count(sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite).Id, sprite is { HasBorder: true } ? 9 : 1);
             if (sprite is null)
                 Raylib.DrawRectangleRec(ToRaylib(clip), tint);
             else if (sprite.HasBorder)
@@ -96,9 +112,11 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        bool sliced = sprite is not null && image.Type == ImageType.Sliced && sprite.HasBorder;
+        Count(sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite).Id, sliced ? 9 : 1);
         if (sprite is null)
             Raylib.DrawRectangleRec(ToRaylib(rect), tint);
-        else if (image.Type == ImageType.Sliced && sprite.HasBorder)
+        else if (sliced)
             DrawSliced(_textures.Get(sprite), sprite, rect, BorderPixels(image, sprite), rect, tint);
         else
             Raylib.DrawTexturePro(_textures.Get(sprite), FullSource(sprite), ToRaylib(rect), Vector2.Zero, 0f, tint);
@@ -168,6 +186,7 @@ public sealed class UiRenderer : IDisposable
         if (count < 3)
             return;
         Rlgl.CheckRenderBatchLimit(4 * (count - 2));
+        Count(sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite).Id, count - 2);
         // As raylib's own textured fans: each triangle a quad with its last corner twice, since beginning
         // another mode would drop the texture.
         Rlgl.SetTexture(sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite).Id);
@@ -204,6 +223,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var hole = new EngineRect(x0, y0, x1 - x0, y1 - y0);
+        Count(Rlgl.GetTextureIdDefault(), 4);
         FillBand(new EngineRect(overlay.X, overlay.Y, overlay.Width, hole.Y - overlay.Y), tint);
         FillBand(new EngineRect(overlay.X, hole.YMax, overlay.Width, overlay.YMax - hole.YMax), tint);
         FillBand(new EngineRect(overlay.X, hole.Y, hole.X - overlay.X, hole.Height), tint);
@@ -238,7 +258,8 @@ public sealed class UiRenderer : IDisposable
         var iconTint = ToRaylib(new EngineColor(1f, 1f, 1f, color.A));
         float outlinePixels = label.OutlineWidth * scale.Y;
         var outline = label.OutlineColor;
-        var outlineTint = ToRaylib(outline.WithAlpha(outline.A * label.InheritedAlpha * label.TransitionTint.A));
+        var outlineColor = outline.WithAlpha(outline.A * label.InheritedAlpha * label.TransitionTint.A);
+        var outlineTint = ToRaylib(outlineColor);
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
@@ -246,16 +267,28 @@ public sealed class UiRenderer : IDisposable
             {
                 var bounds = run.Bounds;
                 var dest = new EngineRect(rect.X + bounds.X * scale.X, rect.Y + bounds.Y * scale.Y, bounds.Width * scale.X, bounds.Height * scale.Y);
+                Count(_textures.Get(sprite).Id, 1);
                 Raylib.DrawTexturePro(_textures.Get(sprite), FullSource(sprite), ToRaylib(dest), Vector2.Zero, 0f, iconTint);
                 continue;
             }
             var start = new Vector2(rect.X + run.Bounds.X * scale.X, _screenHeight - (rect.Y + run.Baseline * scale.Y));
+            var atlas = _font.AtlasTexture(pixelSize, out float texelsPerPixel);
+            if (outlinePixels > 0f && _outline is not null)
+            {
+                // The outline reaches no further than the room left round the glyphs.
+                float texels = MathF.Min(outlinePixels * texelsPerPixel, UiFont.GlyphPadding - 1f);
+                _outline.Begin(outlineColor, texels, atlas);
+                Count(atlas.Id, _font.Draw(run.Chars.Span, start, pixelSize, tint, texels / texelsPerPixel));
+                _outline.End();
+                _lastTexture = uint.MaxValue;
+                continue;
+            }
             if (outlinePixels > 0f)
             {
                 for (int d = 0; d < OutlineDirections.Length; d++)
-                    _font.Draw(run.Chars.Span, start + OutlineDirections[d] * outlinePixels, pixelSize, outlineTint);
+                    Count(atlas.Id, _font.Draw(run.Chars.Span, start + OutlineDirections[d] * outlinePixels, pixelSize, outlineTint));
             }
-            _font.Draw(run.Chars.Span, start, pixelSize, tint);
+            Count(atlas.Id, _font.Draw(run.Chars.Span, start, pixelSize, tint));
         }
     }
 
@@ -270,6 +303,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _outline?.Dispose();
         _font.Dispose();
     }
 }

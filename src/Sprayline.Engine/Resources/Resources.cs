@@ -21,9 +21,16 @@ public static class Resources
         _inOrder.Add(new KeyValuePair<string, object>(path, asset));
     }
 
+    /// <summary>Registers an asset that is made the first time it is loaded or listed, so start-up need not wait for it.</summary>
+    public static void RegisterLazy(string path, Func<object> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Register(path, new Deferred(make));
+    }
+
     /// <summary>The asset at this path if it is a T, else null.</summary>
     public static T? Load<T>(string path) where T : class =>
-        _byPath.TryGetValue(Normalize(path), out var asset) ? asset as T : null;
+        _byPath.TryGetValue(Normalize(path), out var asset) ? Resolve(asset) as T : null;
 
     /// <summary>Every asset of kind T, in registration order, optionally only under a folder.</summary>
     public static List<T> LoadAll<T>(string folder = "") where T : class
@@ -32,10 +39,20 @@ public static class Resources
         string prefix = folder.Length == 0 ? "" : Normalize(folder) + "/";
         foreach (var (path, asset) in _inOrder)
         {
-            if (asset is T match && path.StartsWith(prefix, StringComparison.Ordinal))
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && Resolve(asset) is T match)
                 results.Add(match);
         }
         return results;
+    }
+
+    private static object Resolve(object asset) => asset is Deferred deferred ? deferred.Value : asset;
+
+    /// <summary>Made once, by whichever thread asks first; the others wait for it.</summary>
+    private sealed class Deferred(Func<object> make)
+    {
+        private readonly Lazy<object> _value = new(() => make() ?? throw new InvalidOperationException("A lazily registered resource was made null."));
+
+        public object Value => _value.Value;
     }
 
     internal static void Clear()

@@ -12,6 +12,9 @@ public sealed class SpritePainter
 {
     private const int EdgeBleedPasses = 8;
 
+    // Below this many pixels a sprite paints faster on one core than the hand-off to others costs.
+    private const int ParallelPixels = 128 * 128;
+
     private readonly Vector4[] _pixels; // straight RGBA, row 0 at the bottom
 
     public SpritePainter(int width, int height)
@@ -32,22 +35,33 @@ public sealed class SpritePainter
     public SpritePainter Fill(SignedDistance shape, Color color) => Fill(shape, _ => color);
 
     /// <summary>Fills the shape with a colour that varies over the sprite (gradients, shading).</summary>
+    /// <remarks>Rows are painted side by side on a large sprite: each pixel depends only on itself, and shapes and paints are pure.</remarks>
     public SpritePainter Fill(SignedDistance shape, Func<Vector2, Color> paint)
     {
-        for (int y = 0; y < Height; y++)
+        if (Width * Height < ParallelPixels)
         {
-            for (int x = 0; x < Width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                // One pixel of edge: coverage falls from 1 to 0 across the boundary.
-                float coverage = MathX.Clamp01(0.5f - shape(p));
-                if (coverage <= 0f)
-                    continue;
-                var color = paint(p);
-                Blend(ref _pixels[y * Width + x], new Vector4(color.R, color.G, color.B, color.A * coverage));
-            }
+            for (int y = 0; y < Height; y++)
+                FillRow(y, shape, paint);
+        }
+        else
+        {
+            Parallel.For(0, Height, y => FillRow(y, shape, paint));
         }
         return this;
+    }
+
+    private void FillRow(int y, SignedDistance shape, Func<Vector2, Color> paint)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            // One pixel of edge: coverage falls from 1 to 0 across the boundary.
+            float coverage = MathX.Clamp01(0.5f - shape(p));
+            if (coverage <= 0f)
+                continue;
+            var color = paint(p);
+            Blend(ref _pixels[y * Width + x], new Vector4(color.R, color.G, color.B, color.A * coverage));
+        }
     }
 
     /// <summary>A vertical gradient from <paramref name="bottom"/> at <paramref name="fromY"/> to <paramref name="top"/> at <paramref name="toY"/>.</summary>
@@ -93,50 +107,79 @@ public sealed class SpritePainter
     }
 
     /// <summary>Clear pixels copy the colour of a coloured neighbour, a ring per pass; alpha stays as painted.</summary>
+    /// <remarks>
+    /// Within a pass a pixel reads only neighbours filled before it and writes only itself, which was not, so
+    /// the rows of a pass are independent.
+    /// </remarks>
     private void BleedEdgeColours(Vector4[] pixels)
     {
         var filled = new bool[pixels.Length];
         for (int i = 0; i < pixels.Length; i++)
             filled[i] = pixels[i].W > 0f;
-        var next = new List<int>();
+        var newlyFilled = new bool[pixels.Length];
+        var rowsChanged = new bool[Height];
         for (int pass = 0; pass < EdgeBleedPasses; pass++)
         {
-            next.Clear();
+            if (Width * Height < ParallelPixels)
+            {
+                for (int y = 0; y < Height; y++)
+                    rowsChanged[y] = BleedRow(y, pixels, filled, newlyFilled);
+            }
+            else
+            {
+                Parallel.For(0, Height, y => rowsChanged[y] = BleedRow(y, pixels, filled, newlyFilled));
+            }
+            bool any = false;
             for (int y = 0; y < Height; y++)
             {
-                for (int x = 0; x < Width; x++)
+                if (!rowsChanged[y])
+                    continue;
+                any = true;
+                for (int i = y * Width; i < (y + 1) * Width; i++)
                 {
-                    int i = y * Width + x;
-                    if (filled[i])
-                        continue;
-                    Vector3 sum = Vector3.Zero;
-                    int count = 0;
-                    for (int dy = -1; dy <= 1; dy++)
+                    if (newlyFilled[i])
                     {
-                        for (int dx = -1; dx <= 1; dx++)
-                        {
-                            int nx = x + dx, ny = y + dy;
-                            if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= Width || ny >= Height)
-                                continue;
-                            int n = ny * Width + nx;
-                            if (!filled[n])
-                                continue;
-                            sum += new Vector3(pixels[n].X, pixels[n].Y, pixels[n].Z);
-                            count++;
-                        }
+                        filled[i] = true;
+                        newlyFilled[i] = false;
                     }
-                    if (count == 0)
-                        continue;
-                    var rgb = sum / count;
-                    pixels[i] = new Vector4(rgb, 0f);
-                    next.Add(i);
                 }
             }
-            if (next.Count == 0)
+            if (!any)
                 break;
-            foreach (int i in next)
-                filled[i] = true;
         }
+    }
+
+    private bool BleedRow(int y, Vector4[] pixels, bool[] filled, bool[] newlyFilled)
+    {
+        bool changed = false;
+        for (int x = 0; x < Width; x++)
+        {
+            int i = y * Width + x;
+            if (filled[i])
+                continue;
+            Vector3 sum = Vector3.Zero;
+            int count = 0;
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= Width || ny >= Height)
+                        continue;
+                    int n = ny * Width + nx;
+                    if (!filled[n])
+                        continue;
+                    sum += new Vector3(pixels[n].X, pixels[n].Y, pixels[n].Z);
+                    count++;
+                }
+            }
+            if (count == 0)
+                continue;
+            pixels[i] = new Vector4(sum / count, 0f);
+            newlyFilled[i] = true;
+            changed = true;
+        }
+        return changed;
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

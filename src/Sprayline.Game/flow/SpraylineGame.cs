@@ -25,6 +25,16 @@ public static class SpraylineGame
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// Starts the slow, self-contained content (painted sprites, synthesised sounds) on spare cores, so that
+    /// registering it later waits for little. A host calls it first thing; calling it again does nothing.
+    /// </summary>
+    public static void StartPreparingContent()
+    {
+        UiSprites.StartPainting();
+        SoundTable.StartSynthesising();
+    }
+
     /// <summary>Registers the game's resources; hosts call it once after the engine was reset.</summary>
     public static void RegisterContent() => RegisterContent(ContentDirectory);
 

@@ -27,12 +27,19 @@ public static class SoundTable
 
     public static string PathOf(GameSound sound) => $"{ResourceFolder}/{GameSounds.ClipName(sound)}";
 
+    /// <summary>Registers the clips before they are synthesised, which happens on another core meanwhile: the logo need not wait for them.</summary>
     public static void Register()
     {
-        var clips = _clips.Value;
         foreach (var sound in GameSounds.All)
-            Resources.Register(PathOf(sound), clips[sound]);
+            Resources.RegisterLazy(PathOf(sound), () => _clips.Value[sound]);
+        StartSynthesising();
     }
+
+    /// <summary>Starts making the clips on another core, once per process; a host may call it before anything else.</summary>
+    public static void StartSynthesising() => _synthesising ??= Task.Run(() => _clips.Value);
+
+    [SurvivesReset("the one background synthesis of the clips; its result never changes")]
+    private static Task? _synthesising;
 
     /// <summary>The table for the sound database, from the registered clips; a clip that is missing leaves its type silent.</summary>
     public static SoundDatabase.Sound[] CreateSounds()

@@ -183,4 +183,32 @@ public sealed class SceneAndTemplateTests : EngineTestBase
         Assert.Empty(Resources.LoadAll<Template>("Materials"));
         Assert.Throws<InvalidOperationException>(() => Resources.Register("Pools/Crate", other));
     }
+
+    [Fact]
+    public void A_lazy_resource_is_made_once_when_first_loaded_and_keeps_its_place()
+    {
+        var crate = Crate();
+        var red = new Material(Color.FromHex(0xFF0000));
+        int made = 0;
+        Resources.Register("Pools/First", Crate("first"));
+        Resources.RegisterLazy("Pools/Crate", () => { made++; return crate; });
+        Resources.RegisterLazy("Materials/Red", () => red);
+
+        Assert.Equal(0, made);
+        // Asking for another kind makes it too: only the made asset knows what it is.
+        Assert.Null(Resources.Load<Material>("Pools/Crate"));
+        Assert.Same(crate, Resources.Load<Template>("Pools/Crate"));
+        Assert.Same(crate, Resources.LoadAll<Template>("Pools")[1]);
+        Assert.Equal(1, made);
+        Assert.Equal(new[] { red }, Resources.LoadAll<Material>());
+        Assert.Throws<InvalidOperationException>(() => Resources.RegisterLazy("Pools/Crate", () => crate));
+    }
+
+    [Fact]
+    public void A_lazy_resource_that_makes_nothing_is_an_error_when_loaded()
+    {
+        Resources.RegisterLazy("Pools/Nothing", () => null!);
+
+        Assert.Throws<InvalidOperationException>(() => Resources.Load<Template>("Pools/Nothing"));
+    }
 }

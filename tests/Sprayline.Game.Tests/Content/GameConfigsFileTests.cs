@@ -76,6 +76,16 @@ public sealed class GameConfigsFileTests : GameFixture
     }
 
     [Fact]
+    public void Every_interface_sprite_is_registered_under_its_own_name_before_it_is_painted()
+    {
+        UiSprites.Register();
+
+        var registered = Resources.LoadAll<Sprite>(UiSprites.Folder);
+        Assert.Equal(UiSprites.All, registered);
+        Assert.All(UiSprites.All, sprite => Assert.Same(sprite, Resources.Load<Sprite>($"{UiSprites.Folder}/{sprite.Name}")));
+    }
+
+    [Fact]
     public void The_shipped_file_holds_the_creation_values_and_names_the_cards_pictures()
     {
         UiSprites.Register(); // as the game does before it reads the file

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Sprayline.Engine;
 
@@ -118,12 +119,38 @@ public static class UiSprites
         Gear, Close, Restart, Vibration, VibrationOff, Sound, SoundOff, SwitchOn, SwitchOff, Aim, Helmet, Vignette,
     };
 
-    /// <summary>Registers every sprite with the resources, so content can load them by path.</summary>
+    // By name, so they can be registered before they are painted; in the order of All.
+    private static readonly (string Name, Lazy<Sprite> Sprite)[] Entries =
+    [
+        ("Panel", _panel), ("Button", _button), ("Bar", _bar), ("Circle", _circle), ("Coin", _coin),
+        ("Income", _income), ("FireRate", _fireRate), ("FireDistance", _fireDistance), ("Lock", _lock),
+        ("Star", _star), ("ArrowRight", _arrowRight), ("ArrowUp", _arrowUp), ("ArrowLeft", _arrowLeft),
+        ("ArrowDown", _arrowDown), ("Hand", _hand), ("Logo", _logo), ("Gear", _gear), ("Close", _close),
+        ("Restart", _restart), ("Vibration", _vibration), ("VibrationOff", _vibrationOff), ("Sound", _sound),
+        ("SoundOff", _soundOff), ("SwitchOn", _switchOn), ("SwitchOff", _switchOff), ("Aim", _aim),
+        ("Helmet", _helmet), ("Vignette", _vignette),
+    ];
+
+    private static readonly Lazy<Sprite>[] PaintOrder = [_logo, _income, _fireRate, _fireDistance, .. Entries.Select(e => e.Sprite).Where(s => s != _logo && s != _income && s != _fireRate && s != _fireDistance)];
+
+    /// <summary>
+    /// Registers every sprite with the resources, so content can load them by path. Painting them all takes
+    /// about a second of one core, so they are registered unpainted and painted on spare cores meanwhile:
+    /// the logo is on screen at once, and the game's screens find theirs ready (or wait for just that one).
+    /// </summary>
     public static void Register()
     {
-        foreach (var sprite in All)
-            Resources.Register($"{Folder}/{sprite.Name}", sprite);
+        foreach (var (name, sprite) in Entries)
+            Resources.RegisterLazy($"{Folder}/{name}", () => sprite.Value);
+        StartPainting();
     }
+
+    /// <summary>Starts painting every sprite on spare cores, once per process; a host may call it before anything else.</summary>
+    public static void StartPainting() => _painting ??= Task.Run(() =>
+        // In order, each worker taking the next: the logo is wanted first, then the upgrade icons the settings name.
+        Parallel.ForEach(Partitioner.Create(PaintOrder, EnumerablePartitionerOptions.NoBuffering), sprite => _ = sprite.Value));
+
+    private static Task? _painting;
 
     private static Sprite RoundedPanel(string name, int size, float radius)
     {

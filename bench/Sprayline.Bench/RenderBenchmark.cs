@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Sprayline.Desktop;
+using Sprayline.Engine;
+
+namespace Sprayline.Bench;
+
+/// <summary>
+/// The real game in a real window under the current display: the busiest shipped level run by a scripted
+/// finger with the gun at its fastest, each frame split into update, 3D, interface and present, the GL made
+/// to finish inside each part so its work is counted where it was asked for. Then the same frames drawn the
+/// naive way (a call per mesh, outlines as copies, MSAA) for comparison.
+/// </summary>
+public static class RenderBenchmark
+{
+    private const int Rounds = 3;
+    private const int WarmUpFrames = 120;
+    private const int TimedFrames = 720;
+    private const float FrameSeconds = 1f / 60f;
+    private const float BudgetMs = 1000f / 60f;
+    private const float LoopBackZ = 100f;
+
+    private static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920)];
+
+    private sealed class NoHaptics : IHapticsBackend
+    {
+        public void Pulse(HapticPreset preset)
+        {
+        }
+    }
+
+    private sealed record Result(string Label, RenderQuality Quality, int Width, int Height, double[][] Parts, double DrawCalls, double Triangles,
+        double SceneDrawCalls, double SceneTriangles, long Allocated)
+    {
+        public double Median(int part) => Percentile(Parts[part], 0.5);
+        public double P99(int part) => Percentile(Parts[part], 0.99);
+    }
+
+    private static AntiAliasing _antiAliasing;
+    private static int _sceneDrawCalls;
+    private static long _sceneTriangles;
+    private static float? _renderScale;
+
+    private static readonly string[] PartNames = ["update", "3D draw", "UI draw", "present", "frame"];
+
+    /// <param name="antiAliasing">The game's anti-aliasing for the measured frames (the naive ones always use MSAA).</param>
+    /// <param name="renderScale">The game's render scale, or null for its own choice.</param>
+    public static void Run(TextWriter output, AntiAliasing antiAliasing = AntiAliasing.Auto, float? renderScale = null)
+    {
+        _antiAliasing = antiAliasing;
+        _renderScale = renderScale;
+        RaylibTraceLog.Install();
+        int level = BusiestLevel(out int meshes, out string kinds);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render: level {level + 1} (the busiest shipped: {meshes} meshes at the start: {kinds}), {TimedFrames} frames after {WarmUpFrames} of warm-up, fixed 1/60 s steps, the quietest of {Rounds} rounds"));
+        foreach (var (width, height) in Sizes)
+        {
+            // The machine may be busy with other work: each is measured a few times, turn about, and the quietest kept.
+            var fast = Measure(level, width, height, naive: false);
+            var naive = Measure(level, width, height, naive: true);
+            for (int round = 1; round < Rounds; round++)
+            {
+                fast = Quietest(fast, Measure(level, width, height, naive: false));
+                naive = Quietest(naive, Measure(level, width, height, naive: true));
+            }
+            Print(output, fast);
+            Print(output, naive);
+            double ratio = fast.Median(4) / naive.Median(4);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render {width}x{height}: frame {fast.Median(4):F2} ms = {fast.Median(4) / BudgetMs:P0} of the 16.7 ms budget, {ratio:F2} x the naive frame"));
+            output.WriteLine();
+        }
+    }
+
+    private static Result Quietest(Result best, Result next) => next.Median(4) < best.Median(4) ? next : best;
+
+    private static void Print(TextWriter output, Result r)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render {r.Width}x{r.Height} {r.Label} ({r.Quality.AntiAliasing}, 3D at {r.Quality.RenderScale:0.###}): {r.DrawCalls:F0} draw calls and {r.Triangles:F0} triangles a frame ({r.SceneDrawCalls:F0} and {r.SceneTriangles:F0} in 3D), {r.Allocated} bytes allocated in {TimedFrames} frames"));
+        for (int part = 0; part < PartNames.Length; part++)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {PartNames[part],-8} median {r.Median(part),6:F2} ms   p99 {r.P99(part),6:F2} ms"));
+        }
+    }
+
+    /// <summary>The shipped level with the most meshes once loaded, found headless.</summary>
+    private static int BusiestLevel(out int meshes, out string kinds)
+    {
+        int best = 0;
+        meshes = -1;
+        kinds = "";
+        for (int level = 0; level < LevelCount(); level++)
+        {
+            using var host = new HeadlessHost(SpraylineGame.BuildList, StoreFor(level), registerContent: SpraylineGame.RegisterContent);
+            if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
+                throw new InvalidOperationException($"the menu did not show for level {level + 1}");
+            if (MeshRenderer.Active.Count > meshes)
+            {
+                meshes = MeshRenderer.Active.Count;
+                best = level;
+                kinds = string.Join(", ", MeshRenderer.Active.GroupBy(r => r.Mesh).Select(g => $"{g.Count()} {g.Key.ToString().ToLowerInvariant()}"));
+            }
+        }
+        return best;
+    }
+
+    private static int LevelCount()
+    {
+        using var host = new HeadlessHost(SpraylineGame.BuildList, StoreFor(0), registerContent: SpraylineGame.RegisterContent);
+        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
+            throw new InvalidOperationException("the menu did not show");
+        return LevelManager.LevelLength;
+    }
+
+    private static MemoryKeyValueStore StoreFor(int level)
+    {
+        // A returning player: the first launch's tutorial would pause the run.
+        var store = new MemoryKeyValueStore();
+        store.SetInt(TutorialManager.TutorialKey, 1);
+        store.SetInt(LevelManager.LevelKey, level);
+        return store;
+    }
+
+    private static Result Measure(int level, int width, int height, bool naive)
+    {
+        Application.Boot(SpraylineGame.BuildList, StoreFor(level), 1, width, height,
+            new HostServices { Haptics = new NoHaptics(), RethrowCallbackExceptions = false }, SpraylineGame.RegisterContent);
+        // Frames as fast as they come: no vertical sync, no frame cap.
+        Application.VSyncCount = 0;
+        var opened = naive
+            ? GameWindow.Open(width, height, SpraylineGame.Title, AntiAliasing.Msaa, 1f)
+            : GameWindow.Open(width, height, SpraylineGame.Title, _antiAliasing, _renderScale);
+        if (opened is null)
+            throw new InvalidOperationException($"no {width}x{height} window: {RaylibTraceLog.LastWarning ?? "no display?"}");
+        var quality = naive ? opened with { Naive = true } : opened;
+        Raylib.SetTargetFPS(0);
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            throw new InvalidOperationException($"asked for {width}x{height}, got {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; make the display larger");
+        try
+        {
+            using var scene = new SceneRenderer(quality);
+            using var ui = new UiRenderer(outlineCopies: naive);
+            return Play(scene, ui, quality, naive ? "naive" : "game", width, height);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Application.Reset();
+        }
+    }
+
+    private static Result Play(SceneRenderer scene, UiRenderer ui, RenderQuality quality, string label, int width, int height)
+    {
+        var input = new InputSnapshot();
+        for (int i = 0; i < 3000 && GameManager.gameState != GameState.Menu; i++)
+            Frame(scene, ui, width, height, input, null, 0);
+        if (GameManager.gameState != GameState.Menu)
+            throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
+
+        // Over the track between the start button and the upgrade cards.
+        var centre = new Vector2(width / 2f, height * 0.42f);
+        input.PressPointer(centre);
+        Frame(scene, ui, width, height, input, null, 0);
+        if (GameManager.gameState != GameState.InGame)
+            GameManager.StartGame();
+        var player = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
+        var gun = player.weaponController!;
+        gun.fireRate = WeaponController.MinFireRate;
+
+        var parts = new double[PartNames.Length][];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = new double[TimedFrames];
+        double drawCalls = 0, triangles = 0, sceneDrawCalls = 0, sceneTriangles = 0;
+        long allocatedBefore = 0;
+        for (int frame = 0; frame < WarmUpFrames + TimedFrames; frame++)
+        {
+            // A finger sweeping left and right; the runner is put back before the finish line.
+            float sway = width * 0.28f * MathF.Sin(frame * 0.05f);
+            input.PointerPosition = centre + new Vector2(sway, 0f);
+            int timed = frame - WarmUpFrames;
+            if (timed == 0)
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            Frame(scene, ui, width, height, input, timed >= 0 ? parts : null, timed);
+            if (timed >= 0)
+            {
+                drawCalls += RenderStats.DrawCalls;
+                triangles += RenderStats.Triangles;
+                sceneDrawCalls += _sceneDrawCalls;
+                sceneTriangles += _sceneTriangles;
+            }
+            var runner = player.Transform;
+            if (runner.Position.Z > LoopBackZ)
+                runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (GameManager.gameState != GameState.InGame)
+            throw new InvalidOperationException($"the run ended early; state {GameManager.gameState}");
+        return new Result(label, quality, width, height, parts, drawCalls / TimedFrames, triangles / TimedFrames,
+            sceneDrawCalls / TimedFrames, sceneTriangles / TimedFrames, allocated);
+    }
+
+    private static void Frame(SceneRenderer scene, UiRenderer ui, int width, int height, InputSnapshot input, double[][]? parts, int index)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        FrameLoop.Step(FrameSeconds, input);
+        input.ClearEvents();
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        RenderStats.Reset();
+        scene.Draw(width, height);
+        GlInfo.Finish();
+        long t2 = Stopwatch.GetTimestamp();
+        _sceneDrawCalls = RenderStats.DrawCalls;
+        _sceneTriangles = RenderStats.Triangles;
+        ui.Draw(width, height);
+        GlInfo.Finish();
+        long t3 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        GlInfo.Finish();
+        long t4 = Stopwatch.GetTimestamp();
+        if (parts is null)
+            return;
+        parts[0][index] = Ms(t0, t1);
+        parts[1][index] = Ms(t1, t2);
+        parts[2][index] = Ms(t2, t3);
+        parts[3][index] = Ms(t3, t4);
+        parts[4][index] = Ms(t0, t4);
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    private static double Percentile(double[] values, double share)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+
+namespace Sprayline.Desktop;
+
+/// <summary>
+/// For the start-up benchmark: with <see cref="VariableName"/> set, prints the wall-clock moments the first
+/// frame and the first frame of the menu were presented, so a parent process can tell how long they took from launch.
+/// </summary>
+public static class StartupTimes
+{
+    public const string VariableName = "SPRAYLINE_STARTUP_TIMES";
+    public const string FirstFrame = "first-frame";
+    public const string Menu = "menu";
+
+    private static readonly bool Enabled = Environment.GetEnvironmentVariable(VariableName) == "1";
+    private static bool _firstFrameSeen;
+    private static bool _menuSeen;
+
+    /// <summary>Call after each frame is presented.</summary>
+    public static void FramePresented()
+    {
+        if (!Enabled || _menuSeen)
+            return;
+        if (!_firstFrameSeen)
+        {
+            _firstFrameSeen = true;
+            Report(FirstFrame);
+        }
+        if (GameManager.gameState == GameState.Menu)
+        {
+            _menuSeen = true;
+            Report(Menu);
+        }
+    }
+
+    private static void Report(string what) =>
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{VariableName} {what} {DateTime.UtcNow.Ticks}"));
+}

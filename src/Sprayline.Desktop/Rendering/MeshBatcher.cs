@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using Sprayline.Engine;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Sprayline.Desktop;
+
+/// <summary>
+/// Draws every opaque copy of a primitive in one instanced call. Each copy's colour and surface flags ride in
+/// its model matrix's last column (always 0, 0, 0, 1 for the affine transforms the scene uses), which the
+/// shader reads and puts back, so copies of any colour share the call. Copies whose transform mirrors them
+/// are kept apart, since their triangles wind the other way and need the other faces culled.
+/// </summary>
+public sealed unsafe class MeshBatcher : IDisposable
+{
+    private const int InitialCapacity = 64;
+    private const float UnlitFlag = 1f;
+    private const float IgnoreFogFlag = 2f;
+
+    private readonly Batch[] _batches;
+    private LitFogShader? _shader;
+    private RayMaterial _material;
+    private int _count;
+
+    public MeshBatcher()
+    {
+        int kinds = Enum.GetValues<PrimitiveMesh>().Length;
+        _batches = new Batch[kinds * 4];
+        for (int i = 0; i < _batches.Length; i++)
+            _batches[i] = new Batch();
+    }
+
+    /// <summary>Whether anything was added since the last flush.</summary>
+    public bool HasWork => _count > 0;
+
+    /// <summary>The instanced shader, made when first asked for: start-up screens draw no meshes.</summary>
+    public LitFogShader Shader
+    {
+        get
+        {
+            if (_shader is null)
+            {
+                _shader = new LitFogShader(instanced: true);
+                _material = Raylib.LoadMaterialDefault();
+                _material.Shader = _shader.Shader;
+            }
+            return _shader;
+        }
+    }
+
+    /// <param name="model">The copy's model matrix, row-vector convention, in drawing coordinates.</param>
+    /// <param name="small">Drawn from the primitive's coarse mesh (see <see cref="PrimitiveMeshes"/>).</param>
+    public void Add(PrimitiveMesh mesh, bool small, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)
+    {
+        var batch = _batches[(int)mesh * 4 + (small ? 2 : 0) + (mirrored ? 1 : 0)];
+        if (batch.Count == batch.Transforms.Length)
+            Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
+        model.M14 = color.R;
+        model.M24 = color.G;
+        model.M34 = color.B;
+        model.M44 = (unlit ? UnlitFlag : 0f) + (ignoreFog ? IgnoreFogFlag : 0f);
+        // raylib's matrices are column-vector; System.Numerics' are row-vector.
+        batch.Transforms[batch.Count++] = Matrix4x4.Transpose(model);
+        _count++;
+    }
+
+    /// <summary>Draws and empties every batch; call inside the 3D mode with the scene uniforms set on <see cref="Shader"/>.</summary>
+    public void Flush(PrimitiveMeshes meshes, int cullFront, int cullBack)
+    {
+        if (_count == 0)
+            return;
+        _count = 0;
+        var material = _material;
+        for (int i = 0; i < _batches.Length; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Count == 0)
+                continue;
+            bool mirrored = (i & 1) == 1;
+            if (mirrored)
+                Rlgl.SetCullFace(cullFront);
+            var mesh = meshes[(PrimitiveMesh)(i / 4), (i & 2) != 0];
+            Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
+            RenderStats.Add(1, (long)mesh.TriangleCount * batch.Count);
+            if (mirrored)
+                Rlgl.SetCullFace(cullBack);
+            batch.Count = 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_shader is null)
+            return;
+        // Not UnloadMaterial: that would unload the shader too.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+        _shader = null;
+    }
+
+    private sealed class Batch
+    {
+        public Matrix4x4[] Transforms = new Matrix4x4[InitialCapacity];
+        public int Count;
+    }
+}
