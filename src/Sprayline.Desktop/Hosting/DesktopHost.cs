@@ -122,6 +122,7 @@ public static class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         var gizmos = new GizmoOverlay(options.ShowGizmos);
+        renderer.AfterScene3D = gizmos.DrawLines;
         int appliedFrameRate = int.MinValue;
         int appliedVSync = Application.VSyncCount;
         while (true)
@@ -140,8 +141,9 @@ public static class DesktopHost
                 || (options.QuitAfterSeconds is double seconds && clock.Elapsed.TotalSeconds >= seconds);
 
             Raylib.BeginDrawing();
+            gizmos.Prepare();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            gizmos.Draw();
+            gizmos.DrawLabels();
             ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool written = true;
             if (last && options.ScreenshotPath is not null)

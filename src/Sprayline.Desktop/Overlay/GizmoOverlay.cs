@@ -22,20 +22,24 @@ public sealed class GizmoOverlay(bool shown)
 
     public bool Shown => _shown;
 
-    /// <summary>Called after the scene is drawn and before the interface.</summary>
-    public void Draw()
+    /// <summary>Before the scene is drawn: F2, and this frame's gizmos asked of the game.</summary>
+    public void Prepare()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F2))
             _shown = !_shown;
-        var camera = Camera.Main;
-        if (!_shown || camera is null)
-            return;
+        if (_shown && Camera.Main is not null)
+            LevelGizmos.DrawAll();
+    }
 
-        LevelGizmos.DrawAll();
-        var view = ViewOf(camera);
-        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-        Raylib.BeginMode3D(view);
-        // Over the scene, never hidden in a door or the ground.
+    /// <summary>
+    /// Inside the scene's 3D pass, so the lines go through the same off-screen target, smoothing and scale as
+    /// the scene; over everything, never hidden in a door or the ground.
+    /// </summary>
+    public void DrawLines()
+    {
+        if (!_shown)
+            return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetLineWidth(LineWidthPixels);
         var lines = Gizmos.Lines;
@@ -44,8 +48,15 @@ public sealed class GizmoOverlay(bool shown)
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetLineWidth(1f);
         Rlgl.EnableDepthTest();
-        Raylib.EndMode3D();
+    }
 
+    /// <summary>After the scene and before the interface: the labels, in window pixels.</summary>
+    public void DrawLabels()
+    {
+        var camera = Camera.Main;
+        if (!_shown || camera is null)
+            return;
+        var view = ViewOf(camera);
         var forward = Mirror(camera.Transform.Forward);
         var labels = Gizmos.Labels;
         for (int i = 0; i < labels.Count; i++)

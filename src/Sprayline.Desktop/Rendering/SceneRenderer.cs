@@ -50,6 +50,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderQuality Quality { get; }
 
+    /// <summary>Drawn last inside the 3D pass, through the same target as the scene (the developer overlay's lines).</summary>
+    public Action? AfterScene3D { get; set; }
+
     /// <summary>Draws the scene over the whole window, through the off-screen target when the quality asks for one.</summary>
     public void Draw(int width, int height)
     {
@@ -150,6 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _skinnedMeshes.Prune();
         _particles.Draw(camera, eye);
+        AfterScene3D?.Invoke();
         Raylib.EndMode3D();
     }
 
