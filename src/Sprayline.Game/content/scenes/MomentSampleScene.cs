@@ -11,9 +11,9 @@ public static class MomentSampleScene
         Recipe(MomentKind.Start, 1.2f),
         Recipe(MomentKind.Doors, 0.5f),
         Recipe(MomentKind.Station, 0.6f),
-        Recipe(MomentKind.BurningArea, 1.2f),
+        Recipe(MomentKind.BurningArea, 0.9f),
         Recipe(MomentKind.DragonArea, 2.2f),
-        Recipe(MomentKind.Final, 3f),
+        Recipe(MomentKind.Final, 1.3f),
     };
 
     private static SceneRecipe Recipe(MomentKind moment, float playSeconds) => new("Moment-" + moment, scene =>

@@ -84,7 +84,7 @@ public sealed class MomentStager : Behaviour
             case MomentKind.BurningArea:
                 if (World.FindFirst<BurningAreaController>() is not { } area)
                     return false;
-                z = area.Transform.Position.Z - 2f;
+                z = area.Transform.Position.Z - 5f;
                 return true;
             case MomentKind.DragonArea:
                 if (World.FindFirst<DragonAreaController>() is not { } dragon)
@@ -116,6 +116,9 @@ public sealed class MomentStager : Behaviour
         if (!Find(out float z) || moment == MomentKind.Start)
             return;
         player.Transform.Position = new Vector3(moment == MomentKind.Station ? 0f : -0.6f, 0f, z);
+        // The road is lit at once rather than by the fire character's throw, which the jump skipped.
+        if (moment == MomentKind.BurningArea)
+            World.FindFirst<BurningAreaController>()!.GenerateFireRoad();
         // The rig snaps behind the runner rather than chasing him down the track.
         if (CameraManager.CameraFollower is { } rig)
         {
