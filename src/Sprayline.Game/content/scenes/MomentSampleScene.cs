@@ -9,7 +9,7 @@ public static class MomentSampleScene
     public static readonly SceneRecipe[] Recipes =
     {
         Recipe(MomentKind.Start, 1.2f),
-        Recipe(MomentKind.Doors, 0.5f),
+        Recipe(MomentKind.Doors, 1.2f),
         Recipe(MomentKind.Station, 0.6f),
         Recipe(MomentKind.BurningArea, 0.9f),
         Recipe(MomentKind.DragonArea, 2.2f),

@@ -74,7 +74,7 @@ public sealed class MomentStager : Behaviour
             case MomentKind.Doors:
                 if (World.FindFirst<DoorController>() is null)
                     return false;
-                z = FirstZ<DoorController>() - 13f;
+                z = FirstZ<DoorController>() - 19f;
                 return true;
             case MomentKind.Station:
                 if (World.FindFirst<WaterFillDoorController>() is not { } station)
