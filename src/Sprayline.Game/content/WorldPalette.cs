@@ -26,7 +26,8 @@ public static class WorldPalette
     public static readonly Color FinishFlag = Color.FromHex(0xE63946);
 
     // The runner.
-    public static readonly Color RunnerShadow = new(0.2f, 0.22f, 0.27f);
+    /// <summary>The soft disc under the runner, the dragon and moving props; its alpha is set per shadow.</summary>
+    public static readonly Color BlobShadow = new(0.1f, 0.12f, 0.2f);
     public static readonly Color WaterLabelBack = new(0.06f, 0.16f, 0.32f, 0.7f);
     public static readonly Color WaterLabel = Color.FromHex(0x8FD3FF);
 

@@ -62,10 +62,19 @@ public sealed class FinalBreakableObjectController : Behaviour
             _healthText.Text = health.ToString("F0", CultureInfo.InvariantCulture);
         var at = damageDealer is not null ? damageDealer.Transform.Position : Transform.Position;
         ObjectPooler.GetPoolObject<ParticleSystem>(ExtinguishFireTag, at, Vector3.Zero)?.Play();
+        // The model, not the block: the block's scale is the layout's.
+        if ((uint)Row < (uint)breakableModels.Length)
+        {
+            var model = breakableModels[Row].Transform;
+            model.CompleteTweens(withCallbacks: false);
+            model.PunchScale(HitPunch.DefaultPunch, HitPunch.PunchSeconds, 8, 0.6f);
+        }
     }
 
     private void OnDeath(float damage, float health)
     {
+        ObjectPooler.GetPoolObject<ParticleSystem>(FireEffects.ExplosionTag, Transform.Position, Vector3.Zero)?.Play();
+        SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Explosion);
         GameManager.Instance?.uiManager?.SpawnMoney(Transform.Position);
         GameObject.SetActive(false);
     }

@@ -23,6 +23,9 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
     public const float SplashDamageStep = 0.2f;
 
     public bool finalIsStarted;
+
+    /// <summary>Thrown up over the line as the runner crosses it.</summary>
+    public ParticleSystem[]? finishConfetti;
     private int _currentBuildingIndex;
     private float _currentBuildingFireValue;
     private float _totalWater;
@@ -177,6 +180,19 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
 
         StartRoutine(CriticRoutine());
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Fire);
+        Celebrate();
+    }
+
+    /// <summary>Crossing the line: confetti from the flag poles and a fanfare.</summary>
+    private void Celebrate()
+    {
+        if (finishConfetti is not null)
+        {
+            for (int i = 0; i < finishConfetti.Length; i++)
+                finishConfetti[i].Play();
+        }
+        SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Finish);
+        Haptics.Play(HapticPreset.Success);
     }
 
     protected override void Update()

@@ -14,14 +14,15 @@ public static class SpraylineGame
     };
 
     /// <summary>Scenes that show one engine facility on its own, opened by name from the desktop's command line.</summary>
-    public static IReadOnlyList<SceneRecipe> SampleScenes { get; } = new[]
-    {
+    public static IReadOnlyList<SceneRecipe> SampleScenes { get; } =
+    [
         ParticlesSampleScene.Recipe,
         UiSampleScene.Recipe,
         PanelsSampleScene.Recipe,
         TweensSampleScene.Recipe,
         WaterFillSampleScene.Recipe,
-    };
+        .. MomentSampleScene.Recipes,
+    ];
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 

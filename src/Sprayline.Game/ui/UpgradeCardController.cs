@@ -21,6 +21,12 @@ public sealed class UpgradeCardController : Behaviour
     public Color affordablePriceColor = Color.White;
     public Color unaffordablePriceColor = new(1f, 1f, 1f, 0.55f);
 
+    /// <summary>Coins that spring out of the price when the card is bought.</summary>
+    public CoinBurst? coinBurst;
+
+    public const float PurchasePunchSeconds = 0.35f;
+    public static readonly System.Numerics.Vector3 PurchasePunch = new(0.12f, 0.12f, 0f);
+
     private Button? _button;
     private Action? _buttonClicked;
 
@@ -59,6 +65,16 @@ public sealed class UpgradeCardController : Behaviour
         Button.Interactable = isActive;
         if (priceText is not null)
             priceText.Color = isActive ? affordablePriceColor : unaffordablePriceColor;
+    }
+
+    /// <summary>The answer to a purchase: the card punches, coins burst from its price and the till rings.</summary>
+    public void PlayPurchased()
+    {
+        // From the rest scale, so quick purchases restart the punch rather than grow the card.
+        Transform.CompleteTweens(withCallbacks: false);
+        Transform.PunchScale(PurchasePunch, PurchasePunchSeconds, 8, 0.7f).SetUpdate(unscaled: true);
+        coinBurst?.Play();
+        SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Purchase);
     }
 
     private void ButtonClicked() => OnClick?.Invoke(this);

@@ -87,7 +87,9 @@ public sealed class UpgradesPanel : Behaviour
 
     private void UpgradeButton_OnClick(UpgradeCardController sender)
     {
-        if (GameManager.Instance!.TryUpgradeItem(sender.UpgradeItem!))
-            sender.UpdateData();
+        if (!GameManager.Instance!.TryUpgradeItem(sender.UpgradeItem!))
+            return;
+        sender.UpdateData();
+        sender.PlayPurchased();
     }
 }

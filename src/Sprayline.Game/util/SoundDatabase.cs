@@ -15,6 +15,8 @@ public sealed class SoundDatabase : Singleton<SoundDatabase>
         DragonFly = 7,
         DragonDeath = 8,
         DragonDamage = 9,
+        Purchase = 10,
+        Finish = 11,
     }
 
     public record struct Sound(SoundType soundType, AudioClip? soundClip);

@@ -23,6 +23,8 @@ public static class SoundTable
         (SoundDatabase.SoundType.DragonFly, GameSound.WingBeatLoop),
         (SoundDatabase.SoundType.DragonDeath, GameSound.DragonDeath),
         (SoundDatabase.SoundType.DragonDamage, GameSound.DragonHurt),
+        (SoundDatabase.SoundType.Purchase, GameSound.CoinChime),
+        (SoundDatabase.SoundType.Finish, GameSound.FinishFanfare),
     };
 
     public static string PathOf(GameSound sound) => $"{ResourceFolder}/{GameSounds.ClipName(sound)}";

@@ -24,6 +24,22 @@ public sealed class StartupSceneTests : GameFixture
     }
 
     [Fact]
+    public void The_start_up_and_the_loading_screen_show_the_same_logo_and_wordmark()
+    {
+        using var host = GameHost.Boot();
+        var startupLogo = World.Find("Logo")!.GetComponent<Image>()!;
+        var startupTitle = World.Find("Studio Name")!.GetComponent<Label>()!;
+        var startup = (startupLogo.Sprite, startupTitle.Text, startupTitle.OutlineColor, startupTitle.OutlineWidth / startupTitle.FontSize);
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene!.Name == "Game", 90));
+        var loading = World.FindFirst<LoadingPanel>()!;
+        var loadingLogo = loading.Transform.Find("Logo")!.GetComponent<Image>()!;
+        var loadingTitle = loading.Transform.Find("Title")!.GetComponent<Label>()!;
+        var shown = (loadingLogo.Sprite, loadingTitle.Text, loadingTitle.OutlineColor, loadingTitle.OutlineWidth / loadingTitle.FontSize);
+        Assert.Equal(startup, shown);
+        Assert.Equal(SpraylineGame.Title, loadingTitle.Text);
+    }
+
+    [Fact]
     public void The_loading_bar_covers_the_level_from_the_first_frame_of_the_game_scene()
     {
         using var host = GameHost.Boot();

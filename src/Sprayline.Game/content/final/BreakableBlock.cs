@@ -102,7 +102,7 @@ public static class BreakableBlock
 
     private static void HealthLabel(GameObject root)
     {
-        var canvas = Canvas.CreateWorld("Health Canvas", root.Transform, new Vector2(120f, 70f), new Vector3(0f, Size.Y + 0.55f, 0f));
+        var canvas = Canvas.CreateWorld("Health Canvas", root.Transform, new Vector2(140f, 84f), new Vector3(0f, Size.Y + 0.6f, 0f));
         var background = RectTransform.Create("Health Background", canvas.Transform).Stretch();
         var box = background.GameObject.AddComponent<Image>();
         box.Sprite = UiSprites.Panel;
@@ -111,9 +111,10 @@ public static class BreakableBlock
         box.Color = LabelBack;
         box.RaycastTarget = false;
         var text = RectTransform.Create("Health", background.Transform).Stretch(6f, 0f, 6f, 0f).GameObject.AddComponent<Label>();
-        text.FontSize = 52f;
+        // Big and outlined: the rows are read from far down the track.
+        text.FontSize = 64f;
         text.Color = Color.White;
-        text.OutlineWidth = 3f;
+        text.OutlineWidth = 4f;
     }
 
     private static Transform Model(GameObject root, string name) => RunnerModel.Pivot(root.Transform, name, Vector3.Zero);

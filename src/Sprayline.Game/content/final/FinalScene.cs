@@ -63,6 +63,7 @@ public static class FinalScene
         controller.criticPoint = critic.Transform;
 
         BuildFireBar(Follower(spot, "Fire Bar Pivot", buildings, BuildingAnchor.Bar, copyRotation: false), controller);
+        controller.finishConfetti = FinishConfetti.Build(finish.Transform, level.TrackWidth / 2f + 0.5f);
         return controller;
     }
 

@@ -24,7 +24,6 @@ public static class RunnerRig
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
 
-    private static readonly Material Shadow = new(WorldPalette.RunnerShadow, unlit: true);
     private static readonly Color LabelBack = WorldPalette.WaterLabelBack;
     private static readonly Color WaterBlue = WorldPalette.WaterLabel;
 
@@ -76,7 +75,7 @@ public static class RunnerRig
             costumes[i].Transform.SetParent(graphics, worldPositionStays: false);
         }
         var firePoint = RunnerModel.Pivot(graphics, "Fire Point", RunnerModel.NozzleTip);
-        RunnerModel.Part(root.Transform, "Shadow", PrimitiveMesh.Cylinder, Shadow, new Vector3(0f, 0.012f, 0f), new Vector3(0.85f, 0.01f, 0.7f));
+        BlobShadow.Add(root.Transform, 0.95f, fadeHeight: 3f);
 
         // Disabled until the run starts.
         var movement = root.AddComponent<PlayerLinearMovement>();

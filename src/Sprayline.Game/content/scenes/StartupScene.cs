@@ -28,13 +28,9 @@ public static class StartupScene
         logoImage.Alpha = 0f;
 
         var title = RectTransform.Create("Studio Name", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.4f)).SetSize(900f, 160f);
-        var logoTitle = title.GameObject.AddComponent<Label>();
+        var logoTitle = UiFactory.Wordmark(title, 120f);
         logoTitle.Text = StudioName;
-        logoTitle.FontSize = 120f;
         logoTitle.Color = Color.White.WithAlpha(0f);
-        logoTitle.OutlineWidth = 6f;
-        logoTitle.OutlineColor = Color.FromHex(0x1B4F8A);
-        logoTitle.Alignment = TextAlignment.Center;
 
         var controller = new GameObject("LogoSceneController");
         var logoScene = controller.AddComponent<LogoSceneController>();

@@ -11,4 +11,6 @@ public enum GameSound
     WingBeatLoop,
     DragonDeath,
     DragonHurt,
+    CoinChime,
+    FinishFanfare,
 }

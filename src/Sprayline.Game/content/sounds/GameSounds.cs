@@ -44,6 +44,8 @@ public static class GameSounds
         GameSound.WingBeatLoop => "wing-beat-loop",
         GameSound.DragonDeath => "dragon-death",
         GameSound.DragonHurt => "dragon-hurt",
+        GameSound.CoinChime => "coin-chime",
+        GameSound.FinishFanfare => "finish-fanfare",
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, null),
     };
 
@@ -59,6 +61,8 @@ public static class GameSounds
         GameSound.WingBeatLoop => WingBeatLoop.Render(SampleRate),
         GameSound.DragonDeath => DragonDeathSound.Render(SampleRate),
         GameSound.DragonHurt => DragonHurtSound.Render(SampleRate),
+        GameSound.CoinChime => CoinChimeSound.Render(SampleRate),
+        GameSound.FinishFanfare => FinishFanfareSound.Render(SampleRate),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, null),
     };
 }

@@ -28,14 +28,18 @@ public static class BurningAreaFire
         trigger.Center = new Vector3(0f, ColliderHeight, 0f);
         var health = root.AddComponent<HealthSystem>();
         health.MaxHealth = maxHealth;
-        root.AddComponent<BurningAreaFireController>();
+        var controller = root.AddComponent<BurningAreaFireController>();
 
         Add(root, LevelBuilder.Shape("Scorch", PrimitiveMesh.Cylinder, Scorch, new Vector3(0f, 0.004f, 0f), new Vector3(0.7f, 0.006f, 0.7f)));
         Add(root, LevelBuilder.Shape("Embers", PrimitiveMesh.Cylinder, Embers, new Vector3(0f, 0.01f, 0f), new Vector3(0.36f, 0.01f, 0.36f)));
-        Layer(root, "Glow", Glow());
-        Layer(root, "Flames", Flames());
-        Layer(root, "Core", Core());
-        Layer(root, "Smoke", Smoke());
+        // The flames sit on a pivot of their own, which the controller shrinks as the water wins.
+        var flames = new GameObject("Flame Pivot");
+        Add(root, flames);
+        controller.flames = flames.Transform;
+        Layer(flames, "Glow", Glow());
+        Layer(flames, "Flames", Flames());
+        Layer(flames, "Core", Core());
+        Layer(flames, "Smoke", Smoke());
         return root;
     }
 

@@ -58,6 +58,7 @@ public static class DragonModel
         pose.tail = BuildTail(graphics, skin);
 
         bar = BuildHealthBar(root.Transform);
+        BlobShadow.Add(root.Transform, 2.6f, fadeHeight: 9f);
         return root;
     }
 

@@ -33,7 +33,7 @@ public sealed class FireObstaclePiece : LevelPiece
     {
         var obstacle = FireObstacleModel.Build(Model, Health, out var graphics);
         obstacle.Transform.LocalPosition = Position;
-        Movers.AddTo(obstacle.GameObject, graphics, levelRoot, Position);
+        Movers.AddTo(obstacle.GameObject, graphics, levelRoot, Position, shadowDiameter: FireObstacleModel.HalfWidth(Model) * 2.6f);
         obstacle.Transform.SetParent(levelRoot, worldPositionStays: false);
     }
 }

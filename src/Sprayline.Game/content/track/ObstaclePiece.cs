@@ -46,7 +46,7 @@ public sealed class ObstaclePiece : LevelPiece
         obstacle.health = Health;
         obstacle.deathParticleKey = DeathParticleKey;
         obstacle.Transform.LocalPosition = Position;
-        Movers.AddTo(obstacle.GameObject, graphics, levelRoot, Position);
+        Movers.AddTo(obstacle.GameObject, graphics, levelRoot, Position, shadowDiameter: ObstacleModel.HalfWidth(Model) * 2.6f);
         obstacle.Transform.SetParent(levelRoot, worldPositionStays: false);
     }
 }

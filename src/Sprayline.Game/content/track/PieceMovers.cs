@@ -109,9 +109,14 @@ public sealed class PieceMovers
         return new Zig(direction, boundX);
     }
 
-    /// <summary>Adds the movers to a built piece: the zig-zags and the swing on its root, the spin on its model.</summary>
-    public void AddTo(GameObject root, Transform model, Transform levelRoot, Vector3 at)
+    /// <summary>
+    /// Adds the movers to a built piece: the zig-zags and the swing on its root, the spin on its model; a piece
+    /// that travels gets a blob shadow of <paramref name="shadowDiameter"/> (none when 0) to ground it as it goes.
+    /// </summary>
+    public void AddTo(GameObject root, Transform model, Transform levelRoot, Vector3 at, float shadowDiameter = 0f)
     {
+        if (shadowDiameter > 0f && (MoveWhenHit is not null || MoveWhenTriggered is not null || SwingPoint is not null))
+            BlobShadow.Add(root.Transform, shadowDiameter);
         if (MoveWhenHit is { } hit)
         {
             var mover = root.AddComponent<MoveObjectWhenHit>();

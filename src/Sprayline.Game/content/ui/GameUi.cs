@@ -217,7 +217,7 @@ public static class GameUi
         backdrop.RaycastTarget = true;
         Image(RectTransform.Create("Horizon", rect.Transform).SetAnchors(Vector2.Zero, new Vector2(1f, 0.42f)).SetSize(0f, 0f), null, SkyLight).RaycastTarget = false;
         Icon(At("Logo", rect.Transform, Middle, new Vector2(0f, 330f), new Vector2(460f, 460f)), UiSprites.Logo);
-        FitLabel(At("Title", rect.Transform, Middle, new Vector2(0f, 0f), new Vector2(1000f, 180f)), SpraylineGame.Title.ToUpperInvariant(), 150f, 80f, Color.White, outlineWidth: 8f);
+        Wordmark(At("Title", rect.Transform, Middle, new Vector2(0f, 20f), new Vector2(1000f, 180f)), 140f);
 
         var bar = At("Loading Bar", rect.Transform, Bottom, new Vector2(0f, 420f), new Vector2(780f, 80f));
         Image(bar, UiSprites.Bar, new Color(0.09f, 0.11f, 0.2f, 0.35f), sliced: true);

@@ -58,6 +58,18 @@ public static class UiFactory
         return label;
     }
 
+    /// <summary>The wordmark's outline, deep blue like the logo's ring: the start-up and the loading screen share it.</summary>
+    public static readonly Color LogoInk = Color.FromHex(0x1B4F8A);
+
+    /// <summary>The game's name as the logo writes it: white, in its own case, outlined in <see cref="LogoInk"/>.</summary>
+    public static Label Wordmark(RectTransform rect, float fontSize)
+    {
+        var label = FitLabel(rect, SpraylineGame.Title, fontSize, fontSize * 0.5f, Color.White, outlineWidth: fontSize / 18f);
+        label.OutlineColor = LogoInk;
+        label.Alignment = TextAlignment.Center;
+        return label;
+    }
+
     /// <summary>A label that shrinks to fit its rectangle on one line.</summary>
     public static Label FitLabel(RectTransform rect, string text, float maxFontSize, float minFontSize, Color? color = null, float outlineWidth = 0f)
     {

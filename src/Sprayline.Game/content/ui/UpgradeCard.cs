@@ -36,6 +36,7 @@ public static class UpgradeCard
         var price = FitLabel(Fill("Price Text", priceTag.Transform, 12f, 0f, 12f, 0f), "100 <sprite=0>", 56f, 32f, Color.White);
         price.InlineSprites = UiSprites.MoneyIcons;
         controller.priceText = price;
+        controller.coinBurst = CoinBurst.Build(card.Transform, new Vector2(0f, -Height / 2f + 80f));
         return card.GameObject;
     }
 }

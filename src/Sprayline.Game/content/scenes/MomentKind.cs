@@ -1,0 +1,10 @@
+/// <summary>The moments <see cref="MomentStager"/> can jump the game to.</summary>
+public enum MomentKind
+{
+    Start,
+    Doors,
+    Station,
+    BurningArea,
+    DragonArea,
+    Final,
+}
