@@ -27,7 +27,16 @@ public sealed class CriticPointController : Behaviour
 
     protected override void OnDisable() => Transform.KillTweens();
 
-    public override void OnPointerClick(PointerEventData eventData)
+    public override void OnPointerClick(PointerEventData eventData) => Click();
+
+    // A gamepad's A presses the target as a tap would, while it shows and the run is not paused.
+    protected override void Update()
+    {
+        if (InputHandler.IsConfirmPressed && GameManager.gameState == GameState.InGame)
+            Click();
+    }
+
+    private void Click()
     {
         if (onClickCriticPoint.ListenerCount > 0)
             onClickCriticPoint.Invoke();

@@ -52,13 +52,16 @@ public sealed class PlayerMovementWithJoystick : Behaviour
         _transform.Rotation = MathX.Nlerp(_transform.Rotation, MathX.LookRotation(look), Time.DeltaTime * _rotateSpeed);
     }
 
-    /// <summary>The joystick while it is held; else the arrow keys or WASD, each a full push.</summary>
+    /// <summary>The joystick while it is held; else a gamepad's left stick; else the arrow keys or WASD, each a full push.</summary>
     private Vector2 StickDirection()
     {
         if (_joystick is null || _joystick.IsDestroyed)
             _joystick = InputHandler.Joystick;
         if (_joystick is { IsHeld: true })
             return _joystick.Direction;
+        var pad = InputHandler.GamepadStick;
+        if (pad != Vector2.Zero)
+            return pad;
         var keys = Vector2.Zero;
         if (Input.GetKey(Key.Left) || Input.GetKey(Key.A))
             keys.X -= 1f;

@@ -211,6 +211,33 @@ public sealed class FinalSceneTests
     }
 
     [Fact]
+    public void A_gamepad_walks_the_player_with_its_stick_and_its_A_button_presses_the_critic_point()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(5000f);
+        var player = final.PlayerObject.Transform;
+        var scene = final.Final;
+        final.Host.StepSeconds(1f); // the camera settles behind him
+
+        var start = player.Position;
+        final.Host.SetGamepadStick(new Vector2(0f, 1f));
+        final.Host.StepSeconds(0.5f);
+        final.Host.SetGamepadStick(Vector2.Zero);
+        Assert.InRange((player.Position - start).Z, 3.2f, 4.2f);
+
+        // A before the target shows presses nothing; once it shows, A launches the shot as a tap would.
+        final.Host.TapGamepadButton(GamepadButton.A);
+        final.Host.Step();
+        Assert.Equal(0, FinalHost.ActiveCopies(CriticShot.CriticBulletTag));
+        var point = scene.criticPoint!.GameObject;
+        Assert.True(final.Host.StepUntil(() => point.ActiveSelf, 60 * 6));
+        final.Host.TapGamepadButton(GamepadButton.A);
+        final.Host.Step();
+        Assert.False(point.ActiveSelf);
+        Assert.Equal(1, FinalHost.ActiveCopies(CriticShot.CriticBulletTag));
+    }
+
+    [Fact]
     public void The_player_walks_by_the_joystick_and_the_keys_relative_to_the_camera_and_keeps_facing_the_building()
     {
         using var final = new FinalHost();
