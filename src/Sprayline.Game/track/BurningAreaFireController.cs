@@ -5,6 +5,9 @@ using Sprayline.Engine;
 public sealed class BurningAreaFireController : Behaviour
 {
     private HealthSystem? _healthSystem;
+    private readonly Action<float, float> _onDeath;
+
+    public BurningAreaFireController() => _onDeath = OnDeath;
 
     public HealthSystem? HealthSystem => _healthSystem;
 
@@ -12,7 +15,7 @@ public sealed class BurningAreaFireController : Behaviour
     {
         _healthSystem = GetComponent<HealthSystem>();
         if (_healthSystem is not null)
-            _healthSystem.OnDeath += OnDeath;
+            _healthSystem.OnDeath += _onDeath;
     }
 
     private void OnDeath(float damage, float health)
