@@ -17,8 +17,9 @@ public static class WaterRunBenchmark
     private const int BulletsInFlight = 40;
     // The JIT promotes hot code to its optimised tier only after a quiet spell, so warm up by time.
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
-    // A little over one loop of the track, so bottles are delivered and a door is passed while timed.
-    private const int TimedFrames = 1200;
+    // A little over one loop of the track, the walk through the burning area included, so bottles are
+    // delivered and a door is passed while timed wherever the warm-up left the runner.
+    private const int TimedFrames = 2400;
     // Past the water-fill doors, short of the finish line: the runner is put back to the start before he reaches it.
     private const float LoopBackZ = 150f;
 

@@ -12,12 +12,21 @@ public sealed class FinalBreakableObjectController : Behaviour
 {
     public const string ExtinguishFireTag = "ExtinguishFire";
 
+    // Room for any health a level can give, with its sign.
+    private const int HealthTextChars = 48;
+
     private HealthSystem? _healthSystem;
     private Label? _healthText;
     public GameObject[] breakableModels = Array.Empty<GameObject>();
 
-    private Action<float, float, GameObject>? _onTakeDamage;
-    private Action<float, float>? _onDeath;
+    private readonly Action<float, float, GameObject> _onTakeDamage;
+    private readonly Action<float, float> _onDeath;
+
+    public FinalBreakableObjectController()
+    {
+        _onTakeDamage = OnTakeDamage;
+        _onDeath = OnDeath;
+    }
 
     public HealthSystem? Health => _healthSystem;
 
@@ -29,8 +38,6 @@ public sealed class FinalBreakableObjectController : Behaviour
     {
         _healthSystem = GetComponent<HealthSystem>();
         _healthText = GetComponentInChildren<Label>();
-        _onTakeDamage ??= OnTakeDamage;
-        _onDeath ??= OnDeath;
         if (_healthSystem is not null)
         {
             // Assigned, not added: these are the only listeners.
@@ -52,14 +59,24 @@ public sealed class FinalBreakableObjectController : Behaviour
             _healthSystem.MaxHealth = health;
             _healthSystem.Health = health;
         }
-        if (_healthText is not null)
+        ShowHealth(health);
+    }
+
+    /// <summary>Written into the label's own buffer: a hit shows the new number without making a string.</summary>
+    private void ShowHealth(float health)
+    {
+        if (_healthText is null)
+            return;
+        Span<char> text = stackalloc char[HealthTextChars];
+        if (health.TryFormat(text, out int written, "F0", CultureInfo.InvariantCulture))
+            _healthText.SetText(text[..written]);
+        else
             _healthText.Text = health.ToString("F0", CultureInfo.InvariantCulture);
     }
 
     private void OnTakeDamage(float damage, float health, GameObject damageDealer)
     {
-        if (_healthText is not null)
-            _healthText.Text = health.ToString("F0", CultureInfo.InvariantCulture);
+        ShowHealth(health);
         var at = damageDealer is not null ? damageDealer.Transform.Position : Transform.Position;
         ObjectPooler.GetPoolObject<ParticleSystem>(ExtinguishFireTag, at, Vector3.Zero)?.Play();
         // The model, not the block: the block's scale is the layout's.

@@ -46,6 +46,8 @@ public sealed class GameManager : Singleton<GameManager>
         gameplayController!.Initialize();
         uiManager!.Initialize(this);
         Haptics.Enabled = VibrationIsActive;
+        // The time-scale helpers' delegates are made now, not at the run's first slow motion.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameManagerHelpers).TypeHandle);
         PrepareGameplay();
     }
 

@@ -10,6 +10,9 @@ public static class GameManagerHelpers
 
     private static TweenHandle _slowMoTween;
 
+    // The hold of the slow motion in flight, read when its ease down ends (no closure per slow motion).
+    private static float _slowMoHoldSeconds;
+
     /// <summary>The engine's fixed step, read once when first used.</summary>
     public static readonly float DefaultFixedDeltaTime = Time.FixedDeltaTime;
 
@@ -25,6 +28,8 @@ public static class GameManagerHelpers
         Time.TimeScale = value;
         Time.FixedDeltaTime = DefaultFixedDeltaTime * MathF.Max(value, 0.01f);
     };
+
+    private static readonly Action EaseBackFromSlowMotion = EaseBackFromSlowMotionNow;
 
     public static void GamePauseState(bool setPause, bool withAnimation, float slowTime)
     {
@@ -49,12 +54,16 @@ public static class GameManagerHelpers
     public static void MakeSlowMotion(float time, float value)
     {
         _slowMoTween.Kill();
+        _slowMoHoldSeconds = time;
         _slowMoTween = Tween.To(ReadTimeScale, WriteSlowMotionStep, value, SlowMotionEaseSeconds)
             .SetUpdate(unscaled: true)
-            .OnComplete(() => _slowMoTween = Tween.To(ReadTimeScale, WriteSlowMotionStep, 1f, SlowMotionEaseSeconds)
-                .SetDelay(time)
-                .SetUpdate(unscaled: true));
+            .OnComplete(EaseBackFromSlowMotion);
     }
+
+    private static void EaseBackFromSlowMotionNow() =>
+        _slowMoTween = Tween.To(ReadTimeScale, WriteSlowMotionStep, 1f, SlowMotionEaseSeconds)
+            .SetDelay(_slowMoHoldSeconds)
+            .SetUpdate(unscaled: true);
 
     /// <summary>
     /// Back to full speed at once: no time-scale tween, scale 1, the default fixed step. For leaving the
@@ -74,6 +83,7 @@ public static class GameManagerHelpers
     internal static void ResetStatics()
     {
         _slowMoTween = default;
+        _slowMoHoldSeconds = 0f;
         oldGameState = GameState.Loading;
     }
 }

@@ -11,6 +11,12 @@ public sealed class WeaponController : Behaviour, IWeapon
     public const float MinFireRate = 0.05f;
     public const string BulletPoolTag = "Bullet";
 
+    /// <summary>Hits a door may take on the way, each raising it by its change value: two seconds of the fastest fire.</summary>
+    public const int DoorHitsAllowance = 40;
+
+    /// <summary>Past this the bullets of a hand-made level with huge doors are copied when needed, as before.</summary>
+    public const int MaxReservedBullets = 320;
+
     public Transform? firePoint;
     public float damage = 1f;
     public float fireRate = 0.6f;
@@ -34,6 +40,31 @@ public sealed class WeaponController : Behaviour, IWeapon
             fireRate = MathF.Max(fireRateUpgrade.GameValueFloat, MinFireRate);
         if (distanceUpgrade is not null)
             bulletDistance = distanceUpgrade.GameValueFloat;
+        var level = LevelManager.CurrentLevelObject;
+        if (level is not null)
+            ObjectPooler.Reserve(BulletPoolTag, BulletCopiesFor(bulletDistance, level.GetComponentsInChildren<DoorController>(includeInactive: true)));
+    }
+
+    /// <summary>
+    /// How many bullets fly at once at the fastest fire rate once the level's Bullet Distance doors, each shot up
+    /// by <see cref="DoorHitsAllowance"/> hits, have stretched <paramref name="bulletSeconds"/>: the pool holds
+    /// them all from the run's start, within <see cref="MaxReservedBullets"/>.
+    /// </summary>
+    public static int BulletCopiesFor(float bulletSeconds, IReadOnlyList<DoorController> doors)
+    {
+        ArgumentNullException.ThrowIfNull(doors);
+        double seconds = Math.Max(bulletSeconds, 0f);
+        for (int i = 0; i < doors.Count; i++)
+        {
+            var door = doors[i];
+            if (door.doorType != DoorController.DoorType.BulletDistance)
+                continue;
+            double percent = door.doorValue + Math.Max(door.doorChangeValue, 0f) * DoorHitsAllowance;
+            seconds *= 1.0 + Math.Max(percent, 0.0) / 100.0;
+        }
+        // One more for the frame a bullet ends in while the next one leaves.
+        double copies = Math.Ceiling(seconds / MinFireRate) + 1.0;
+        return (int)Math.Min(copies, MaxReservedBullets);
     }
 
     public void DisableGun() => _gunIsEnabled = false;

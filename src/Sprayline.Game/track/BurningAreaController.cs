@@ -29,18 +29,51 @@ public sealed class BurningAreaController : Behaviour, IGizmoSource
     /// <summary>The burst where the fireball lands; scenery, so the road's own numbers stay as they are.</summary>
     public ParticleSystem? fireBallLandingEffect;
 
+    /// <summary>How many fires one road has: one every 0.5 units from 0.5 while short of 11.</summary>
+    public static readonly int RoadFireCount = CountRoadFires();
+
     private Vector3 _landingPoint;
-    private Action? _onFireCharacterArrived;
-    private Action? _onFireBallLaunched;
-    private Action? _onFireBallLanded;
-    private readonly List<GameObject> _fires = new((int)(laneLength / fireBetweenDistance) + 1);
+    private readonly Action _onFireCharacterArrived;
+    private readonly Action _onFireBallLaunched;
+    private readonly Action _onFireBallLanded;
+    private readonly List<GameObject> _fires = new(RoadFireCount);
+
+    // The road's fires, made inactive with the level so the landing only places and lights them.
+    private readonly List<GameObject> _unlitFires = new(RoadFireCount);
+
+    public BurningAreaController()
+    {
+        _onFireCharacterArrived = OnFireCharacterArrived;
+        _onFireBallLaunched = OnFireBallLaunched;
+        _onFireBallLanded = OnFireBallLanded;
+    }
 
     /// <summary>The fires of the road in the order they were laid, once the cinematic has landed.</summary>
     public IReadOnlyList<GameObject> Fires => _fires;
 
     public Vector3 TransformPosition => _transformPosition;
 
-    protected override void Awake() => _transformPosition = Transform.Position;
+    protected override void Awake()
+    {
+        _transformPosition = Transform.Position;
+        PrepareFires();
+    }
+
+    /// <summary>
+    /// Makes one road's fires now, hidden under the area: the landing in the middle of the run would otherwise
+    /// build a couple of hundred objects in one frame.
+    /// </summary>
+    private void PrepareFires()
+    {
+        if (fireParticleObject is null)
+            return;
+        while (_unlitFires.Count < RoadFireCount)
+        {
+            var fire = World.Instantiate(fireParticleObject, _transformPosition, Quaternion.Identity, Transform);
+            fire.SetActive(false);
+            _unlitFires.Add(fire);
+        }
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -64,15 +97,12 @@ public sealed class BurningAreaController : Behaviour, IGizmoSource
         if (fireCharacter is not null)
         {
             fireCharacter.GameObject.SetActive(true);
-            _onFireCharacterArrived ??= OnFireCharacterArrived;
             fireCharacter.MoveX(-fireCharacter.Position.X, FireCharacterWalkSeconds).OnComplete(_onFireCharacterArrived);
         }
 
         _landingPoint = Transform.Position + new Vector3(0f, 0f, LandingDistance);
         if (fireBallTransform is null)
             return;
-        _onFireBallLaunched ??= OnFireBallLaunched;
-        _onFireBallLanded ??= OnFireBallLanded;
         fireBallTransform.MoveTo(_landingPoint, FireBallFlightSeconds)
             .SetDelay(FireBallDelaySeconds)
             .SetEase(Ease.InQuad)
@@ -119,8 +149,9 @@ public sealed class BurningAreaController : Behaviour, IGizmoSource
         do
         {
             var position = new Vector3(x, _transformPosition.Y, _transformPosition.Z + d);
-            if (fireParticleObject is not null)
-                _fires.Add(World.Instantiate(fireParticleObject, position, Quaternion.Identity, Transform));
+            var fire = LightFire(position);
+            if (fire is not null)
+                _fires.Add(fire);
             x += GameRandom.Range(0, 2) == 1 ? fireBetweenDistance : -fireBetweenDistance;
             x = Math.Clamp(x, -xLength, xLength);
             d += fireBetweenDistance;
@@ -130,4 +161,28 @@ public sealed class BurningAreaController : Behaviour, IGizmoSource
 
     /// <summary>The stretch the area covers, with its length.</summary>
     public void DrawGizmos() => LevelGizmos.Area(GetComponent<BoxCollider>(), "Burning area", LevelGizmos.AreaColor);
+
+    /// <summary>A fire made with the level when one is left, else a new one (a second road).</summary>
+    private GameObject? LightFire(Vector3 position)
+    {
+        while (_unlitFires.Count > 0)
+        {
+            var fire = _unlitFires[^1];
+            _unlitFires.RemoveAt(_unlitFires.Count - 1);
+            if (fire.IsDestroyed)
+                continue;
+            fire.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+            fire.SetActive(true);
+            return fire;
+        }
+        return fireParticleObject is null ? null : World.Instantiate(fireParticleObject, position, Quaternion.Identity, Transform);
+    }
+
+    private static int CountRoadFires()
+    {
+        int count = 0;
+        for (float d = fireBetweenDistance; d < laneLength; d += fireBetweenDistance)
+            count++;
+        return count;
+    }
 }

@@ -14,7 +14,14 @@ public sealed class BurningAreaFireController : Behaviour
     public Transform? flames;
 
     private HealthSystem? _healthSystem;
-    private Action<float, float, GameObject>? _onTakeDamage;
+    private readonly Action<float, float> _onDeath;
+    private readonly Action<float, float, GameObject> _onTakeDamage;
+
+    public BurningAreaFireController()
+    {
+        _onDeath = OnDeath;
+        _onTakeDamage = OnTakeDamage;
+    }
 
     public HealthSystem? HealthSystem => _healthSystem;
 
@@ -23,8 +30,7 @@ public sealed class BurningAreaFireController : Behaviour
         _healthSystem = GetComponent<HealthSystem>();
         if (_healthSystem is null)
             return;
-        _healthSystem.OnDeath += OnDeath;
-        _onTakeDamage ??= OnTakeDamage;
+        _healthSystem.OnDeath += _onDeath;
         _healthSystem.OnTakeDamage += _onTakeDamage;
     }
 

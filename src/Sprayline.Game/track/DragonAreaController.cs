@@ -30,7 +30,14 @@ public sealed class DragonAreaController : Behaviour, IGizmoSource
     // and the area must hear the runner while it waits.
     private bool _isFlying;
     private ObjectFollower? _dragonFollower;
-    private Action? _onSwoopEnded;
+    private readonly Action _onSwoopEnded;
+    private readonly Action<float, float> _onDragonDeath;
+
+    public DragonAreaController()
+    {
+        _onSwoopEnded = OnSwoopEnded;
+        _onDragonDeath = OnDragonDeath;
+    }
 
     public bool IsFlying => _isFlying;
 
@@ -50,7 +57,8 @@ public sealed class DragonAreaController : Behaviour, IGizmoSource
             _dragonFollower.offset = dragonOffset;
         var health = dragonTransform.GetComponent<HealthSystem>();
         if (health is not null)
-            health.OnDeath += OnDragonDeath;
+            health.OnDeath += _onDragonDeath;
+        dragonTransform.GetComponent<DragonAreaDragonController>()?.Prepare();
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -66,7 +74,6 @@ public sealed class DragonAreaController : Behaviour, IGizmoSource
 
         dragonTransform.GameObject.SetActive(true);
         dragonTransform.Position += new Vector3(0f, LiftUnits, 0f);
-        _onSwoopEnded ??= OnSwoopEnded;
         dragonTransform.MoveTo(_currentPlayerTransform.Position + dragonOffset + SwoopAhead, SwoopSeconds)
             .OnComplete(_onSwoopEnded);
 

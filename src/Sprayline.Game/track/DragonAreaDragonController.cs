@@ -31,22 +31,53 @@ public sealed class DragonAreaDragonController : Behaviour
 
     public Color NormalColor => _normalColor;
 
+    private readonly Action<float, float, GameObject> _onTakeDamage;
+    private readonly Action<float, float> _onDeath;
+    private bool _isPrepared;
+
+    // Its health is heard from its first frame on, as if it began listening then.
+    private bool _isStarted;
+
+    public DragonAreaDragonController()
+    {
+        _onTakeDamage = OnTakeDamage;
+        _onDeath = OnDeath;
+    }
+
     protected override void Start()
     {
-        _renderer = GetComponentInChildren<MeshRenderer>();
-        _dragonAnimator = GetComponentInChildren<Animator>();
+        Prepare();
+        _isStarted = true;
+        if (_healthSystem is not null)
+            healthBarShower?.ShowValue(_healthSystem.Health, _healthSystem.MaxHealth);
+    }
+
+    /// <summary>
+    /// Finds its parts and listens to its health, once. The area calls it when the level loads, after adding its
+    /// own death callback, so the dragon's first appearance in the middle of the run makes nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_isPrepared)
+            return;
+        _isPrepared = true;
+        _renderer = GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        _dragonAnimator = GetComponentInChildren<Animator>(includeInactive: true);
         _healthSystem = GetComponent<HealthSystem>();
         if (_renderer is not null)
             _normalColor = _renderer.Material.Color;
         if (_healthSystem is null)
             return;
-        _healthSystem.OnTakeDamage += OnTakeDamage;
-        _healthSystem.OnDeath += OnDeath;
+        _healthSystem.OnTakeDamage += _onTakeDamage;
+        _healthSystem.OnDeath += _onDeath;
+        // The bar's number gets its room now; hidden with the dragon until it comes in.
         healthBarShower?.ShowValue(_healthSystem.Health, _healthSystem.MaxHealth);
     }
 
     private void OnTakeDamage(float damage, float health, GameObject damageOwner)
     {
+        if (!_isStarted)
+            return;
         if (_renderer is not null)
             _renderer.Material.Color = FlashColor;
         _damageTakenEffectTimer = FlashSeconds;
@@ -73,6 +104,8 @@ public sealed class DragonAreaDragonController : Behaviour
 
     private void OnDeath(float damage, float health)
     {
+        if (!_isStarted)
+            return;
         GameObject.SetActive(false);
         var position = Transform.Position;
         GameManager.Instance?.uiManager?.SpawnMoney(position, MoneyBursts);

@@ -94,6 +94,27 @@ public sealed class ObjectPooler : Behaviour
         }
     }
 
+    /// <summary>
+    /// Makes the pool under <paramref name="tag"/> hold at least <paramref name="copies"/>, the new ones inactive:
+    /// for a need known before play, so the pool does not grow one copy at a time in the middle of it.
+    /// </summary>
+    public static void Reserve(string tag, int copies)
+    {
+        if (!poolList.TryGetValue(tag, out var pool) || pool.template is null || pool.objectToPool is null)
+            return;
+        var objects = pool.poolObjects;
+        if (objects.Capacity < copies)
+            objects.Capacity = copies;
+        var type = pool.objectToPool.GetType();
+        while (objects.Count < copies)
+        {
+            int before = objects.Count;
+            SpawnPoolObject<Component>(pool, type)?.GameObject.SetActive(false);
+            if (objects.Count == before)
+                return;
+        }
+    }
+
     private static T? SpawnPoolObject<T>(ObjectPoolItem<Component> newPoolItem, Type type) where T : Component
     {
         var copy = World.Instantiate(newPoolItem.template!);

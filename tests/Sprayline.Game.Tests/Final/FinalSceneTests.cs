@@ -334,6 +334,48 @@ public sealed class FinalSceneTests
         Assert.Equal(0L, allocated);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void After_its_first_frame_no_frame_of_the_final_allocates_until_the_water_runs_out(int levelIndex)
+    {
+        var store = Store();
+        store.SetInt(LevelManager.LevelKey, levelIndex);
+        using var final = new FinalHost(store);
+        var run = final.Run;
+        run.StartAndRelease();
+        run.Player.totalWater = 300f;
+        var scene = final.Final;
+        run.Runner.Position = new Vector3(0f, 0f, scene.Transform.Position.Z - 1.5f);
+        Assert.True(final.Host.StepUntil(() => scene.finalIsStarted, 60), "the runner did not reach the finish");
+        var centre = new Vector2(270f, 300f);
+        final.Host.Press(centre);
+        int frames = 0;
+        long allocated = 0;
+        var first = new (int Frame, long Bytes)[4];
+        int allocatingFrames = 0;
+        // From the frame after the hand-over to the one before the water runs out: the fire shrinks, the
+        // critic points come and go, the player walks about under the finger.
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            final.Host.MoveTo(centre + 100f * new Vector2(MathF.Cos(frame * 0.05f), MathF.Sin(frame * 0.05f)));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            final.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GameManager.gameState != GameState.InGame)
+                break;
+            frames++;
+            if (bytes > 0 && allocatingFrames < first.Length)
+                first[allocatingFrames++] = (frame, bytes);
+            allocated += bytes;
+        }
+        final.Host.Release();
+
+        Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
+        Assert.True(frames > 60 * 5, $"the final lasted only {frames} frames");
+        Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames; first at {string.Join(", ", first[..allocatingFrames])} (frame, bytes)");
+    }
+
     private static bool PlayerAnimatorIsMoving(FinalHost final) =>
         final.PlayerObject.GetComponentInChildren<Animator>()!.GetBool(PlayerMovementWithJoystick.IsMoveParameter);
 

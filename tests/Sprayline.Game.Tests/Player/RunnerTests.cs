@@ -117,69 +117,120 @@ public sealed class RunnerTests
         Assert.InRange(lastZ - from.Z, 19.3f, 20.01f);
     }
 
-    [Fact]
-    public void At_the_fastest_gun_no_pool_copy_is_made_and_no_byte_is_allocated_from_the_start_to_the_finish()
+    /// <summary>Level 1 has a burning area on its way, level 2 a dragon area.</summary>
+    [Theory]
+    [InlineData(0, typeof(BurningAreaController))]
+    [InlineData(1, typeof(DragonAreaController))]
+    public void At_the_fastest_gun_no_pool_copy_is_made_and_no_byte_is_allocated_from_the_start_to_the_finish(int levelIndex, Type areaKind)
     {
-        using var run = new RunHost();
-        var sizes = new Dictionary<string, int>();
-        foreach (var (tag, pool) in ObjectPooler.poolList)
-            sizes[tag] = pool.poolObjects.Count;
-        Assert.Equal(7, sizes.Count);
+        var store = new MemoryKeyValueStore();
+        store.SetInt(LevelManager.LevelKey, levelIndex);
+        // A long-reaching gun: 2.5 s of bullet life before the doors stretch it.
+        store.SetInt(nameof(FireDistanceUpgrade), 16);
+        using var run = new RunHost(store);
         var level = PaletController.Instance!.Transform.Parent!;
+        var burning = level.GameObject.GetComponentInChildren<BurningAreaController>();
+        var dragon = level.GameObject.GetComponentInChildren<DragonAreaController>();
+        Assert.NotNull(areaKind == typeof(BurningAreaController) ? burning : dragon);
         var station = level.GameObject.GetComponentInChildren<WaterFillDoorController>()!;
         var finish = FinalSceneController.Instance!;
         var money = GameManager.Instance!.uiManager!.GetPanel<MoneyPanel>()!;
         int obstaclesBefore = World.FindAll<Obstacle>().Count;
         float moneyBefore = PlayerStats.Money;
+        float firstRow = float.MaxValue;
+        foreach (var block in World.FindAll<FinalBreakableObjectController>())
+            firstRow = MathF.Min(firstRow, block.Transform.Position.Z);
 
         run.StartAndRelease();
         // The runner's own gun: at the finish the final scene takes his controller away.
         var gun = run.Gun;
-        var runner = run.Player;
+        var runner = run.Runner;
+        Assert.Equal(2.5f, gun.bulletDistance, 3);
         gun.fireRate = WeaponController.MinFireRate;
-        // The doors on his way stretch the bullets' life by about two thirds; this keeps them within the pool.
-        const float bulletSeconds = 1.8f;
-        gun.bulletDistance = bulletSeconds;
+        // The pool was sized at the start for the level's doors; from here nothing is copied.
+        var sizes = new Dictionary<string, int>();
+        foreach (var (tag, pool) in ObjectPooler.poolList)
+            sizes[tag] = pool.poolObjects.Count;
+        Assert.Equal(7, sizes.Count);
+        int bullets = sizes[WeaponController.BulletPoolTag];
+        Assert.InRange(bullets, WaterBullet.Amount + 1, WeaponController.MaxReservedBullets);
         // A finger held down and swaying: he swerves into obstacles and is knocked back, shoots doors and
-        // bottles, takes doors and a station door, and coins fly to the counter.
+        // bottles, takes doors and a station door, and coins fly to the counter. Past the station he steers
+        // back to the middle, where his gun clears a block of each row.
         run.Host.Press(RunHost.Centre);
+        var finger = RunHost.Centre;
         int most = 0;
         int frames = 0;
         long allocated = 0;
+        bool dragonFlew = false;
         // Where the first allocating frames were, kept without allocating.
         var first = new (int Frame, float Z, long Bytes)[4];
         int allocatingFrames = 0;
         // Every frame counts from the first one of the run: the pools, lists and texts are sized when the
-        // level loads. The frame the final scene starts in is the next part's, not the run's.
+        // level loads or the run starts. The frame the final scene starts in is the next part's, not the run's.
         for (int frame = 0; frame < 60 * 60; frame++)
         {
-            run.Host.MoveTo(RunHost.Centre + new Vector2(120f * MathF.Sin(frame * 0.05f), 0f));
+            if (runner.Position.Z < MathF.Min(station.Transform.Position.Z + 2f, firstRow - 6f))
+                finger = RunHost.Centre + new Vector2(120f * MathF.Sin(frame * 0.05f), 0f);
+            else
+                finger.X -= Math.Clamp(runner.Position.X * 40f, -12f, 12f);
+            run.Host.MoveTo(finger);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (finish.finalIsStarted)
+            if (finish.finalIsStarted || GameManager.IsGameFinished)
                 break;
             frames++;
             if (bytes > 0 && allocatingFrames < first.Length)
-                first[allocatingFrames++] = (frame, run.Runner.Position.Z, bytes);
+                first[allocatingFrames++] = (frame, runner.Position.Z, bytes);
             allocated += bytes;
             most = Math.Max(most, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
+            dragonFlew |= dragon is { IsFlying: true };
         }
         run.Host.Release();
 
-        Assert.True(finish.finalIsStarted, "the runner never reached the finish");
+        Assert.True(finish.finalIsStarted, $"the runner never reached the finish; state {GameManager.gameState}, z {runner.Position.Z}");
         // The run was a busy one.
+        if (burning is not null)
+            Assert.Equal(BurningAreaController.RoadFireCount, burning.Fires.Count);
+        if (dragon is not null)
+            Assert.True(dragonFlew, "the dragon never came");
         Assert.True(World.FindAll<Obstacle>().Count < obstaclesBefore, "no obstacle was shot down");
-        Assert.NotEqual(bulletSeconds, gun.bulletDistance);
+        Assert.NotEqual(2.5f, gun.bulletDistance);
         Assert.True(station.totalWater > 0f, "no bottle reached the station");
         Assert.True(finish.TotalWater > 0f, "no station door was taken");
         Assert.True(PlayerStats.Money > moneyBefore, "no coin reached the counter");
         Assert.Equal(FunctionHelpers.ToMoney(PlayerStats.Money), money.moneyText!.Text);
-        Assert.InRange(most, 35, WaterBullet.Amount);
+        Assert.InRange(most, 50, bullets);
 
         Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames; first at {string.Join(", ", first[..allocatingFrames])} (frame, z, bytes)");
         foreach (var (tag, pool) in ObjectPooler.poolList)
             Assert.Equal(sizes[tag], pool.poolObjects.Count);
+    }
+
+    [Theory]
+    [InlineData(1f, new float[0], new float[0], 21)]
+    [InlineData(2.5f, new float[0], new float[0], 51)]
+    // A fire-rate door stretches nothing; a Bullet Distance door counts with its hits: -10 + 40 is +30 %.
+    [InlineData(1f, new[] { 0f, 1f }, new[] { 50f, -10f }, 27)]
+    // Two doors compound: 1 s x 1.65 x 1.8.
+    [InlineData(1f, new[] { 1f, 1f }, new[] { 25f, 40f }, 61)]
+    // A level of huge doors is held to the ceiling.
+    [InlineData(3f, new[] { 1f, 1f, 1f }, new[] { 500f, 500f, 500f }, WeaponController.MaxReservedBullets)]
+    public void The_bullets_reserved_cover_the_longest_life_the_doors_can_give_at_the_fastest_fire(
+        float bulletSeconds, float[] doorTypes, float[] doorValues, int expected)
+    {
+        using var scene = new Util.BareScene();
+        var doors = new List<DoorController>();
+        for (int i = 0; i < doorTypes.Length; i++)
+        {
+            var door = new GameObject("Door").AddComponent<DoorController>();
+            door.doorType = (DoorController.DoorType)(int)doorTypes[i];
+            door.doorValue = doorValues[i];
+            doors.Add(door);
+        }
+
+        Assert.Equal(expected, WeaponController.BulletCopiesFor(bulletSeconds, doors));
     }
 
     [Theory]

@@ -27,6 +27,11 @@ public sealed class BurningAreaTests
         Assert.False(character.GameObject.ActiveSelf);
         Assert.Empty(area.Fires);
 
+        // The road is made with the level, hidden: nothing of it shows or burns before the landing.
+        var madeAtLoad = area.Transform.GetComponentsInChildren<BurningAreaFireController>(includeInactive: true);
+        Assert.Equal(BurningAreaController.RoadFireCount, madeAtLoad.Length);
+        Assert.All(madeAtLoad, f => Assert.False(f.GameObject.ActiveInHierarchy));
+
         area.PlayCinematic();
         double start = Time.GameTimeExact;
         Assert.True(character.GameObject.ActiveSelf);
@@ -64,6 +69,10 @@ public sealed class BurningAreaTests
         Assert.False(ball.GameObject.ActiveSelf);
         Assert.InRange(Time.GameTimeExact - start, 2f - 1e-4, 2f + run.Host.FrameSeconds);
         Assert.Equal(21, area.Fires.Count);
+        // The landing lit the fires made with the level and made none.
+        Assert.All(area.Fires, f => Assert.True(f.ActiveSelf));
+        Assert.True(madeAtLoad.Select(f => f.GameObject).ToHashSet().SetEquals(area.Fires), "the road is not the fires made with the level");
+        Assert.Equal(21, area.Transform.GetComponentsInChildren<BurningAreaFireController>(includeInactive: true).Length);
         Assert.Single(recorder.Plays, p => p.Clip.Name == Clip(GameSound.Explosion));
         Assert.True(area.fireBallLandingEffect!.IsAlive);
         AssertNear(area.Transform.Position + new Vector3(0f, 0f, 5.5f), ball.Position);

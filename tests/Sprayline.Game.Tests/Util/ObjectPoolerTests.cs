@@ -73,6 +73,33 @@ public sealed class ObjectPoolerTests : IDisposable
     }
 
     [Fact]
+    public void A_reserve_adds_inactive_copies_up_to_its_count_and_never_takes_any_away()
+    {
+        Pools(("Crate", 3, ExpandType.None, "Crate Template"));
+        var copies = ObjectPooler.poolList["Crate"].poolObjects;
+        var held = Take()!;
+
+        ObjectPooler.Reserve("Crate", 6);
+        Assert.Equal(6, copies.Count);
+        Assert.All(copies.Skip(3), c =>
+        {
+            Assert.False(c.GameObject.ActiveSelf);
+            Assert.Equal("Crate", c.GameObject.Name);
+            Assert.Null(c.GetComponent<PoolObject>());
+        });
+        Assert.True(held.GameObject.ActiveSelf);
+        // Five more to hand out without growing: the pool does not expand, so only the reserve can give them.
+        for (int i = 0; i < 5; i++)
+            Assert.NotNull(Take());
+        Assert.Null(Take());
+
+        ObjectPooler.Reserve("Crate", 2);
+        ObjectPooler.Reserve("No Such Pool", 4);
+        Assert.Equal(6, copies.Count);
+        Assert.False(ObjectPooler.poolList.ContainsKey("No Such Pool"));
+    }
+
+    [Fact]
     public void A_pool_that_uses_the_last_takes_back_its_oldest_copies_in_turn()
     {
         Pools(("Crate", 3, ExpandType.UseLast, "Crate Template"));
