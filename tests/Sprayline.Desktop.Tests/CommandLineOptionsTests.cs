@@ -35,6 +35,18 @@ public class CommandLineOptionsTests
         Assert.Equal(files, options!.CheckLevels is null ? null : string.Join('|', options.CheckLevels));
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--autoplay", true)]
+    [InlineData("--autoplay --quit-after 120", true)]
+    public void Autoplay_is_off_unless_asked_for(string line, bool autoplay)
+    {
+        var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(autoplay, options!.Autoplay);
+    }
+
     [Fact]
     public void Data_dir_defaults_to_the_users_data_folder_and_is_made_absolute()
     {
@@ -87,6 +99,7 @@ public class CommandLineOptionsTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--scene Nowhere", "Nowhere")]
+    [InlineData("--autoplay yes", "yes")]
     public void Bad_command_lines_give_one_error_line_and_code_2(string line, string mentioned)
     {
         var output = new StringWriter();
@@ -117,7 +130,7 @@ public class CommandLineOptionsTests
         Assert.Equal("", error.ToString());
         string usage = output.ToString();
         Assert.Contains("Usage:", usage);
-        foreach (string option in new[] { "--data-dir", "--size", "--seed", "--quit-after", "--screenshot", "--check-levels", "--help" })
+        foreach (string option in new[] { "--data-dir", "--size", "--seed", "--quit-after", "--screenshot", "--check-levels", "--autoplay", "--help" })
             Assert.Contains(option, usage);
     }
 

@@ -81,9 +81,14 @@ public static class CommandLineOptions
             AllowMultipleArgumentsPerToken = true,
         };
 
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests",
+        };
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, autoplay,
         };
 
         ParseResult result = root.Parse(args);
@@ -126,7 +131,8 @@ public static class CommandLineOptions
             screenshotPath,
             result.GetValue(scene),
             SizeGiven: result.GetResult(size) is not null,
-            CheckLevels: result.GetResult(checkLevels) is null ? null : result.GetValue(checkLevels) ?? []);
+            CheckLevels: result.GetResult(checkLevels) is null ? null : result.GetValue(checkLevels) ?? [],
+            Autoplay: result.GetValue(autoplay));
     }
 
     /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies anywhere under it (both full paths).</summary>

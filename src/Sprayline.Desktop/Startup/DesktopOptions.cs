@@ -5,6 +5,7 @@ namespace Sprayline.Desktop;
 /// <param name="ScreenshotPath">Where to write a PNG of the last frame, or null.</param>
 /// <param name="SceneName">A sample scene to open instead of the game, or null.</param>
 /// <param name="SizeGiven">The size came from --size, so it wins over the size the window had last time.</param>
+/// <param name="Autoplay">The built-in player drives the pointer instead of the mouse and touch.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
@@ -15,4 +16,5 @@ public sealed record DesktopOptions(
     string? ScreenshotPath,
     string? SceneName = null,
     bool SizeGiven = false,
-    IReadOnlyList<string>? CheckLevels = null);
+    IReadOnlyList<string>? CheckLevels = null,
+    bool Autoplay = false);

@@ -24,6 +24,18 @@ public sealed class AutoPlayer
     private const float MaxSwervePixels = 30f;
     // The input handler drops per-frame moves at or below its threshold (2 pixels).
     private const float MinSwervePixels = 3f;
+    // Worths, in litres of water more or less: what the runner carries into the final is what counts most.
+    private const float ObstacleReward = 10f;
+    private const float BurningObstacleReward = 40f;
+    private const float BlockReward = 15f;
+    private const float ObstacleTouchCost = 80f;
+    private const float BlockTouchCost = 2000f;
+    private const float LockedDoorCost = 30f;
+    private const float DoorPercentWorth = 2f;
+    private const float BottleReward = 10f;
+    private const float BottleReachUnits = 0.6f;
+    private const float StationDoorReward = 50f;
+    private const float FireReward = 20f;
     private const float FinalStopDistance = 7f;
     // Of the joystick's full throw: a brisk walk that still leaves the camera time to follow.
     private const float StickThrow = 0.8f;
@@ -34,10 +46,14 @@ public sealed class AutoPlayer
     private readonly List<FillableDoorController> _stationDoors = new(8);
     private readonly List<BurningAreaFireController> _fires = new(32);
     private readonly List<FinalBreakableObjectController> _blocks = new(16);
-    private readonly List<Shootable> _shootables = new(96);
-    private readonly Comparison<Shootable> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly List<Piece> _pieces = new(128);
+    private readonly Comparison<Piece> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private const int StuckFrames = 30;
 
     private bool _held;
+    private Vector3 _lastFinalPosition;
+    private int _stuckFrames;
     private Vector2 _pointer;
     private int _cooldown;
     private bool _tapPending;
@@ -247,7 +263,7 @@ public sealed class AutoPlayer
         Find(_fires);
         Find(_blocks);
 
-        _shootables.Clear();
+        _pieces.Clear();
         for (int i = 0; i < _obstacles.Count; i++)
         {
             var obstacle = _obstacles[i];
@@ -257,27 +273,43 @@ public sealed class AutoPlayer
                 FireObstacleController fire => fire.IsInteractable ? fire.HealthSystem?.Health ?? 0f : 0f,
                 _ => float.PositiveInfinity,
             };
-            bool burning = obstacle is FireObstacleController;
-            Add(obstacle, runnerZ, health, burning ? 40f : 10f);
+            if (health > 0f)
+                Add(obstacle, runnerZ, PieceKind.Obstacle, health, obstacle is FireObstacleController ? BurningObstacleReward : ObstacleReward);
         }
         for (int i = 0; i < _blocks.Count; i++)
         {
-            var block = _blocks[i];
-            if (block.Health is { isDeath: false } health)
-                Add(block, runnerZ, health.Health, 15f);
+            if (_blocks[i].Health is { isDeath: false } health && health.Health > 0f)
+                Add(_blocks[i], runnerZ, PieceKind.Block, health.Health, BlockReward);
         }
-        _shootables.Sort(_byDistance);
+        for (int i = 0; i < _doors.Count; i++)
+        {
+            var door = _doors[i];
+            Add(door, runnerZ, PieceKind.Door, door.isLocked ? door.CurrentLockHealth : 0f, door.doorValue, door.doorChangeValue);
+        }
+        for (int i = 0; i < _bottles.Count; i++)
+        {
+            var bottle = _bottles[i];
+            if (bottle.IsInteractable)
+                Add(bottle, runnerZ, PieceKind.Bottle, bottle.maxFilledValue - bottle.filledValue, bottle.filledValue, bottle.waterIncreaseValue);
+        }
+        for (int i = 0; i < _stationDoors.Count; i++)
+        {
+            var door = _stationDoors[i];
+            if (door.IsOpen)
+                Add(door, runnerZ, PieceKind.StationDoor, 0f, door.MaxDoorValue);
+        }
+        _pieces.Sort(_byDistance);
     }
 
-    private void Add(Behaviour piece, float runnerZ, float health, float reward)
+    private void Add(Behaviour piece, float runnerZ, PieceKind kind, float health, float value, float perHit = 0f)
     {
-        if (health <= 0f || piece.GetComponent<Collider>() is not { Enabled: true } collider)
+        if (piece.GetComponent<Collider>() is not { Enabled: true } collider)
             return;
         var bounds = collider.Bounds;
         float distance = bounds.Min.Z - runnerZ;
         if (bounds.Max.Z < runnerZ - RunnerRadius || distance > LookAheadUnits)
             return;
-        _shootables.Add(new Shootable(bounds.Center.X, bounds.Extents.X, distance, health, reward));
+        _pieces.Add(new Piece(kind, bounds.Center.X, bounds.Extents.X, distance, health, value, perHit));
     }
 
     private static void Find<T>(List<T> list) where T : class
@@ -286,76 +318,59 @@ public sealed class AutoPlayer
         World.FindAll(list);
     }
 
+    /// <summary>
+    /// What running at <paramref name="x"/> is worth over the pieces ahead, nearest first: every shot goes to the
+    /// first thing in the water's line, so a piece gets only the shots its nearer neighbours in line leave over.
+    /// </summary>
     private float Score(float x, float runnerZ, float speed, float fireRate, float range)
     {
         float score = 0f;
         float bulletX = x + NozzleOffsetX;
-
-        // In distance order, so shots spent on a nearer piece in the same line are not counted again.
         float hitsSpent = 0f;
-        for (int i = 0; i < _shootables.Count; i++)
+        for (int i = 0; i < _pieces.Count; i++)
         {
-            var piece = _shootables[i];
+            var piece = _pieces[i];
             float weight = Weight(piece.Distance);
             bool inLine = MathF.Abs(bulletX - piece.X) < piece.HalfWidth;
-            bool touches = MathF.Abs(x - piece.X) < piece.HalfWidth + RunnerRadius + 0.1f;
-            bool dies = false;
+            float hits = 0f;
             if (inLine)
             {
-                float hits = Hits(piece.Distance, speed, fireRate, range) - hitsSpent;
-                dies = hits >= piece.Health + 1f;
-                hitsSpent += piece.Health;
-                if (dies)
-                    score += piece.Reward * weight;
+                hits = MathF.Max(Hits(piece.Distance, speed, fireRate, range) - hitsSpent, 0f);
+                // Obstacles take what they need; a door, a bottle or a lock soaks up every shot until it is passed.
+                hitsSpent += piece.Kind is PieceKind.Obstacle or PieceKind.Block ? MathF.Min(hits, piece.Health) : hits;
             }
-            if (touches && !dies)
-                score -= 400f * weight;
-        }
-
-        for (int i = 0; i < _doors.Count; i++)
-        {
-            var door = _doors[i];
-            if (door.GetComponent<Collider>() is not { Enabled: true } collider)
-                continue;
-            var bounds = collider.Bounds;
-            float distance = bounds.Min.Z - runnerZ;
-            if (distance < -0.2f || distance > LookAheadUnits)
-                continue;
-            // Well inside the trigger: two doors side by side leave a gap that takes neither.
-            if (MathF.Abs(x - bounds.Center.X) > bounds.Extents.X - 0.1f)
-                continue;
-            float value = door.doorValue;
-            if (door.isLocked && Hits(distance, speed, fireRate, range) < door.CurrentLockHealth + 1f)
-                value = -150f;
-            score += value * 3f * Weight(distance);
-        }
-
-        for (int i = 0; i < _bottles.Count; i++)
-        {
-            var bottle = _bottles[i];
-            if (!bottle.IsInteractable)
-                continue;
-            var at = bottle.Transform.Position;
-            float distance = at.Z - runnerZ;
-            if (distance < -0.5f || distance > LookAheadUnits)
-                continue;
-            if (MathF.Abs(x - at.X) < 0.6f + RunnerRadius)
-                score += 30f * Weight(distance);
-            if (MathF.Abs(bulletX - at.X) < 0.35f)
-                score += 10f * Weight(distance);
-        }
-
-        for (int i = 0; i < _stationDoors.Count; i++)
-        {
-            var door = _stationDoors[i];
-            if (!door.IsOpen || door.GetComponent<Collider>() is not { } collider)
-                continue;
-            var bounds = collider.Bounds;
-            float distance = bounds.Min.Z - runnerZ;
-            if (distance < -0.2f || distance > LookAheadUnits)
-                continue;
-            if (MathF.Abs(x - bounds.Center.X) < bounds.Extents.X - 0.1f)
-                score += (50f + door.MaxDoorValue) * Weight(distance);
+            float gap = MathF.Abs(x - piece.X);
+            switch (piece.Kind)
+            {
+                case PieceKind.Obstacle:
+                case PieceKind.Block:
+                {
+                    bool dies = inLine && hits >= piece.Health;
+                    if (dies)
+                        score += piece.Value * weight;
+                    else if (gap < piece.HalfWidth + RunnerRadius + 0.1f)
+                        score -= (piece.Kind == PieceKind.Block ? BlockTouchCost : ObstacleTouchCost) * weight;
+                    break;
+                }
+                case PieceKind.Door:
+                    // Well inside the trigger: two doors side by side leave a gap that takes neither.
+                    if (gap < piece.HalfWidth - 0.1f)
+                    {
+                        float value = piece.Health > 0f
+                            ? (hits >= piece.Health ? piece.Value + (hits - piece.Health) * piece.PerHit : -LockedDoorCost)
+                            : piece.Value + hits * piece.PerHit;
+                        score += value * DoorPercentWorth * weight;
+                    }
+                    break;
+                case PieceKind.Bottle:
+                    if (gap < BottleReachUnits + RunnerRadius)
+                        score += (BottleReward + MathF.Min(piece.Value + hits * piece.PerHit, piece.Value + piece.Health)) * weight;
+                    break;
+                case PieceKind.StationDoor:
+                    if (gap < piece.HalfWidth - 0.1f)
+                        score += (StationDoorReward + piece.Value) * weight;
+                    break;
+            }
         }
 
         for (int i = 0; i < _fires.Count; i++)
@@ -365,7 +380,7 @@ public sealed class AutoPlayer
             if (distance < 0f || distance > 4f)
                 continue;
             if (MathF.Abs(bulletX - at.X) < 0.5f)
-                score += 20f / (1f + distance);
+                score += FireReward / (1f + distance);
         }
         return score;
     }
@@ -403,9 +418,13 @@ public sealed class AutoPlayer
             Release(input);
             return;
         }
-        var toBuilding = building.Position - player.Transform.Position;
+        var at = player.Transform.Position;
+        // Against the arena's wall he gets no nearer: stand there and keep pouring.
+        _stuckFrames = Vector3.DistanceSquared(at, _lastFinalPosition) < 1e-6f ? _stuckFrames + 1 : 0;
+        _lastFinalPosition = at;
+        var toBuilding = building.Position - at;
         toBuilding.Y = 0f;
-        if (toBuilding.Length() < FinalStopDistance)
+        if (toBuilding.Length() < FinalStopDistance || _stuckFrames > StuckFrames)
         {
             Release(input);
             return;
@@ -434,5 +453,19 @@ public sealed class AutoPlayer
         return (joystick?.RadiusUnits ?? 150f) * scale * StickThrow;
     }
 
-    private readonly record struct Shootable(float X, float HalfWidth, float Distance, float Health, float Reward);
+    private enum PieceKind
+    {
+        Obstacle,
+        Block,
+        Door,
+        Bottle,
+        StationDoor,
+    }
+
+    /// <summary>
+    /// A piece ahead as the chooser sees it. Health is the hits it takes (a lock's, for a door; the litres still
+    /// to fill, for a bottle); Value what it is worth (an obstacle's reward, a door's percent, a bottle's fill,
+    /// a station door's litres); PerHit what a shot adds to that.
+    /// </summary>
+    private readonly record struct Piece(PieceKind Kind, float X, float HalfWidth, float Distance, float Health, float Value, float PerHit);
 }
