@@ -7,7 +7,8 @@ using Sprayline.Engine;
 /// snapshot, as a finger would: taps on the panels' buttons and the affordable upgrade cards, a held drag
 /// that swerves the runner towards what is worth shooting and through the best open door, the joystick
 /// walking the final player at the building, and taps on critic points. It reads the game to decide and acts
-/// only through the snapshot. Keys and the gamepad are left as the devices gave them.
+/// only through the snapshot. Keys and the gamepad are left as the devices gave them; while a pause or the
+/// testers' panel is open it keeps its hands off.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -87,6 +88,13 @@ public sealed class AutoPlayer
         var manager = GameManager.Instance;
         var ui = manager?.uiManager;
         if (manager is null || manager.IsDestroyed || ui is null || !ui.IsInitialized)
+        {
+            Release(input);
+            return;
+        }
+
+        // The testers' panel lies over everything: a tap meant for the game could press one of its entries.
+        if (World.FindFirst<DebugPanelHost>()?.Panel is { IsOpen: true })
         {
             Release(input);
             return;
