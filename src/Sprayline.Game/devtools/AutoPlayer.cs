@@ -35,8 +35,12 @@ public sealed class AutoPlayer
     private const float DoorPercentWorth = 2f;
     private const float BottleReward = 10f;
     private const float BottleReachUnits = 0.6f;
+    // A litre in a bottle is worth more than one at a door: the station pays out in steps.
+    private const float BottleLitreWorth = 1f;
     private const float StationDoorReward = 50f;
-    private const float FireReward = 20f;
+    private const float FireReward = 10f;
+    private const float ThrowerReachUnits = 4.5f;
+    private const float ThrowerHalfWidth = 1.1f;
     private const float FinalStopDistance = 7f;
     // Of the joystick's full throw: a brisk walk that still leaves the camera time to follow.
     private const float StickThrow = 0.8f;
@@ -372,7 +376,7 @@ public sealed class AutoPlayer
                     break;
                 case PieceKind.Bottle:
                     if (gap < BottleReachUnits + RunnerRadius)
-                        score += (BottleReward + MathF.Min(piece.Value + hits * piece.PerHit, piece.Value + piece.Health)) * weight;
+                        score += (BottleReward + BottleLitreWorth * MathF.Min(piece.Value + hits * piece.PerHit, piece.Value + piece.Health)) * weight;
                     break;
                 case PieceKind.StationDoor:
                     if (gap < piece.HalfWidth - 0.1f)
@@ -381,20 +385,22 @@ public sealed class AutoPlayer
             }
         }
 
+        // The thrower wets everything in a box 2.6 wide in front of him: keep as much fire in it as he can.
         for (int i = 0; i < _fires.Count; i++)
         {
-            var at = _fires[i].Transform.Position;
+            var fire = _fires[i];
+            var at = fire.Transform.Position;
             float distance = at.Z - runnerZ;
-            if (distance < 0f || distance > 4f)
+            if (distance < -0.1f || distance > ThrowerReachUnits)
                 continue;
-            if (MathF.Abs(bulletX - at.X) < 0.5f)
-                score += FireReward / (1f + distance);
+            if (MathF.Abs(bulletX - at.X) < ThrowerHalfWidth)
+                score += FireReward * (fire.HealthSystem?.Health ?? 1f);
         }
         return score;
     }
 
     // What is nearer weighs more: by the time the far things come, this choice will have been made again.
-    private static float Weight(float distance) => 1f / (1f + MathF.Max(distance, 0f) * 0.15f);
+    private static float Weight(float distance) => 1f / (1f + MathF.Max(distance, 0f) * 0.08f);
 
     /// <summary>Shots that land on something this far ahead before the runner reaches it.</summary>
     private static float Hits(float distance, float speed, float fireRate, float range)
