@@ -12,13 +12,18 @@ using Sprayline.Engine;
 /// </summary>
 public sealed class AutoPlayer
 {
-    // Frames a tap is held, and frames waited after one so the screen can answer before the next.
+    // Frames waited after a tap, so the screen can answer before the next one.
     private const int TapCooldownFrames = 12;
+    // Standing this long against the arena's wall, the final player stops pushing.
+    private const int StuckFrames = 30;
     private const float LookAheadUnits = 30f;
     private const float CandidateStepUnits = 0.125f;
-    private const float NozzleOffsetX = 0.1f;
-    private const float RunnerRadius = 0.35f;
+    private const float RunnerRadius = RunnerRig.ControllerRadius;
+    private static readonly float NozzleOffsetX = RunnerModel.NozzleTip.X;
+    // The water bullet's speed; the thrower's wet box, half its 2.6 width with a margin, and its reach.
     private const float BulletSpeed = 20f;
+    private const float ThrowerHalfWidth = 1.1f;
+    private const float ThrowerReachUnits = 4.5f;
     // A shot fired closer than this to what it aims at does not count: the runner is already on it.
     private const float ContactUnits = 1.2f;
     private const float SwervePixelsPerUnit = 12f;
@@ -35,12 +40,8 @@ public sealed class AutoPlayer
     private const float DoorPercentWorth = 2f;
     private const float BottleReward = 10f;
     private const float BottleReachUnits = 0.6f;
-    // A litre in a bottle is worth more than one at a door: the station pays out in steps.
-    private const float BottleLitreWorth = 1f;
     private const float StationDoorReward = 50f;
     private const float FireReward = 10f;
-    private const float ThrowerReachUnits = 4.5f;
-    private const float ThrowerHalfWidth = 1.1f;
     private const float FinalStopDistance = 7f;
     // Of the joystick's full throw: a brisk walk that still leaves the camera time to follow.
     private const float StickThrow = 0.8f;
@@ -53,8 +54,6 @@ public sealed class AutoPlayer
     private readonly List<FinalBreakableObjectController> _blocks = new(16);
     private readonly List<Piece> _pieces = new(128);
     private readonly Comparison<Piece> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
-
-    private const int StuckFrames = 30;
 
     private bool _held;
     private Vector3 _lastFinalPosition;
@@ -376,7 +375,7 @@ public sealed class AutoPlayer
                     break;
                 case PieceKind.Bottle:
                     if (gap < BottleReachUnits + RunnerRadius)
-                        score += (BottleReward + BottleLitreWorth * MathF.Min(piece.Value + hits * piece.PerHit, piece.Value + piece.Health)) * weight;
+                        score += (BottleReward + MathF.Min(piece.Value + hits * piece.PerHit, piece.Value + piece.Health)) * weight;
                     break;
                 case PieceKind.StationDoor:
                     if (gap < piece.HalfWidth - 0.1f)
