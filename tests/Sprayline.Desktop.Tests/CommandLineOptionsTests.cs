@@ -53,6 +53,18 @@ public class CommandLineOptionsTests
         Assert.Equal(renderScale, options.RenderScale);
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--autoplay", true)]
+    [InlineData("--autoplay --quit-after 120", true)]
+    public void Autoplay_is_off_unless_asked_for(string line, bool autoplay)
+    {
+        var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(autoplay, options!.Autoplay);
+    }
+
     [Fact]
     public void Data_dir_defaults_to_the_users_data_folder_and_is_made_absolute()
     {
@@ -111,6 +123,7 @@ public class CommandLineOptionsTests
     [InlineData("--render-scale 1.5", "1.5")]
     [InlineData("--render-scale NaN", "NaN")]
     [InlineData("--render-scale half", "half")]
+    [InlineData("--autoplay yes", "yes")]
     public void Bad_command_lines_give_one_error_line_and_code_2(string line, string mentioned)
     {
         var output = new StringWriter();
@@ -141,7 +154,7 @@ public class CommandLineOptionsTests
         Assert.Equal("", error.ToString());
         string usage = output.ToString();
         Assert.Contains("Usage:", usage);
-        foreach (string option in new[] { "--data-dir", "--size", "--seed", "--quit-after", "--screenshot", "--check-levels", "--help" })
+        foreach (string option in new[] { "--data-dir", "--size", "--seed", "--quit-after", "--screenshot", "--check-levels", "--autoplay", "--help" })
             Assert.Contains(option, usage);
     }
 

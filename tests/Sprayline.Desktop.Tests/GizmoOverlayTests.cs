@@ -13,7 +13,7 @@ public class GizmoOverlayTests
             [
                 "-a", "-s", "-screen 0 1280x1024x24",
                 ProgramRun.DotnetHost, ProgramRun.ProgramDll,
-                "--quit-after", "3", "--screenshot", screenshot, "--data-dir", Path.Combine(temp.Path, gizmos ? "a" : "b"),
+                "--quit-after", "6", "--screenshot", screenshot, "--data-dir", Path.Combine(temp.Path, gizmos ? "a" : "b"),
                 "--size", "540x960", "--seed", "7",
             ];
             var run = ProgramRun.Start(XvfbRun.Path!, gizmos ? [.. args, "--gizmos"] : args);

@@ -79,7 +79,7 @@ public class ReleaseBuildTests
         var clock = Stopwatch.StartNew();
         var run = ProgramRun.Start(XvfbRun.Path!,
             ["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(output, "Sprayline"),
-             "--quit-after", "3", "--screenshot", screenshot, "--data-dir", Path.Combine(temp.Path, "data"), "--seed", "7"],
+             "--quit-after", "6", "--screenshot", screenshot, "--data-dir", Path.Combine(temp.Path, "data"), "--seed", "7"],
             new Dictionary<string, string?>
             {
                 ["PATH"] = "/usr/bin:/bin",
@@ -88,7 +88,7 @@ public class ReleaseBuildTests
                 ["DOTNET_ROOT_X64"] = null,
             });
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(3), $"quit after {clock.Elapsed}, before the 3 s asked for");
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(6), $"quit after {clock.Elapsed}, before the 6 s asked for");
         var image = PngImage.Load(screenshot);
         Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours: the frame looks blank");
         // The menu's START button: the game itself is running, not only its window.

@@ -120,6 +120,7 @@ public static class DesktopHost
     /// <returns>False when the screenshot asked for could not be written.</returns>
     private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
+        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
         var clock = Stopwatch.StartNew();
         var gizmos = new GizmoOverlay(options.ShowGizmos);
         renderer.AfterScene3D = gizmos.DrawLines;
@@ -133,7 +134,16 @@ public static class DesktopHost
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
                 window.Update();
-                FrameLoop.Step(Raylib.GetFrameTime(), input.Read());
+                var snapshot = input.Read();
+                if (autoPlayer is not null)
+                {
+                    // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
+                    // must not stall in the pause a lost focus opens.
+                    snapshot.ClearPointerEvents();
+                    snapshot.WindowFocused = true;
+                    autoPlayer.Fill(snapshot);
+                }
+                FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
             }
 
             bool last = closing

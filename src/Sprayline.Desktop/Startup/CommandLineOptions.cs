@@ -102,9 +102,14 @@ public static class CommandLineOptions
             CustomParser = ParseRenderScale,
         };
 
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests",
+        };
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
         };
 
         ParseResult result = root.Parse(args);
@@ -150,7 +155,8 @@ public static class CommandLineOptions
             CheckLevels: result.GetResult(checkLevels) is null ? null : result.GetValue(checkLevels) ?? [],
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
-            RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale));
+            RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
+            Autoplay: result.GetValue(autoplay));
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

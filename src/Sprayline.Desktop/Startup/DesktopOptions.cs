@@ -6,6 +6,7 @@ namespace Sprayline.Desktop;
 /// <param name="SceneName">A sample scene to open instead of the game, or null.</param>
 /// <param name="SizeGiven">The size came from --size, so it wins over the size the window had last time.</param>
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
+/// <param name="Autoplay">The built-in player drives the pointer instead of the mouse and touch.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
 public sealed record DesktopOptions(
@@ -20,4 +21,5 @@ public sealed record DesktopOptions(
     IReadOnlyList<string>? CheckLevels = null,
     bool ShowGizmos = false,
     AntiAliasing AntiAliasing = AntiAliasing.Auto,
-    float? RenderScale = null);
+    float? RenderScale = null,
+    bool Autoplay = false);

@@ -34,9 +34,16 @@ public sealed class HeadlessHost : IDisposable
 
     public bool PointerDown => _input.PointerHeld;
 
+    /// <summary>
+    /// Called with the frame's input before each frame is stepped, after what was scripted by hand: a built-in
+    /// player writes its pointer here.
+    /// </summary>
+    public Action<InputSnapshot>? BeforeFrame { get; set; }
+
     /// <summary>One frame of <paramref name="realSeconds"/> (the host's frame time when omitted).</summary>
     public void Step(float? realSeconds = null)
     {
+        BeforeFrame?.Invoke(_input);
         FrameLoop.Step(realSeconds ?? FrameSeconds, _input);
         _input.ClearEvents();
     }

@@ -95,6 +95,9 @@ public sealed class InputSnapshot
         ScreenHeight = height;
     }
 
+    /// <summary>Forgets this frame's pointer events only: for a stand-in that replaces the pointer and keeps the keys.</summary>
+    public void ClearPointerEvents() => PointerEventCount = 0;
+
     /// <summary>Forgets this frame's pointer events and key and button presses; held states, positions, the focus and the size stay.</summary>
     public void ClearEvents()
     {
