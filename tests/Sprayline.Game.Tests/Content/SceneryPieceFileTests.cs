@@ -98,7 +98,7 @@ public sealed class SceneryPieceFileTests : GameFixture
     {
         var root = Build(Level(street));
         var row = root.Transform.Children.Single(c => c.GameObject.Name.StartsWith("Street", StringComparison.Ordinal));
-        return row.Children.Select(c => c.Position).ToList();
+        return row.Children.SelectMany(block => block.Children).Select(c => c.Position).ToList();
     }
 
     /// <summary>The corners of the box round a primitive (a capsule is two units tall), in world space.</summary>

@@ -17,6 +17,12 @@ public sealed class StreetPiece : LevelPiece
     /// <summary>From the road's edge to the far row's front.</summary>
     public const float FarGap = 5.6f;
 
+    /// <summary>The street is built in blocks this long along z, each shown only near the camera.</summary>
+    public const float BlockLength = 20f;
+
+    /// <summary>Past the fog's end, so a block appears inside the fog, never at its near edge.</summary>
+    public const float ViewMargin = 25f;
+
     public float From;
     public float To;
     public SceneryStyle Style = null!;
@@ -24,6 +30,7 @@ public sealed class StreetPiece : LevelPiece
     public float Spacing;
     public int SideMask;
     private float _halfWidth;
+    private float _ahead = float.PositiveInfinity;
 
     public static StreetPiece Read(JsonReader reader, TrackSize track)
     {
@@ -52,21 +59,40 @@ public sealed class StreetPiece : LevelPiece
         };
     }
 
+    public override void Check(LevelDefinition level)
+    {
+        if (level.FogEnabled)
+            _ahead = level.FogEndDistance + ViewMargin;
+    }
+
     public override void Build(Transform levelRoot)
     {
         var street = new GameObject($"Street ({Style.Name})");
+        int count = Math.Max(1, (int)MathF.Ceiling((To - From) / BlockLength));
+        var blocks = new GameObject[count];
+        var blockFrom = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            blocks[i] = new GameObject("Block");
+            blocks[i].Transform.SetParent(street.Transform, worldPositionStays: false);
+            blockFrom[i] = From + i * BlockLength;
+        }
         var random = new Random(Seed);
         for (int side = -1; side <= 1; side += 2)
         {
             if ((SideMask & (side < 0 ? 1 : 2)) == 0)
                 continue;
-            Row(street.Transform, random, side, Style.Near, NearGap);
-            Row(street.Transform, random, side, Style.Far, FarGap);
+            Row(blocks, random, side, Style.Near, NearGap);
+            Row(blocks, random, side, Style.Far, FarGap);
         }
+        var view = street.AddComponent<StreetView>();
+        view.blocks = blocks;
+        view.blockFrom = blockFrom;
+        view.ahead = _ahead;
         street.Transform.SetParent(levelRoot, worldPositionStays: false);
     }
 
-    private void Row(Transform street, Random random, int side, SceneryKind[] kinds, float gap)
+    private void Row(GameObject[] blocks, Random random, int side, SceneryKind[] kinds, float gap)
     {
         float z = From + (float)random.NextDouble() * Spacing * 0.5f;
         while (z <= To)
@@ -80,7 +106,8 @@ public sealed class StreetPiece : LevelPiece
             item.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
             float size = 0.9f + (float)random.NextDouble() * 0.2f;
             item.Transform.LocalScale = new Vector3(size, size, size);
-            item.Transform.SetParent(street, worldPositionStays: false);
+            int block = Math.Clamp((int)((z - From) / BlockLength), 0, blocks.Length - 1);
+            item.Transform.SetParent(blocks[block].Transform, worldPositionStays: false);
             z += Spacing * (0.75f + (float)random.NextDouble() * 0.5f);
         }
     }
