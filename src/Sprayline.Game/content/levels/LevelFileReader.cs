@@ -21,6 +21,8 @@ public static class LevelFileReader
         [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
         [BurningAreaPiece.Type] = static (piece, _) => BurningAreaPiece.Read(piece),
         [DragonAreaPiece.Type] = static (piece, _) => DragonAreaPiece.Read(piece),
+        [SceneryPiece.Type] = SceneryPiece.Read,
+        [StreetPiece.Type] = StreetPiece.Read,
     };
 
     public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;
