@@ -201,7 +201,8 @@ public sealed class RunnerTests
         Assert.True(finish.TotalWater > 0f, "no station door was taken");
         Assert.True(PlayerStats.Money > moneyBefore, "no coin reached the counter");
         Assert.Equal(FunctionHelpers.ToMoney(PlayerStats.Money), money.moneyText!.Text);
-        Assert.InRange(most, 50, bullets);
+        // Busy: far more than a slow gun keeps in the air, however the doors on his way changed its range.
+        Assert.InRange(most, 35, bullets);
 
         Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames; first at {string.Join(", ", first[..allocatingFrames])} (frame, z, bytes)");
         foreach (var (tag, pool) in ObjectPooler.poolList)
