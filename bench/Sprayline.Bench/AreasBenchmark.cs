@@ -21,21 +21,9 @@ public static class AreasBenchmark
     // cinematic line, which would light a second road.
     private const float LoopBackZ = DragonAreaZ + DragonAreaLength - 5f;
 
-    private sealed class NoHaptics : IHapticsBackend
-    {
-        public void Pulse(HapticPreset preset)
-        {
-        }
-    }
-
     public static void Run(TextWriter output)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(TutorialManager.TutorialKey, 1);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent);
-        Haptics.Use(new NoHaptics());
-        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
-            throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
+        using var host = GameBench.BootToMenu();
 
         var burning = World.FindFirst<BurningAreaController>() ?? throw new InvalidOperationException("level 1 has no burning area");
         burning.GenerateFireRoad();
@@ -110,6 +98,5 @@ public static class AreasBenchmark
         return live;
     }
 
-    private static string Format(string label, double value) =>
-        string.Create(CultureInfo.InvariantCulture, $"areas frame {label,-6}: {value,8:F1} us");
+    private static string Format(string label, double value) => GameBench.Micros("areas frame", label, value);
 }

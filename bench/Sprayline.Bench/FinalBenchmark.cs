@@ -15,23 +15,13 @@ public static class FinalBenchmark
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
     private const int TimedFrames = 600;
 
-    private sealed class NoHaptics : IHapticsBackend
-    {
-        public void Pulse(HapticPreset preset)
-        {
-        }
-    }
-
     public static void Run(TextWriter output)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(TutorialManager.TutorialKey, 1);
-        // The last building, with the most fire: the final outlasts the measurement.
-        store.SetInt(FinalSceneController.FinalBuildingKey, 2);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent);
-        Haptics.Use(new NoHaptics());
-        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
-            throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
+        using var host = GameBench.BootToMenu(store =>
+        {
+            // The last building, with the most fire: the final outlasts the measurement.
+            store.SetInt(FinalSceneController.FinalBuildingKey, 2);
+        });
         GameManager.StartGame();
         var runner = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
         runner.totalWater = 15_000f; // within the cached litre texts, as any real run
@@ -80,6 +70,5 @@ public static class FinalBenchmark
         host.Step();
     }
 
-    private static string Format(string label, double value) =>
-        string.Create(CultureInfo.InvariantCulture, $"final frame {label,-6}: {value,8:F1} us");
+    private static string Format(string label, double value) => GameBench.Micros("final frame", label, value);
 }

@@ -24,23 +24,9 @@ public static class RunnerBenchmark
     private const float LoopBackZ = 55f;
     private const float FieldFromZ = 10f;
 
-    /// <summary>A desktop has no vibrator; this one does not keep a list of pulses either.</summary>
-    private sealed class NoHaptics : IHapticsBackend
-    {
-        public void Pulse(HapticPreset preset)
-        {
-        }
-    }
-
     public static void Run(TextWriter output)
     {
-        // A returning player: the first launch's tutorial would pause the run.
-        var store = new MemoryKeyValueStore();
-        store.SetInt(TutorialManager.TutorialKey, 1);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent);
-        Haptics.Use(new NoHaptics());
-        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
-            throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
+        using var host = GameBench.BootToMenu();
 
         // Over the track between the start button and the upgrade cards.
         var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
@@ -143,6 +129,5 @@ public static class RunnerBenchmark
         return active;
     }
 
-    private static string Format(string label, double value) =>
-        string.Create(CultureInfo.InvariantCulture, $"runner frame {label,-6}: {value,8:F1} us");
+    private static string Format(string label, double value) => GameBench.Micros("runner frame", label, value);
 }

@@ -23,23 +23,9 @@ public static class WaterRunBenchmark
     // Past the water-fill doors, short of the finish line: the runner is put back to the start before he reaches it.
     private const float LoopBackZ = 150f;
 
-    /// <summary>A desktop has no vibrator; this one does not keep a list of pulses either.</summary>
-    private sealed class NoHaptics : IHapticsBackend
-    {
-        public void Pulse(HapticPreset preset)
-        {
-        }
-    }
-
     public static void Run(TextWriter output)
     {
-        // A returning player: the first launch's tutorial would pause the run.
-        var store = new MemoryKeyValueStore();
-        store.SetInt(TutorialManager.TutorialKey, 1);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: SpraylineGame.RegisterContent,
-            services: new HostServices { Haptics = new NoHaptics() });
-        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
-            throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
+        using var host = GameBench.BootToMenu();
 
         // Over the track between the start button and the upgrade cards.
         var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
@@ -148,6 +134,5 @@ public static class WaterRunBenchmark
         return active;
     }
 
-    private static string Format(string label, double value) =>
-        string.Create(CultureInfo.InvariantCulture, $"water run frame {label,-6}: {value,8:F1} us");
+    private static string Format(string label, double value) => GameBench.Micros("water run frame", label, value);
 }
