@@ -61,19 +61,28 @@ public static class WaterRunBenchmark
         _laps = 0;
         _gained = 0f;
         long bulletFrames = 0;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
+        int allocatingFrames = 0;
+        float firstAllocatingZ = float.NaN;
         for (int i = 0; i < TimedFrames; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             Step(host, player, centre, frame++);
             micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                allocated += bytes;
+                if (allocatingFrames++ == 0)
+                    firstAllocatingZ = player.Transform.Position.Z;
+            }
             bulletFrames += CountBullets();
         }
         // Bottles in his line take bullets out of the air, so fewer than the lifetime allows are flying.
         float bullets = bulletFrames / (float)TimedFrames;
         if (bullets < 5f)
             throw new InvalidOperationException($"expected a busy gun; {bullets:0.0} bullets in flight on average");
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(micros);
         float gained = _gained + player.totalWater - waterBefore;
         if (station.totalWater <= stationBefore || gained <= 0f)
@@ -85,7 +94,9 @@ public static class WaterRunBenchmark
             $"water run frame water: station +{station.totalWater - stationBefore:0} LT from bottles, runner +{gained:0} LT through doors, {_laps} lap(s) while timed"));
         output.WriteLine(Format("median", micros[micros.Length / 2]));
         output.WriteLine(Format("p99", micros[(int)(micros.Length * 0.99)]));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"water run frame allocated: {allocated} bytes over {TimedFrames} frames"));
+        string where = allocatingFrames == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+            $" ({allocatingFrames} frames, the first at z {firstAllocatingZ:0.0})");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"water run frame allocated: {allocated} bytes over {TimedFrames} frames{where}"));
     }
 
     private static FillableBottle[] _bottles = Array.Empty<FillableBottle>();
