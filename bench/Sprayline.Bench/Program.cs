@@ -12,6 +12,9 @@ switch (args.Length == 0 ? "" : args[0])
     case "startup":
         StartupBenchmark.Run(Console.Out);
         break;
+    case "soak":
+        // Headless: the autoplayer plays this many levels in one process (100 unless given).
+        return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels);
     case "":
         EngineFrameBenchmark.Run(Console.Out);
         PhysicsBenchmark.Run(Console.Out);
@@ -25,7 +28,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render' or 'startup'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup' or 'soak [levels]'.");
         return 2;
 }
 return 0;
