@@ -12,8 +12,13 @@ public sealed class SoakReport
     /// </summary>
     public const long HeapToleranceBytes = 1024 * 1024;
 
+    /// <summary>Frame times are kept in whole microseconds up to this; the last bucket holds the longer ones.</summary>
+    public const int FrameMicrosBuckets = 5_001;
+
+    private readonly int[][] _frameMicros;
+
     public SoakReport(int levelsAsked, int levelsPlayed, long frames, long measuredFrames, long allocatedBytes, long autoplayerBytes,
-        long[] levelEndBytes, int[] levelTemplates, int warmUpLevels, IReadOnlyDictionary<string, int> maxPoolCounts,
+        long[] levelEndBytes, int[] levelTemplates, int warmUpLevels, IReadOnlyDictionary<string, int> maxPoolCounts, int[][] frameMicros,
         string[] poolGrowths, string[] allocatingFrames, string[] errors)
     {
         LevelsAsked = levelsAsked;
@@ -26,6 +31,7 @@ public sealed class SoakReport
         LevelTemplates = levelTemplates;
         WarmUpLevels = warmUpLevels;
         MaxPoolCounts = maxPoolCounts;
+        _frameMicros = frameMicros;
         PoolGrowths = poolGrowths;
         AllocatingFrames = allocatingFrames;
         Errors = errors;
@@ -86,6 +92,29 @@ public sealed class SoakReport
         return max;
     }
 
+    /// <summary>
+    /// The time (µs) below which a share of a level file's measured frames stayed: engine and game headless, the
+    /// autoplayer's turn left out; -1 when none of its frames was measured.
+    /// </summary>
+    public int FrameMicros(int levelFile, double share)
+    {
+        var buckets = _frameMicros[levelFile];
+        long total = 0;
+        for (int i = 0; i < buckets.Length; i++)
+            total += buckets[i];
+        if (total == 0)
+            return -1;
+        long wanted = (long)Math.Ceiling(total * share);
+        long seen = 0;
+        for (int i = 0; i < buckets.Length; i++)
+        {
+            seen += buckets[i];
+            if (seen >= wanted)
+                return i;
+        }
+        return buckets.Length - 1;
+    }
+
     public bool Passed => LevelsPlayed == LevelsAsked && HeapGrowthBytes <= HeapToleranceBytes && PoolGrowths.Count == 0
         && AllocatedBytes == 0 && Errors.Count == 0;
 
@@ -114,6 +143,12 @@ public sealed class SoakReport
         output.WriteLine(string.Create(c,
             $"run frames measured: {MeasuredFrames}, allocated {AllocatedBytes} bytes ({(MeasuredFrames == 0 ? 0 : AllocatedBytes / (double)MeasuredFrames):0.##} a frame)"));
         output.WriteLine(string.Create(c, $"the autoplayer, before those frames (not the game's): {AutoplayerBytes} bytes"));
+        for (int file = 0; file < _frameMicros.Length; file++)
+        {
+            int median = FrameMicros(file, 0.5);
+            if (median >= 0)
+                output.WriteLine(string.Create(c, $"run frame, level file {file + 1}: median {median} us, p99 {FrameMicros(file, 0.99)} us (engine and game, headless)"));
+        }
         foreach (var frame in AllocatingFrames)
             output.WriteLine("  allocated: " + frame);
         var pools = new System.Text.StringBuilder("largest pools:");

@@ -13,6 +13,9 @@ public sealed class SoakRun
     // A level with its panels takes some 40 s of game time; three minutes means the player is stuck.
     public const int MaxFramesPerLevel = 60 * 60 * 3;
 
+    // Frame times are kept for this many level files; frames of any past it are not timed.
+    private const int MaxLevelFiles = 16;
+
     private readonly HeadlessHost _host;
     private readonly AutoPlayer _player = new();
     private readonly Dictionary<string, int> _runPoolCounts = new(StringComparer.Ordinal);
@@ -27,6 +30,7 @@ public sealed class SoakRun
     private long _allocatedBytes;
     private long _autoplayerBytes;
     private bool _poolsTaken;
+    private int _template = -1;
     // What each phase of the frame allocated, so an allocating frame names where (FrameLoop.PhaseProbe).
     private readonly long[] _phaseBytes = new long[(int)FramePhase.Render + 1];
     private FramePhase _phase;
@@ -34,6 +38,10 @@ public sealed class SoakRun
     private readonly Action<FramePhase> _onPhase;
     private readonly Action<InputSnapshot> _fill;
     private long _frameStart;
+    private long _frameStartTicks;
+    // Measured frames' times by level file, in whole microseconds (the last bucket holds the longer ones); made
+    // before the run so that noting a frame allocates nothing.
+    private readonly int[][] _frameMicros;
     private long _playerBytes;
 
     private SoakRun(HeadlessHost host)
@@ -42,6 +50,9 @@ public sealed class SoakRun
         _fill = Fill;
         host.BeforeFrame = _fill;
         _onPhase = OnPhase;
+        _frameMicros = new int[MaxLevelFiles][];
+        for (int i = 0; i < MaxLevelFiles; i++)
+            _frameMicros[i] = new int[SoakReport.FrameMicrosBuckets];
     }
 
     /// <summary>
@@ -81,7 +92,7 @@ public sealed class SoakRun
             host.BeforeFrame = null;
         }
         return new SoakReport(levels, run._levelEndBytes.Count, run._frames, run._measuredFrames, run._allocatedBytes, run._autoplayerBytes,
-            run._levelEndBytes.ToArray(), run._levelTemplates.ToArray(), Math.Max(1, LevelManager.LevelLength), new Dictionary<string, int>(run._maxPoolCounts),
+            run._levelEndBytes.ToArray(), run._levelTemplates.ToArray(), Math.Max(1, LevelManager.LevelLength), new Dictionary<string, int>(run._maxPoolCounts), run._frameMicros,
             run._poolGrowths.ToArray(), run._allocatingFrames.ToArray(), run._errors.ToArray());
     }
 
@@ -96,24 +107,24 @@ public sealed class SoakRun
     {
         int startIndex = LevelManager.LevelIndex;
         int levelFrames = 0;
-        int template = CurrentTemplate();
+        _template = CurrentTemplate();
         while (_levelEndBytes.Count < levels)
         {
             int index = LevelManager.LevelIndex;
             StepOnce();
             levelFrames++;
-            if (template < 0)
-                template = CurrentTemplate(); // the game scene came up during the step
+            if (_template < 0)
+                _template = CurrentTemplate(); // the game scene came up during the step
             if (LevelManager.LevelIndex != index)
             {
                 // The continue button saved the next index and prepared its level: the level played is gone.
-                _levelTemplates.Add(template);
+                _levelTemplates.Add(_template);
                 long bytes = CollectedHeapBytes();
                 _levelEndBytes.Add(bytes);
                 progress?.WriteLine(FormattableString.Invariant(
-                    $"level {index + 1} (level file {template + 1}): {levelFrames} frames, heap {bytes / 1024.0:0} KiB"));
+                    $"level {index + 1} (level file {_template + 1}): {levelFrames} frames, heap {bytes / 1024.0:0} KiB"));
                 levelFrames = 0;
-                template = CurrentTemplate();
+                _template = CurrentTemplate();
             }
             else if (levelFrames > MaxFramesPerLevel)
             {
@@ -137,6 +148,7 @@ public sealed class SoakRun
         Array.Clear(_phaseBytes);
         _phase = FramePhase.ReadInput;
         _host.Step();
+        long endTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         long frameEnd = GC.GetAllocatedBytesForCurrentThread();
         long allocated = frameEnd - _frameStart;
         _frames++;
@@ -164,6 +176,7 @@ public sealed class SoakRun
         _measuredFrames++;
         _allocatedBytes += allocated;
         _autoplayerBytes += _playerBytes;
+        NoteFrameTime(endTicks - _frameStartTicks);
         if (allocated != 0 && _allocatingFrames.Count < 20)
         {
             _allocatingFrames.Add(FormattableString.Invariant(
@@ -179,6 +192,7 @@ public sealed class SoakRun
         _frameStart = GC.GetAllocatedBytesForCurrentThread();
         _playerBytes = _frameStart - before;
         _phaseStart = _frameStart;
+        _frameStartTicks = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     private void OnPhase(FramePhase phase)
@@ -201,6 +215,15 @@ public sealed class SoakRun
                 text.Append(CultureInfo.InvariantCulture, $" {(FramePhase)i} {_phaseBytes[i]}");
         }
         return text.ToString();
+    }
+
+    private void NoteFrameTime(long ticks)
+    {
+        int file = _template;
+        if (file < 0 || file >= _frameMicros.Length)
+            return;
+        long micros = ticks * 1_000_000 / System.Diagnostics.Stopwatch.Frequency;
+        _frameMicros[file][(int)Math.Min(micros, SoakReport.FrameMicrosBuckets - 1)]++;
     }
 
     private void TakePoolCounts()
