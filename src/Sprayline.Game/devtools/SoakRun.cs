@@ -162,7 +162,7 @@ public sealed class SoakRun
         }
         if (stateBefore != GameState.InGame)
         {
-            // The frame the run starts in: the gun reserves the level's bullets (ObjectPooler.Reserve), by design
+            // The frame the run starts in: the gun reserves the level's bullets and explosions (ObjectPooler.Reserve), by design
             // at the start and never later. From here on, the pools must stay as they are.
             TakePoolCounts();
             return;
