@@ -12,6 +12,12 @@ switch (args.Length == 0 ? "" : args[0])
     case "startup":
         StartupBenchmark.Run(Console.Out);
         break;
+    case "soak":
+        // Headless: the autoplayer plays this many levels in one process (100 unless given).
+        return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels);
+    case "levelload":
+        LevelLoadBenchmark.Run(Console.Out);
+        break;
     case "":
         EngineFrameBenchmark.Run(Console.Out);
         PhysicsBenchmark.Run(Console.Out);
@@ -21,11 +27,12 @@ switch (args.Length == 0 ? "" : args[0])
         TeardownBenchmark.Run(Console.Out);
         AreasBenchmark.Run(Console.Out);
         FinalBenchmark.Run(Console.Out);
+        LevelLoadBenchmark.Run(Console.Out);
         Console.WriteLine();
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render' or 'startup'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload' or 'soak [levels]'.");
         return 2;
 }
 return 0;

@@ -17,6 +17,9 @@ public sealed class WeaponController : Behaviour, IWeapon
     /// <summary>Past this the bullets of a hand-made level with huge doors are copied when needed, as before.</summary>
     public const int MaxReservedBullets = 320;
 
+    /// <summary>Past this many pieces that blow up, explosions are copied when needed, as before.</summary>
+    public const int MaxReservedExplosions = 32;
+
     public Transform? firePoint;
     public float damage = 1f;
     public float fireRate = 0.6f;
@@ -42,7 +45,31 @@ public sealed class WeaponController : Behaviour, IWeapon
             bulletDistance = distanceUpgrade.GameValueFloat;
         var level = LevelManager.CurrentLevelObject;
         if (level is not null)
+        {
             ObjectPooler.Reserve(BulletPoolTag, BulletCopiesFor(bulletDistance, level.GetComponentsInChildren<DoorController>(includeInactive: true)));
+            ObjectPooler.Reserve(FireEffects.ExplosionTag, ExplosionCopiesFor(level));
+        }
+    }
+
+    /// <summary>
+    /// One explosion for every piece of the level the run can blow up (obstacles, fire obstacles, the dragon,
+    /// the final's blocks): a quick gun clears a row of them within one explosion's life, and a copy made then
+    /// would stall the frame. Within <see cref="MaxReservedExplosions"/>.
+    /// </summary>
+    public static int ExplosionCopiesFor(GameObject level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        int pieces = 0;
+        var obstacles = level.GetComponentsInChildren<ObstacleWithHealth>(includeInactive: true);
+        for (int i = 0; i < obstacles.Length; i++)
+        {
+            if (obstacles[i].deathParticleKey == FireEffects.ExplosionTag)
+                pieces++;
+        }
+        pieces += level.GetComponentsInChildren<FireObstacleController>(includeInactive: true).Length;
+        pieces += level.GetComponentsInChildren<DragonAreaDragonController>(includeInactive: true).Length;
+        pieces += level.GetComponentsInChildren<FinalBreakableObjectController>(includeInactive: true).Length;
+        return Math.Min(pieces, MaxReservedExplosions);
     }
 
     /// <summary>

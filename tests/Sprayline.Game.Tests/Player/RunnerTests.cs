@@ -235,6 +235,34 @@ public sealed class RunnerTests
     }
 
     [Theory]
+    // Each piece that blows up gets its explosion; one that dies in another puff does not count.
+    [InlineData(3, 1, 2, 5)]
+    [InlineData(0, 0, 0, 0)]
+    // A level crowded with obstacles is held to the ceiling.
+    [InlineData(40, 0, 6, WeaponController.MaxReservedExplosions)]
+    public void The_explosions_reserved_are_one_for_every_piece_of_the_level_that_blows_up(int exploding, int puffing, int blocks, int expected)
+    {
+        using var scene = new Util.BareScene();
+        var level = new GameObject("Level");
+        for (int i = 0; i < exploding + puffing; i++)
+        {
+            var obstacle = new GameObject("Obstacle").AddComponent<ObstacleWithHealth>();
+            if (i >= exploding)
+                obstacle.deathParticleKey = FireEffects.SteamTag;
+            obstacle.Transform.SetParent(level.Transform, worldPositionStays: false);
+        }
+        for (int i = 0; i < blocks; i++)
+        {
+            var block = new GameObject("Block");
+            block.AddComponent<FinalBreakableObjectController>();
+            block.SetActive(false);
+            block.Transform.SetParent(level.Transform, worldPositionStays: false);
+        }
+
+        Assert.Equal(expected, WeaponController.ExplosionCopiesFor(level));
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(50f)]
     public void A_hit_knocks_the_runner_6_units_back_in_0_8_s_and_costs_15_litres(float damage)

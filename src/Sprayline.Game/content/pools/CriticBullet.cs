@@ -35,6 +35,7 @@ public static class CriticBullet
             SimulationSpace = ParticleSimulationSpace.World,
         };
         trail.Transform.SetParent(root.Transform, worldPositionStays: false);
+        root.AddComponent<CriticShot>();
         PoolTemplates.Define(root, PoolTag, root.Transform, Amount, ExpandType.Expand);
         return root;
     }
