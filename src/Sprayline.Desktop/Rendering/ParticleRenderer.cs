@@ -76,6 +76,9 @@ public sealed unsafe class ParticleRenderer : IDisposable
     private Texture2D _dot;
     private bool _loaded;
 
+    // Past this a scene's reservation is not taken up front; a busy frame still grows the buffers as needed.
+    private const int MaxReservedParticles = 1 << 16;
+
     // This frame's alpha particles, in drawing coordinates; sorted through the keys (negated depth) and indices.
     private ParticleDrawData[] _sorted = new ParticleDrawData[InitialCapacity];
     private float[] _sortKeys = new float[InitialCapacity];
@@ -100,6 +103,10 @@ public sealed unsafe class ParticleRenderer : IDisposable
     /// <param name="eye">The camera's position in drawing coordinates (mirrored).</param>
     public void Draw(Camera camera, Vector3 eye)
     {
+        // Room for everything the scene could emit, made as a level loads rather than at a busy moment's first burst.
+        int reserved = Math.Min(ParticleSystem.ReservedParticles, MaxReservedParticles);
+        if (reserved > _sorted.Length)
+            Grow(reserved);
         var systems = ParticleSystem.Active;
         int alphaCount = GatherAlpha(systems, eye, Mirror(camera.Transform.Forward), out bool anyAdditive);
         if (alphaCount == 0 && !anyAdditive)

@@ -39,6 +39,16 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Every system on an active object, in no particular order.</summary>
     public static IReadOnlyList<ParticleSystem> Active => _active;
 
+    /// <summary>
+    /// The most particles every system in the scene could hold at once, active or not: a renderer sizes its buffers
+    /// from it when a level loads instead of growing them the first time a burst plays.
+    /// </summary>
+    public static int ReservedParticles { get; private set; }
+
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => ReservedParticles = 0);
+
+    private int _reservedParticles;
+
     public ParticleSystemSettings Settings
     {
         get => _settings;
@@ -282,9 +292,16 @@ public sealed class ParticleSystem : Behaviour
         _active.Reserve();
         if (_particles.Length != _settings.MaxParticles)
             Resize(_settings.MaxParticles);
+        _reservedParticles = _settings.MaxParticles;
+        ReservedParticles += _reservedParticles;
     }
 
-    internal override void RunLeaveWorld() => _active.Release();
+    internal override void RunLeaveWorld()
+    {
+        _active.Release();
+        ReservedParticles -= _reservedParticles;
+        _reservedParticles = 0;
+    }
 
     internal override void RunEnable()
     {

@@ -375,6 +375,22 @@ public sealed class ParticleSystemTests : EngineTestBase
     }
 
     [Fact]
+    public void Every_system_in_the_scene_reserves_its_particles_whether_it_plays_or_not_until_it_leaves()
+    {
+        int before = ParticleSystem.ReservedParticles;
+        var playing = SpawnSystem(new ParticleSystemSettings { MaxParticles = 40 });
+        var idle = new GameObject("Pooled copy");
+        idle.AddComponent<ParticleSystem>().Settings = new ParticleSystemSettings { MaxParticles = 25 };
+        idle.SetActive(false);
+        ActiveScene.Add(idle);
+        Assert.Equal(before + 65, ParticleSystem.ReservedParticles);
+
+        World.DestroyImmediate(playing.GameObject);
+        World.DestroyImmediate(idle);
+        Assert.Equal(before, ParticleSystem.ReservedParticles);
+    }
+
+    [Fact]
     public void A_playing_system_allocates_nothing_per_frame()
     {
         SpawnSystem(new ParticleSystemSettings
