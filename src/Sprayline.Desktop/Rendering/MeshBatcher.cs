@@ -48,6 +48,21 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
+    /// <summary>Room for <paramref name="copies"/> of <paramref name="mesh"/> in each of its batches, made once and kept.</summary>
+    public void Reserve(PrimitiveMesh mesh, int copies)
+    {
+        for (int variant = 0; variant < 4; variant++)
+        {
+            var batch = _batches[(int)mesh * 4 + variant];
+            if (batch.Transforms.Length >= copies)
+                continue;
+            int capacity = batch.Transforms.Length;
+            while (capacity < copies)
+                capacity *= 2;
+            Array.Resize(ref batch.Transforms, capacity);
+        }
+    }
+
     /// <param name="model">The copy's model matrix, row-vector convention, in drawing coordinates.</param>
     /// <param name="small">Drawn from the primitive's coarse mesh (see <see cref="PrimitiveMeshes"/>).</param>
     public void Add(PrimitiveMesh mesh, bool small, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)

@@ -21,6 +21,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private const float OpaqueAlpha = 0.999f;
 
+    private static readonly int PrimitiveKinds = Enum.GetValues<PrimitiveMesh>().Length;
+
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly PrimitiveMeshes _meshes;
@@ -108,6 +110,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
+            for (int kind = 0; kind < PrimitiveKinds; kind++)
+                _batcher.Reserve((PrimitiveMesh)kind, MeshRenderer.InWorld((PrimitiveMesh)kind));
             for (int i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];

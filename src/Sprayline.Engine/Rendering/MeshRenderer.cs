@@ -8,13 +8,48 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Every renderer the host should draw this frame, in no particular order.</summary>
     public static IReadOnlyList<MeshRenderer> Active => _active;
 
-    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
+    // How many renderers of each primitive are in the scene, shown or not: a host sizes its batches from it when
+    // a level loads, so a pooled copy's first showing does not grow them mid-run.
+    private static readonly int[] _inWorld = new int[Enum.GetValues<PrimitiveMesh>().Length];
+
+    internal static readonly StaticReset Fresh = StaticState.OnReset(() => Array.Clear(_inWorld));
+
+    private PrimitiveMesh _mesh = PrimitiveMesh.Cube;
+    private bool _inWorldCounted;
+
+    /// <summary>The renderers of <paramref name="mesh"/> in the scene, active or not.</summary>
+    public static int InWorld(PrimitiveMesh mesh) => _inWorld[(int)mesh];
+
+    public PrimitiveMesh Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (_inWorldCounted)
+            {
+                _inWorld[(int)_mesh]--;
+                _inWorld[(int)value]++;
+            }
+            _mesh = value;
+        }
+    }
 
     public Material Material { get; set; } = new(Color.White);
 
-    internal override void RunEnterWorld() => _active.Reserve();
+    internal override void RunEnterWorld()
+    {
+        _active.Reserve();
+        _inWorld[(int)_mesh]++;
+        _inWorldCounted = true;
+    }
 
-    internal override void RunLeaveWorld() => _active.Release();
+    internal override void RunLeaveWorld()
+    {
+        _active.Release();
+        if (_inWorldCounted)
+            _inWorld[(int)_mesh]--;
+        _inWorldCounted = false;
+    }
 
     internal override void RunEnable()
     {
