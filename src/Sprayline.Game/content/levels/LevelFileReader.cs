@@ -19,8 +19,8 @@ public static class LevelFileReader
         [BottlePiece.Type] = static (piece, _) => BottlePiece.Read(piece),
         [PaletPiece.Type] = static (piece, _) => PaletPiece.Read(piece),
         [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
-        [BurningAreaPiece.Type] = static (piece, _) => BurningAreaPiece.Read(piece),
-        [DragonAreaPiece.Type] = static (piece, _) => DragonAreaPiece.Read(piece),
+        [BurningAreaPiece.Type] = BurningAreaPiece.Read,
+        [DragonAreaPiece.Type] = DragonAreaPiece.Read,
         [SceneryPiece.Type] = SceneryPiece.Read,
         [StreetPiece.Type] = StreetPiece.Read,
     };
@@ -71,9 +71,7 @@ public static class LevelFileReader
                 index++;
                 if (!_pieceReaders.TryGetValue(type, out var readPiece))
                     throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
-                var read = readPiece(piece, trackSize);
-                read.CheckFits(piece, trackSize.Length, trackSize.Width);
-                pieces.Add(read);
+                pieces.Add(readPiece(piece, trackSize));
             }
 
             var final = FinalDefinition.Read(root, trackLength, trackWidth);

@@ -12,9 +12,4 @@ public abstract class LevelPiece
     public virtual void Check(LevelDefinition level)
     {
     }
-
-    /// <summary>Checks what only the whole track can tell (room before the finish, a bound within its width); faults name this piece's field.</summary>
-    public virtual void CheckFits(JsonReader reader, float trackLength, float trackWidth)
-    {
-    }
 }

@@ -36,7 +36,7 @@ public sealed class BurningAreaPiece : LevelPiece
     public float FireHealth = DefaultFireHealth;
     public float TrackWidth = 6f;
 
-    public static BurningAreaPiece Read(JsonReader reader)
+    public static BurningAreaPiece Read(JsonReader reader, TrackSize track)
     {
         reader.RejectUnknown("type", "z", "length", "cinematicDistance", "fireCharacterX", "fireHealth");
         var piece = new BurningAreaPiece
@@ -52,17 +52,14 @@ public sealed class BurningAreaPiece : LevelPiece
         // The runner starts at z = 0: a trigger on or behind him would play the cinematic before the run.
         if (piece.Z - piece.CinematicDistance < 1f)
             throw reader.Fault("cinematicDistance", FormattableString.Invariant($"puts the cinematic's trigger at z = {piece.Z - piece.CinematicDistance}, on or behind the runner's start; keep it at least 1 ahead"));
+        // Against the track it stands on: room before the finish, within its width.
+        float finish = track.Length - LevelBuilder.FinishBeforeEnd;
+        if (piece.Z + piece.Length > finish)
+            throw reader.Fault("length", FormattableString.Invariant($"the area runs to z = {piece.Z + piece.Length}, past the finish line at z = {finish}"));
+        if (track.Width < 2f * BurningAreaController.xLength)
+            throw reader.Fault("type", FormattableString.Invariant($"the fire road is {2f * BurningAreaController.xLength} wide; the track's width {track.Width} cannot hold it"));
+        piece.TrackWidth = track.Width;
         return piece;
-    }
-
-    public override void CheckFits(JsonReader reader, float trackLength, float trackWidth)
-    {
-        float finish = trackLength - LevelBuilder.FinishBeforeEnd;
-        if (Z + Length > finish)
-            throw reader.Fault("length", FormattableString.Invariant($"the area runs to z = {Z + Length}, past the finish line at z = {finish}"));
-        if (trackWidth < 2f * BurningAreaController.xLength)
-            throw reader.Fault("type", FormattableString.Invariant($"the fire road is {2f * BurningAreaController.xLength} wide; the track's width {trackWidth} cannot hold it"));
-        TrackWidth = trackWidth;
     }
 
     public override void Build(Transform levelRoot)

@@ -22,7 +22,7 @@ public sealed class DragonAreaPiece : LevelPiece
     public float Health = DefaultHealth;
     public float TrackWidth = 6f;
 
-    public static DragonAreaPiece Read(JsonReader reader)
+    public static DragonAreaPiece Read(JsonReader reader, TrackSize track)
     {
         reader.RejectUnknown("type", "z", "length", "offset", "boundX", "health");
         var piece = new DragonAreaPiece
@@ -39,21 +39,18 @@ public sealed class DragonAreaPiece : LevelPiece
             throw reader.Fault("offset", FormattableString.Invariant($"y {piece.Offset.Y} is outside 0.5..12: the dragon flies above the road, within sight"));
         if (piece.Offset.Z < 3f || piece.Offset.Z > 30f)
             throw reader.Fault("offset", FormattableString.Invariant($"z {piece.Offset.Z} is outside 3..30: the dragon flies ahead of the runner, within reach of the aim"));
-        return piece;
-    }
-
-    public override void CheckFits(JsonReader reader, float trackLength, float trackWidth)
-    {
-        float finish = trackLength - LevelBuilder.FinishBeforeEnd;
-        if (Z + Length > finish)
-            throw reader.Fault("length", FormattableString.Invariant($"the area runs to z = {Z + Length}, past the finish line at z = {finish}"));
-        float half = trackWidth / 2f;
+        // Against the track it stands on: room before the finish, within its width.
+        float finish = track.Length - LevelBuilder.FinishBeforeEnd;
+        if (piece.Z + piece.Length > finish)
+            throw reader.Fault("length", FormattableString.Invariant($"the area runs to z = {piece.Z + piece.Length}, past the finish line at z = {finish}"));
+        float half = track.Width / 2f;
         // The runner must be able to swerve under the dragon wherever it darts.
-        if (BoundX > half)
-            throw reader.Fault("boundX", FormattableString.Invariant($"{BoundX} is wider than the track, whose half width is {half}"));
-        if (MathF.Abs(Offset.X) > half)
-            throw reader.Fault("offset", FormattableString.Invariant($"x {Offset.X} is outside the track, whose half width is {half}"));
-        TrackWidth = trackWidth;
+        if (piece.BoundX > half)
+            throw reader.Fault("boundX", FormattableString.Invariant($"{piece.BoundX} is wider than the track, whose half width is {half}"));
+        if (MathF.Abs(piece.Offset.X) > half)
+            throw reader.Fault("offset", FormattableString.Invariant($"x {piece.Offset.X} is outside the track, whose half width is {half}"));
+        piece.TrackWidth = track.Width;
+        return piece;
     }
 
     public override void Build(Transform levelRoot)
