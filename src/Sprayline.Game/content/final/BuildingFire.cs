@@ -9,7 +9,6 @@ using Sprayline.Engine;
 public static class BuildingFire
 {
     // Turns a local +z emitter to world up.
-    private static readonly Quaternion Up = MathX.Euler(-90f, 0f, 0f);
 
     public static GameObject Build(Transform parent)
     {
@@ -78,9 +77,6 @@ public static class BuildingFire
     /// <summary>A big white cloud that plays once when the building is saved.</summary>
     public static ParticleSystem BuildSteam(Transform parent, Vector3 at)
     {
-        var steam = new GameObject("Saved Steam");
-        steam.Transform.LocalPosition = at;
-        steam.Transform.LocalRotation = Up;
         var settings = new ParticleSystemSettings
         {
             DurationSeconds = 1.2f,
@@ -98,22 +94,13 @@ public static class BuildingFire
             SimulationSpace = ParticleSimulationSpace.World,
         };
         settings.Bursts.Add(new ParticleBurst(0f, 36));
-        var system = steam.AddComponent<ParticleSystem>();
-        system.Settings = settings;
-        steam.Transform.SetParent(parent, worldPositionStays: false);
-        return system;
+        return ParticleLayer.Add(parent, "Saved Steam", at, ParticleLayer.Up, settings);
     }
 
+    // The roof fire moves with its building.
     private static ParticleSystem Layer(GameObject fire, string name, ParticleSystemSettings settings)
     {
-        var child = new GameObject(name);
-        child.Transform.LocalRotation = Up;
-        settings.Looping = true;
-        settings.PlayOnAwake = true;
         settings.SimulationSpace = ParticleSimulationSpace.Local;
-        var system = child.AddComponent<ParticleSystem>();
-        system.Settings = settings;
-        child.Transform.SetParent(fire.Transform, worldPositionStays: false);
-        return system;
+        return ParticleLayer.Looping(fire.Transform, name, Vector3.Zero, settings);
     }
 }

@@ -12,7 +12,6 @@ public static class BurningAreaFire
     public const float ColliderHeight = 0.45f;
 
     // Turns a cone's local +z to world up.
-    private static readonly Quaternion Up = MathX.Euler(-90f, 0f, 0f);
     private static readonly Material Scorch = new(new Color(0.12f, 0.08f, 0.07f));
     private static readonly Material Embers = new(new Color(1f, 0.42f, 0.08f), unlit: true);
 
@@ -109,16 +108,8 @@ public static class BurningAreaFire
         SimulationSpace = ParticleSimulationSpace.World,
     };
 
-    private static void Layer(GameObject root, string name, ParticleSystemSettings settings)
-    {
-        var child = new GameObject(name);
-        child.Transform.LocalPosition = new Vector3(0f, name == "Smoke" ? 0.7f : 0.05f, 0f);
-        child.Transform.LocalRotation = Up;
-        settings.Looping = true;
-        settings.PlayOnAwake = true;
-        child.AddComponent<ParticleSystem>().Settings = settings;
-        Add(root, child);
-    }
+    private static void Layer(GameObject root, string name, ParticleSystemSettings settings) =>
+        ParticleLayer.Looping(root.Transform, name, new Vector3(0f, name == "Smoke" ? 0.7f : 0.05f, 0f), settings);
 
     private static void Add(GameObject parent, GameObject child) => child.Transform.SetParent(parent.Transform, worldPositionStays: false);
 }

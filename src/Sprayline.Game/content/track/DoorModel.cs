@@ -101,8 +101,6 @@ public static class DoorModel
     /// <summary>Sparkles through the pane as the runner passes.</summary>
     private static ParticleSystem BuildGlow(Transform root, float width)
     {
-        var glow = new GameObject("Glow");
-        glow.Transform.LocalPosition = new Vector3(0f, Height / 2f, 0f);
         var settings = new ParticleSystemSettings
         {
             DurationSeconds = 0.5f,
@@ -121,9 +119,6 @@ public static class DoorModel
             BlendMode = ParticleBlendMode.Additive,
         };
         settings.Bursts.Add(new ParticleBurst(0f, 40));
-        var system = glow.AddComponent<ParticleSystem>();
-        system.Settings = settings;
-        glow.Transform.SetParent(root, worldPositionStays: false);
-        return system;
+        return ParticleLayer.Add(root, "Glow", new Vector3(0f, Height / 2f, 0f), Quaternion.Identity, settings);
     }
 }

@@ -18,7 +18,6 @@ public static class FireCharacterModel
     private static readonly Material BallShell = new(new Color(1f, 0.5f, 0.1f), unlit: true);
 
     // Turns a cone's local +z to world up.
-    private static readonly Quaternion Up = MathX.Euler(-90f, 0f, 0f);
 
     /// <summary>The character, inactive, with the fireball in its hands; returns both.</summary>
     public static GameObject BuildCharacter(out Transform fireBall)
@@ -109,7 +108,7 @@ public static class FireCharacterModel
             BlendMode = ParticleBlendMode.Additive,
         };
         flash.Bursts.Add(new ParticleBurst(0f, 45));
-        root.Transform.LocalRotation = Up;
+        root.Transform.LocalRotation = ParticleLayer.Up;
         var system = root.AddComponent<ParticleSystem>();
         system.Settings = flash;
 
@@ -131,9 +130,7 @@ public static class FireCharacterModel
             BlendMode = ParticleBlendMode.Additive,
         };
         sparks.Bursts.Add(new ParticleBurst(0f, 26));
-        var sparksObject = new GameObject("Sparks");
-        sparksObject.AddComponent<ParticleSystem>().Settings = sparks;
-        sparksObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ParticleLayer.Add(root.Transform, "Sparks", Vector3.Zero, Quaternion.Identity, sparks);
 
         var smoke = new ParticleSystemSettings
         {
@@ -152,9 +149,7 @@ public static class FireCharacterModel
             SimulationSpace = ParticleSimulationSpace.World,
         };
         smoke.Bursts.Add(new ParticleBurst(0.05f, 12));
-        var smokeObject = new GameObject("Smoke");
-        smokeObject.AddComponent<ParticleSystem>().Settings = smoke;
-        smokeObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ParticleLayer.Add(root.Transform, "Smoke", Vector3.Zero, Quaternion.Identity, smoke);
 
         root.Transform.SetParent(parent, worldPositionStays: false);
         return system;
@@ -164,7 +159,7 @@ public static class FireCharacterModel
     {
         var flames = new GameObject(name);
         flames.Transform.LocalPosition = at;
-        flames.Transform.LocalRotation = Up;
+        flames.Transform.LocalRotation = ParticleLayer.Up;
         flames.AddComponent<ParticleSystem>().Settings = new ParticleSystemSettings
         {
             DurationSeconds = 1f,

@@ -9,7 +9,6 @@ using Sprayline.Engine;
 public static class FlameEffects
 {
     // A cone's +z turned to world up.
-    private static readonly Quaternion Up = MathX.Euler(-90f, 0f, 0f);
 
     public static ParticleSystem Flames(Transform parent, Vector3 localPosition, float radius, float scale = 1f)
     {
@@ -36,7 +35,7 @@ public static class FlameEffects
             Shape = ParticleShape.Cone(12f, radius),
             SimulationSpace = ParticleSimulationSpace.World,
         };
-        return Layer(parent, "Flames", localPosition, settings);
+        return ParticleLayer.Looping(parent, "Flames", localPosition, settings);
     }
 
     public static ParticleSystem Smoke(Transform parent, Vector3 localPosition, float radius, float scale = 1f)
@@ -56,19 +55,7 @@ public static class FlameEffects
             Shape = ParticleShape.Cone(10f, radius),
             SimulationSpace = ParticleSimulationSpace.World,
         };
-        return Layer(parent, "Smoke", localPosition, settings);
+        return ParticleLayer.Looping(parent, "Smoke", localPosition, settings);
     }
 
-    private static ParticleSystem Layer(Transform parent, string name, Vector3 localPosition, ParticleSystemSettings settings)
-    {
-        settings.Looping = true;
-        settings.PlayOnAwake = true;
-        var go = new GameObject(name);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalRotation = Up;
-        var system = go.AddComponent<ParticleSystem>();
-        system.Settings = settings;
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        return system;
-    }
 }
