@@ -32,12 +32,7 @@ public static class AreasBenchmark
         new DragonAreaPiece { Z = DragonAreaZ, Length = DragonAreaLength, Health = DragonHealth }.Build(level);
         var dragonArea = World.FindFirst<DragonAreaController>()!;
 
-        var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
-        host.Press(centre);
-        host.Step();
-        if (GameManager.gameState != GameState.InGame)
-            GameManager.StartGame();
-        var player = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
+        var player = GameBench.StartRun(host, out var centre);
         player.Transform.Position = new Vector3(0f, 0f, DragonAreaZ + 2f);
 
         var dragonHealth = dragonArea.dragonTransform!.GetComponent<HealthSystem>()!;
@@ -79,9 +74,7 @@ public static class AreasBenchmark
     /// <summary>A finger sweeping left and right, so the aim finds the dragon and loses it again.</summary>
     private static void Step(HeadlessHost host, PlayerController player, Vector2 centre, int frame)
     {
-        float sway = 150f * MathF.Sin(frame * 0.05f);
-        host.MoveTo(centre + new Vector2(sway, 0f));
-        host.Step();
+        GameBench.Sway(host, centre, frame);
         var runner = player.Transform;
         if (runner.Position.Z > LoopBackZ)
             runner.Position = new Vector3(runner.Position.X, runner.Position.Y, DragonAreaZ + 5f);

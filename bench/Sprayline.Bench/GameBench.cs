@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using G_Pooler;
 using Sprayline.Engine;
 
 namespace Sprayline.Bench;
@@ -29,6 +31,40 @@ internal static class GameBench
             throw new InvalidOperationException($"the menu did not show; state {GameManager.gameState}");
         }
         return host;
+    }
+
+    /// <summary>
+    /// START pressed over the track, between the button and the upgrade cards: the run begins with the finger
+    /// held there, at <paramref name="centre"/>.
+    /// </summary>
+    public static PlayerController StartRun(HeadlessHost host, out Vector2 centre)
+    {
+        centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
+        host.Press(centre);
+        host.Step();
+        if (GameManager.gameState != GameState.InGame)
+            GameManager.StartGame();
+        return PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
+    }
+
+    /// <summary>One frame of the held finger sweeping 150 pixels either side of <paramref name="centre"/>.</summary>
+    public static void Sway(HeadlessHost host, Vector2 centre, int frame)
+    {
+        host.MoveTo(centre + new Vector2(150f * MathF.Sin(frame * 0.05f), 0f));
+        host.Step();
+    }
+
+    /// <summary>The water bullets in flight now.</summary>
+    public static int BulletsInFlight()
+    {
+        int active = 0;
+        var copies = ObjectPooler.poolList[WeaponController.BulletPoolTag].poolObjects;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            if (copies[i].GameObject.ActiveInHierarchy)
+                active++;
+        }
+        return active;
     }
 
     /// <summary>A figure line: "{what} {label}: N us".</summary>

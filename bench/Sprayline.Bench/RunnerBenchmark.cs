@@ -28,13 +28,7 @@ public static class RunnerBenchmark
     {
         using var host = GameBench.BootToMenu();
 
-        // Over the track between the start button and the upgrade cards.
-        var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
-        host.Press(centre);
-        host.Step();
-        if (GameManager.gameState != GameState.InGame)
-            GameManager.StartGame();
-        var player = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
+        var player = GameBench.StartRun(host, out var centre);
         var gun = player.weaponController!;
         // The fastest gun; at 60 frames a second it shoots every third frame, 20 times a second.
         gun.fireRate = WeaponController.MinFireRate;
@@ -58,7 +52,7 @@ public static class RunnerBenchmark
         for (int i = 0; i < 30; i++)
             Step(host, player, centre, frame++);
         var liveBefore = TrackField.CountLive(field);
-        int bullets = CountBullets();
+        int bullets = GameBench.BulletsInFlight();
         if (GameManager.gameState != GameState.InGame || bullets == 0)
             throw new InvalidOperationException($"expected a run with bullets in flight; state {GameManager.gameState}, {bullets} bullets");
 
@@ -102,9 +96,7 @@ public static class RunnerBenchmark
     /// <summary>A finger sweeping left and right across a few hundred pixels, and the runner kept on the track.</summary>
     private static void Step(HeadlessHost host, PlayerController player, Vector2 centre, int frame)
     {
-        float sway = 150f * MathF.Sin(frame * 0.05f);
-        host.MoveTo(centre + new Vector2(sway, 0f));
-        host.Step();
+        GameBench.Sway(host, centre, frame);
         var runner = player.Transform;
         if (runner.Position.Z > LoopBackZ)
             runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
@@ -117,17 +109,6 @@ public static class RunnerBenchmark
             copies[i].GameObject.SetActive(false);
     }
 
-    private static int CountBullets()
-    {
-        int active = 0;
-        var copies = ObjectPooler.poolList[WeaponController.BulletPoolTag].poolObjects;
-        for (int i = 0; i < copies.Count; i++)
-        {
-            if (copies[i].GameObject.ActiveInHierarchy)
-                active++;
-        }
-        return active;
-    }
 
     private static string Format(string label, double value) => GameBench.Micros("runner frame", label, value);
 }

@@ -27,13 +27,7 @@ public static class WaterRunBenchmark
     {
         using var host = GameBench.BootToMenu();
 
-        // Over the track between the start button and the upgrade cards.
-        var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.42f);
-        host.Press(centre);
-        host.Step();
-        if (GameManager.gameState != GameState.InGame)
-            GameManager.StartGame();
-        var player = PlayerController.Instance ?? throw new InvalidOperationException("the level has no runner");
+        var player = GameBench.StartRun(host, out var centre);
         var gun = player.weaponController!;
         // The fastest gun; at 60 frames a second it shoots every third frame, 20 times a second.
         gun.fireRate = WeaponController.MinFireRate;
@@ -77,7 +71,7 @@ public static class WaterRunBenchmark
                 if (allocatingFrames++ == 0)
                     firstAllocatingZ = player.Transform.Position.Z;
             }
-            bulletFrames += CountBullets();
+            bulletFrames += GameBench.BulletsInFlight();
         }
         // Bottles in his line take bullets out of the air, so fewer than the lifetime allows are flying.
         float bullets = bulletFrames / (float)TimedFrames;
@@ -110,9 +104,7 @@ public static class WaterRunBenchmark
     /// </summary>
     private static void Step(HeadlessHost host, PlayerController player, Vector2 centre, int frame)
     {
-        float sway = 150f * MathF.Sin(frame * 0.05f);
-        host.MoveTo(centre + new Vector2(sway, 0f));
-        host.Step();
+        GameBench.Sway(host, centre, frame);
         var runner = player.Transform;
         if (runner.Position.Z <= LoopBackZ)
             return;
@@ -133,17 +125,6 @@ public static class WaterRunBenchmark
         }
     }
 
-    private static int CountBullets()
-    {
-        int active = 0;
-        var copies = ObjectPooler.poolList[WeaponController.BulletPoolTag].poolObjects;
-        for (int i = 0; i < copies.Count; i++)
-        {
-            if (copies[i].GameObject.ActiveInHierarchy)
-                active++;
-        }
-        return active;
-    }
 
     private static string Format(string label, double value) => GameBench.Micros("water run frame", label, value);
 }
