@@ -211,11 +211,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         string target = FreeName(path + ".stale-" + Stamp(options.Clock()));
         try
         {
-            foreach (string side in SideSuffixes)
-            {
-                if (File.Exists(path + side))
-                    options.Move(path + side, target + side);
-            }
+            MoveSideFiles(path, target, options);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -223,6 +219,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 $"the save file '{path}' has a journal older than itself that cannot be moved aside: {OneLine(ex.Message)}", ex);
         }
         Log.Warning($"Save file '{path}' is newer than its journal (a restored backup?); kept the file and moved the old journal to '{target}-wal'.");
+    }
+
+    // The journal and shared-memory files go with the file they belong to, under its new name.
+    private static void MoveSideFiles(string path, string target, StoreOpenOptions options)
+    {
+        foreach (string side in SideSuffixes)
+        {
+            if (File.Exists(path + side))
+                options.Move(path + side, target + side);
+        }
     }
 
     private static bool IsDamage(Exception ex) => ex switch
@@ -238,11 +244,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         try
         {
             options.Move(path, target);
-            foreach (string side in SideSuffixes)
-            {
-                if (File.Exists(path + side))
-                    options.Move(path + side, target + side);
-            }
+            MoveSideFiles(path, target, options);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
