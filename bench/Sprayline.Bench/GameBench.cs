@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Bench;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Bench;
 

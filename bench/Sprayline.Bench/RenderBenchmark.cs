@@ -4,6 +4,9 @@ using System.Numerics;
 using Raylib_cs;
 using Sprayline.Desktop;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Bench;
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 
 namespace Sprayline.Bench;
 

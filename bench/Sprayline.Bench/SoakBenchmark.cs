@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Sprayline.Game.DevTools;
 
 namespace Sprayline.Bench;
 

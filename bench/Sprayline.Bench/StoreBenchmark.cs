@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-
 using Sprayline.Engine;
 
 namespace Sprayline.Bench;

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Bench;
 

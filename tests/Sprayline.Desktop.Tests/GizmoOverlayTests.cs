@@ -1,3 +1,5 @@
+using Sprayline.Game.DevTools;
+
 namespace Sprayline.Desktop.Tests;
 
 public class GizmoOverlayTests

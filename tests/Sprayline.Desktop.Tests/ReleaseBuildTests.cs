@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Desktop.Tests;
 

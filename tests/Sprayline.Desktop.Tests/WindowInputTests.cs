@@ -1,5 +1,7 @@
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Desktop.Tests;
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Desktop.Tests;
 

@@ -1,5 +1,3 @@
-using Sprayline.Engine;
-
 namespace Sprayline.Engine.Tests;
 
 /// <summary>A behaviour that writes each callback it receives into a shared journal.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Tests;
 

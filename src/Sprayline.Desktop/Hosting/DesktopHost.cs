@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 using EngineColor = Sprayline.Engine.Color;
 
 namespace Sprayline.Desktop;

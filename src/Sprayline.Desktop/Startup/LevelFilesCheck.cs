@@ -1,3 +1,5 @@
+using Sprayline.Game.Flow;
+
 namespace Sprayline.Desktop;
 
 /// <summary>--check-levels: the files named, or every shipped level file, read as the game reads them.</summary>

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Ui;
+
+namespace Sprayline.Game.Content;
 
 /// <summary>
 /// Every colour of the game's world in one place, as <see cref="UiFactory"/> holds the interface's: the track,

@@ -1,5 +1,13 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.DevTools;
 
 /// <summary>
 /// A built-in player for watching the game or soak-testing it unattended. Before each frame the host hands it

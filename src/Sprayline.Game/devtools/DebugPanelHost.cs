@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.DevTools;
+
 /// <summary>Opens and closes the debug options panel with F1.</summary>
 public sealed class DebugPanelHost : Behaviour
 {

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.DevTools;
+
 /// <summary>
 /// Simple figures out of gizmo lines for level designers: an arrow, a circle in any plane, and a whole number
 /// in a seven-segment style lying flat on the ground. Each draws with <see cref="Gizmos.DrawLine"/> only, in

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.DevTools;
+
 /// <summary>
 /// Fills the gizmo buffer with what the level's pieces show the designer (their <see cref="IGizmoSource"/>),
 /// and the few figures they share: a number flat on the ground, a ring round a piece, an area's outline.

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Sprayline.Game.DevTools;
+
 /// <summary>What a <see cref="SoakRun"/> saw, with the verdicts the soak stands on and the figures it prints.</summary>
 public sealed class SoakReport
 {

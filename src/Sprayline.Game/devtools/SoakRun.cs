@@ -1,6 +1,11 @@
 using System.Globalization;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
+
+namespace Sprayline.Game.DevTools;
 
 /// <summary>
 /// The long soak: the autoplayer plays level after level of the real game headless in one process, and the run

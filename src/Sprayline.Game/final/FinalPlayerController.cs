@@ -1,4 +1,8 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+
+namespace Sprayline.Game.Final;
 
 /// <summary>
 /// The player in the final: pours water on the building without pause while the run is on (15 fire and 15

@@ -3,6 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Final;
 
 /// <summary>
 /// The final scene of a level, on its finish trigger: picks the building from the saved count and lays out the

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Final;
 
 /// <summary>
 /// The final's changing numbers as cached strings, made once when the final starts rather than on every frame

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Ui;
+
+namespace Sprayline.Game.Flow;
 
 /// <summary>
 /// The game's tuning values. Creating a configuration (fresh or cloned) makes it <see cref="Instance"/>;

@@ -1,4 +1,9 @@
 using Sprayline.Engine;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Upgrades;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Flow;
 
 /// <summary>
 /// The spine of the game scene: holds the global game state, announces every change, and starts, ends,

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>
 /// Pause and slow motion on the engine's time scale. At most one time-scale tween runs: a new pause,
 /// resume or slow motion kills the one in flight. The tweens run on real time, so they work at scale 0.

@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Flow;
+
 /// <summary>The one global state of the game; the values are fixed.</summary>
 public enum GameState
 {

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Upgrades;
+
+namespace Sprayline.Game.Flow;
 
 /// <summary>Owns the level manager and the two upgrade controllers, and prepares each level.</summary>
 public sealed class GameplayController : Sprayline.Engine.Behaviour

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>On the root of a level: applies the level's fog and sky when the level manager loads it.</summary>
 public sealed class Level : Behaviour
 {

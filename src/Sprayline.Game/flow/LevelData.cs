@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>One entry of the level list: the template to instantiate.</summary>
 public sealed class LevelData : DataAsset
 {

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>
 /// Keeps the ordered level list and the saved index of the level reached, instantiates the level for an
 /// index (a random one past the end of the list) and destroys the one before.

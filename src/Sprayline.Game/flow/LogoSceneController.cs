@@ -1,6 +1,8 @@
 using System.Collections;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>
 /// The start-up scene: applies the engine-wide frame and tweening settings, starts the publisher SDK, fades
 /// the logo in, and one second after it was created loads the game scene, whether or not the SDK has

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>The player's money: every change is saved at once and announced.</summary>
 public static class PlayerStats
 {

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>
 /// Base of the one-per-scene components. <see cref="Instance"/> finds the first active one in the loaded
 /// scenes and caches it until its object is destroyed; it never creates one.

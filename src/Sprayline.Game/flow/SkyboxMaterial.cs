@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Flow;
+
 /// <summary>A level's sky: the gradient from the top of the screen down to the horizon.</summary>
 public sealed class SkyboxMaterial
 {

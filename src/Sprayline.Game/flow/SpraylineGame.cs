@@ -1,4 +1,11 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Flow;
 
 /// <summary>What the hosts need of the game: its scenes in build order and the content to register first.</summary>
 public static class SpraylineGame

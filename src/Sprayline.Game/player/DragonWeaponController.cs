@@ -1,5 +1,10 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Player;
 
 /// <summary>
 /// The aimed gun of dragon areas: a continuous spray and, every frame, a ray towards the dragon's depth two

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Player;
 
 /// <summary>A bar and a number fed by their owner (the dragon) rather than by health events.</summary>
 public sealed class HealthProgressBarShower : Behaviour

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Player;
+
 /// <summary>
 /// A health value that reports every accepted hit and, once, the hit that ends it. Health is not clamped;
 /// death is health at or below zero after a hit, and a dead system ignores further hits.

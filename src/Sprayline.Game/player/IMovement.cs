@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Player;
+
 /// <summary>A mover the player controller switches on and off.</summary>
 public interface IMovement
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Player;
+
 /// <summary>
 /// Turns the primary pointer into the values the game reads, once per frame: the swerve delta while the
 /// finger is held (per frame, in pixels), a swipe on the frame it lifts, the drag flag and the finger's state.

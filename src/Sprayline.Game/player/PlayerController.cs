@@ -1,6 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Player;
 
 /// <summary>
 /// The runner of a level: wears the saved costume, starts running and firing when the run starts, fires the

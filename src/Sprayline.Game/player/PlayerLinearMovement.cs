@@ -1,5 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Player;
 
 /// <summary>
 /// Runs the player forward along z and swerves him by the finger's horizontal per-frame delta, inside

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Player;
+
 /// <summary>A bar beside a health system: shown from the first hit (or from the start), hidden at death.</summary>
 public sealed class ProgressBarHealthShower : Behaviour
 {

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Player;
+
 /// <summary>Switches a character between animated (bodies kinematic, animator on) and ragdoll (bodies free, animator off).</summary>
 public sealed class RagdollController : Behaviour
 {

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Player;
 
 /// <summary>
 /// The short-range thrower of burning areas: a continuous spray whose trigger volume, enabled only while the

@@ -1,5 +1,12 @@
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Track;
+using Sprayline.Game.Upgrades;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Player;
 
 /// <summary>
 /// The water gun: a pooled bullet from the fire point every <see cref="fireRate"/> seconds. Its fire rate and

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Player;
+
+namespace Sprayline.Game.Track;
 
 /// <summary>
 /// Makes a hit on an obstacle felt: its model gives a short punch of scale. It punches a pivot under the

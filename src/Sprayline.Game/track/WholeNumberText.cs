@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Sprayline.Game.Track;
+
 /// <summary>
 /// Numbers as "F0" text (no decimals, a minus sign when negative) for the labels on doors and obstacles. The
 /// whole numbers a run meets are made once, so a label that changes with every hit allocates nothing.

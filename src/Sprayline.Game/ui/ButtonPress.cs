@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Ui;
+
 /// <summary>Presses a button for a key or a gamepad, with the same checks a tap on it would pass.</summary>
 public static class ButtonPress
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Ui;
+
 /// <summary>
 /// A handful of coins that spring out of a point, spin, fall a little and fade: the answer to a purchase.
 /// The coins are built with it and reused, so a burst allocates nothing; it runs on real time and hides

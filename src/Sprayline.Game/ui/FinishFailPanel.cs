@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Ui;
+
 /// <summary>The failure screen: one button that plays the level again.</summary>
 public sealed class FinishFailPanel : UIPanel
 {

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Ui;
 
 /// <summary>
 /// The level-complete screen. Each time it shows, the new-outfit progress grows by 10 points over a second;

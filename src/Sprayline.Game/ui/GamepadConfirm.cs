@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Player;
+
+namespace Sprayline.Game.Ui;
 
 /// <summary>
 /// The gamepad's A presses the main button of what is on screen, as a tap on it would: close the settings

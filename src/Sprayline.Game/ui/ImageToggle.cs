@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Ui;
+
 /// <summary>
 /// A toggle that shrinks a little while pressed and shows on and off on its own image: the selected sprite
 /// or colour when on, its first sprite or normal colour when off. The press runs on real time, since the

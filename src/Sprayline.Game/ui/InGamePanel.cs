@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Upgrades;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Ui;
 
 /// <summary>
 /// The display during a run: the level label, the money that flies from the track to the counter (each coin

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Ui;
+
 /// <summary>The loading bar: it waits a moment, fills on real time, and then tells whoever listens that loading is over.</summary>
 public sealed class LoadingPanel : UIPanel
 {

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Ui;
 
 /// <summary>
 /// The menu before a run: the level, the start button and the main upgrades (Fire Distance, Fire Rate). A press

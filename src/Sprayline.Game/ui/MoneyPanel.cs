@@ -1,4 +1,8 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Ui;
 
 /// <summary>The money counter; it follows the money only while it is shown.</summary>
 public sealed class MoneyPanel : UIPanel

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Ui;
+
 /// <summary>
 /// Tells the player once, for a few seconds, that progress is no longer being saved (a full or failing disk):
 /// the game plays on with what was saved last.

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Ui;
 
 /// <summary>
 /// Owns the game's eight panels: initialises them once, and on every change of the game state hides what is

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Ui;
 
 /// <summary>
 /// A screen of the game: shown and hidden through the canvas group on its own object, at once or with a short

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Ui;
+
 /// <summary>A gentle pulse of its object's scale, looping on real time while the object is active: it draws the eye to a button.</summary>
 public sealed class WaveAnimation : Behaviour
 {

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Upgrades;
+
 /// <summary>The "Fire Distance" upgrade: a bullet's lifetime in seconds, and so its reach.</summary>
 public sealed class FireDistanceUpgrade : UpgradeItemBase
 {

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Upgrades;
+
 /// <summary>The "Fire Rate" upgrade: the water gun's seconds between shots.</summary>
 public sealed class FireRateUpgrade : UpgradeItemBase
 {

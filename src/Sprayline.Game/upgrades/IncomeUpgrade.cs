@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Upgrades;
+
 /// <summary>The "Income" upgrade: the money each arriving coin pays.</summary>
 public sealed class IncomeUpgrade : UpgradeItemBase
 {

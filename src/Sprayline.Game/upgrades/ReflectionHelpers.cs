@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Upgrades;
+
 /// <summary>
 /// The type look-up behind the upgrades controllers: a registry of item classes with their names and
 /// factories, so items can be listed by base class and created by name without scanning assemblies.

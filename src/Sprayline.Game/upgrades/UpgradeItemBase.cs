@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Upgrades;
 
 /// <summary>
 /// An upgrade with a saved level (starting at 1) from which its price and game value follow. The level is

@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Upgrades;
+
 /// <summary>Holds a set of upgrade items sorted by priority and passes on their upgrade notifications.</summary>
 public sealed class UpgradesController
 {

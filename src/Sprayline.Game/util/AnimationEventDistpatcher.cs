@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>Raises the scene event bound to an animation event's name; the first record with the name wins.</summary>
 public sealed class AnimationEventDistpatcher : Behaviour, IAnimationEventReceiver
 {

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Util;
 
 /// <summary>
 /// A soft dark disc on the ground under its owner, smaller and fainter the higher the owner is. One flat

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>Turns its object towards the camera after every frame's movement (health bars, labels).</summary>
 public sealed class CameraBillboard : Behaviour
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>Camera shakes that never overlap: a new shake first finishes the last one, so the rest pose never drifts.</summary>
 public static class CameraHelpers
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>
 /// The main camera, its transform and the rig's follower, looked up again only once the cached camera is gone
 /// (a level's camera goes with its level), and the camera's directions laid flat on the ground.

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>Forwards its object's contacts to bound handlers, unfiltered; the handlers pick what they care about.</summary>
 public sealed class ColliderEventCaller : Behaviour
 {

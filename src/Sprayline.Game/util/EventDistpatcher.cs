@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>A named animation event and what it raises.</summary>
 public sealed class EventDistpatcher
 {

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>
 /// Small shared services: the short number text (12K, 1.5M), asset copies, cached waits, particle looping
 /// and random points spread evenly over a mesh's surface.

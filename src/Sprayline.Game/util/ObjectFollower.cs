@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>
 /// Trails a target with the offset found in the scene on its first frame, per axis, snapped or eased by a
 /// linear step of <see cref="smoothTime"/> × frame time. By default it keeps its own x: the camera rig does

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>The final scene's rig follower: a smooth-damped follow on every axis that also takes the target's rotation.</summary>
 public sealed class ObjectFollowerWithRotate : TargetFollower
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Util;
 
 namespace G_Pooler;
 

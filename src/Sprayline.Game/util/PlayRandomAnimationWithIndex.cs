@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>On entering its state, sets a float parameter to a random variant index in [0, length).</summary>
 public sealed class PlayRandomAnimationWithIndex : StateBehaviour
 {

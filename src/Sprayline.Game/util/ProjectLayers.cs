@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>
 /// The project's layer table and collision matrix. The water the runner shoots lives on its own layer, which
 /// touches neither the runner, the road, the trigger volumes on "Ignore Raycast" nor other water.

@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Util;
+
 /// <summary>One layer chosen by a designer; only 1 to 31 can be set, so "Default" is never picked by mistake.</summary>
 public sealed class SingleLayerProperty
 {

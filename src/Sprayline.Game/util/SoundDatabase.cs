@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Util;
 
 /// <summary>The game's sound effects by type: plays and stops the designer's clip for each through the sound manager.</summary>
 public sealed class SoundDatabase : Singleton<SoundDatabase>

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+
+namespace Sprayline.Game.Util;
 
 /// <summary>
 /// The sound table of the game scene: each sound type on one of the synthesised clips, registered under

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>The tags the game compares and its layers' indices and masks, looked up by name once.</summary>
 public static class TagsAndLayers
 {

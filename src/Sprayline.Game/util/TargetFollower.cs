@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>
 /// What the two followers share: after every frame, move to the target plus the offset found on the first
 /// frame, on the chosen axes only. Each follower smooths the step its own way.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>One-line transform operations: move and turn to a pose over time, clear children, set one coordinate.</summary>
 public static class TransformHelpers
 {

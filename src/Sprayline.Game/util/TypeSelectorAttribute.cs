@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Util;
+
 /// <summary>Marks a field to be edited with a picker of the types derived from <see cref="baseType"/>.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class TypeSelectorAttribute : Attribute

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Sprayline.Game.Util;
+
 /// <summary>Diagonal directions (not normalised) and a component-wise product.</summary>
 public static class Vector3Helpers
 {

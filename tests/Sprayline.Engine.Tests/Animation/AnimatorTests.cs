@@ -1,5 +1,3 @@
-using Sprayline.Engine;
-
 namespace Sprayline.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : EngineTestBase

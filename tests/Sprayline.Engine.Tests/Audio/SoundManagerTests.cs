@@ -1,5 +1,3 @@
-using Sprayline.Engine;
-
 namespace Sprayline.Engine.Tests.Audio;
 
 public sealed class SoundManagerTests : EngineTestBase

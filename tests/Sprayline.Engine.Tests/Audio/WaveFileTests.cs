@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Sprayline.Engine;
 
 namespace Sprayline.Engine.Tests.Audio;
 

@@ -1,5 +1,3 @@
-using Sprayline.Engine;
-
 namespace Sprayline.Engine.Tests.Core;
 
 public sealed class GameRandomTests

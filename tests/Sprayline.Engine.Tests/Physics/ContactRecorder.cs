@@ -1,5 +1,3 @@
-using Sprayline.Engine;
-
 namespace Sprayline.Engine.Tests.Physics;
 
 /// <summary>Writes each contact callback as "enter other", "stay other", "exit other" or "collision other".</summary>

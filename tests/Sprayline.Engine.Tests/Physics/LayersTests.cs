@@ -1,5 +1,3 @@
-using Sprayline.Engine;
-
 namespace Sprayline.Engine.Tests.Physics;
 
 // The folder's namespace would hide the engine's class of the same name.

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Sprayline.Engine;
 
 namespace Sprayline.Engine.Tests.Platform;
 

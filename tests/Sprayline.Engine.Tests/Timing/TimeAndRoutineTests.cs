@@ -1,5 +1,4 @@
 using System.Collections;
-using Sprayline.Engine;
 
 namespace Sprayline.Engine.Tests.Timing;
 

@@ -1,5 +1,3 @@
-using Sprayline.Engine;
-
 namespace Sprayline.Engine.Tests.Tweens;
 
 public sealed class AlphaBox : IAlphaTarget

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sprayline.Engine;
 
 namespace Sprayline.Engine.Tests.Ui;
 

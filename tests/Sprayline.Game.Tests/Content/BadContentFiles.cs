@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Sprayline.Game.Content;
 
 namespace Sprayline.Game.Tests.Content;
 

@@ -1,4 +1,6 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
 
 namespace Sprayline.Game.Tests.Content;
 

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Tests.Content;
 
@@ -130,7 +133,7 @@ public sealed class GameConfigsFileTests : GameFixture
             Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), $"state {GameManager.gameState}");
 
             var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
-            Assert.Contains(typeof(GameConfigs).FullName!, error.Message, StringComparison.Ordinal);
+            Assert.Contains(nameof(GameConfigs), error.Message, StringComparison.Ordinal);
             var used = GameConfigs.Instance!;
             Assert.Same(used, GameManager.Instance!.gameConfigs);
             var fresh = GameConfigs.CreateAsset();

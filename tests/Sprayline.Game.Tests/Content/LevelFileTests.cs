@@ -1,4 +1,8 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Content;
 

@@ -1,4 +1,7 @@
-using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Tests.Content;
 

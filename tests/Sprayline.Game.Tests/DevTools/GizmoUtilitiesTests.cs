@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 
 namespace Sprayline.Game.Tests.DevTools;
 

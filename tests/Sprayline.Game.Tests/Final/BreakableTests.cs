@@ -1,5 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 
 namespace Sprayline.Game.Tests.Final;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
 using Sprayline.Game.Tests.Player;
 
 namespace Sprayline.Game.Tests.Final;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Final;
 

@@ -1,6 +1,9 @@
-using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Final;
 using Sprayline.Game.Tests.Track;
+using Sprayline.Game.Track;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Final;
 

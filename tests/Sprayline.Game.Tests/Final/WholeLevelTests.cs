@@ -1,5 +1,10 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
 using static Sprayline.Game.Tests.Ui.UiDriver;
 
 namespace Sprayline.Game.Tests.Final;

@@ -1,4 +1,6 @@
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Flow;
 
 namespace Sprayline.Game.Tests.Flow;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Ui;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Tests.Flow;
 

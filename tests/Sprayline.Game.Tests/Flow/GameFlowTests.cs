@@ -1,4 +1,6 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Upgrades;
 
 namespace Sprayline.Game.Tests.Flow;
 

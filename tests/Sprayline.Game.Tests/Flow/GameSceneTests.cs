@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Player;
 
 namespace Sprayline.Game.Tests.Flow;
 

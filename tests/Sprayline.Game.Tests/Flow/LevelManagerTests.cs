@@ -1,4 +1,5 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
 
 namespace Sprayline.Game.Tests.Flow;
 

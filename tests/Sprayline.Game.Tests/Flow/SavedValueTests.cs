@@ -1,5 +1,8 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Upgrades;
 
 namespace Sprayline.Game.Tests.Flow;
 

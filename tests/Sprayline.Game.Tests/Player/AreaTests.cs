@@ -1,5 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Player;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Player;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Util;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Player;
 

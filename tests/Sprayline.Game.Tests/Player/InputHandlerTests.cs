@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Util;
 
 namespace Sprayline.Game.Tests.Player;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Player;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Upgrades;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Player;
 

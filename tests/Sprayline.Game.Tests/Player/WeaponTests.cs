@@ -1,5 +1,11 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Upgrades;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Player;
 

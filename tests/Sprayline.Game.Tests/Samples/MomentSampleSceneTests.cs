@@ -1,4 +1,9 @@
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Final;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Samples;
 

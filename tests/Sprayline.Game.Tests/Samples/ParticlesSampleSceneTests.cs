@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Flow;
 
 namespace Sprayline.Game.Tests.Samples;
 

@@ -1,4 +1,5 @@
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 
 namespace Sprayline.Game.Tests.Samples;
 

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Samples;
 

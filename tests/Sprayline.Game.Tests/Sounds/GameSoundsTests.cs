@@ -1,4 +1,5 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 
 namespace Sprayline.Game.Tests.Sounds;
 

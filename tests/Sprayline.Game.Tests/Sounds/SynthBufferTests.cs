@@ -1,3 +1,5 @@
+using Sprayline.Game.Content;
+
 namespace Sprayline.Game.Tests.Sounds;
 
 public sealed class SynthBufferTests

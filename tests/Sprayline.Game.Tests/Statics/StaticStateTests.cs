@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 using static Sprayline.Game.Tests.Ui.UiDriver;
 
 namespace Sprayline.Game.Tests.Statics;

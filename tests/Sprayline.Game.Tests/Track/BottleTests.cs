@@ -1,6 +1,9 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
 using Sprayline.Game.Tests.Util;
+using Sprayline.Game.Track;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Player;
 using Sprayline.Game.Tests.Util;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Track;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,5 +1,6 @@
 using Sprayline.Engine;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Player;
 using Sprayline.Game.Tests.Util;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 

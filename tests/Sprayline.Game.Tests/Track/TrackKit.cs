@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Track;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Final;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 

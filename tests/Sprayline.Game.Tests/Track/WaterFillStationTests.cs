@@ -1,6 +1,7 @@
-using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
 using Sprayline.Game.Tests.Util;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Sprayline.Engine;
+using Sprayline.Game.Final;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 

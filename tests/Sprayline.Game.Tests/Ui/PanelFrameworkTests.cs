@@ -1,5 +1,9 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
+using Sprayline.Game.Upgrades;
+using Sprayline.Game.Util;
 using static Sprayline.Game.Tests.Ui.UiDriver;
 
 namespace Sprayline.Game.Tests.Ui;

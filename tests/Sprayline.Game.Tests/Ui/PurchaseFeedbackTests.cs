@@ -1,6 +1,9 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
 using Sprayline.Game.Tests.Track;
+using Sprayline.Game.Ui;
 using static Sprayline.Game.Tests.Ui.UiDriver;
 
 namespace Sprayline.Game.Tests.Ui;

@@ -1,4 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 
 namespace Sprayline.Game.Tests.Ui;
 

@@ -1,4 +1,6 @@
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 using static Sprayline.Game.Tests.Ui.UiDriver;
 
 namespace Sprayline.Game.Tests.Ui;

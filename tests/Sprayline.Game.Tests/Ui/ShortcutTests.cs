@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Ui;
 using static Sprayline.Game.Tests.Ui.UiDriver;
 
 namespace Sprayline.Game.Tests.Ui;

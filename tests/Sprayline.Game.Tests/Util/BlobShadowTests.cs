@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Track;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Util;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Util;
 

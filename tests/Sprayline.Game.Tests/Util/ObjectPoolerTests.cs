@@ -1,6 +1,9 @@
 using System.Numerics;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 
 namespace Sprayline.Game.Tests.Util;
 

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Util;
 

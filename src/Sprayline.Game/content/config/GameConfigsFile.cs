@@ -1,5 +1,9 @@
 using System.Text.Json;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
+
+namespace Sprayline.Game.Content;
 
 /// <summary>
 /// The configuration asset as a JSON file. Absent fields keep their creation values; a field of the wrong

@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>A fault in a content file, named by file, the piece inside it (if any) and the field.</summary>
 public sealed class ContentException : Exception
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>
 /// Reads a content file's text safely: only a regular file (a link is followed and its target checked), at most
 /// <see cref="MaxBytes"/>, and every read error becomes a <see cref="ContentException"/> naming the file. A pipe

@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text.Json;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>
 /// Reads fields of one JSON object of a content file, so that every fault names the file, the piece
 /// and the field. Absent optional fields take the caller's default; a field of the wrong type is an error.

@@ -1,5 +1,10 @@
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
+using Sprayline.Game.Player;
+using Sprayline.Game.Util;
+
+namespace Sprayline.Game.Content;
 
 /// <summary>
 /// Registers the pool definition of every pool the game asks for under "Pools/": each template is built once

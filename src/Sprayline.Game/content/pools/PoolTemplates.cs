@@ -1,6 +1,8 @@
 using G_Pooler;
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>What every pool template shares: its root carries the pool's definition.</summary>
 public static class PoolTemplates
 {

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>A water bullet hitting something: a short wet splash with a soft plop and a few droplets. Heard many times a second, so it stays small.</summary>
 internal static class BulletSplashSound
 {

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>A purchase: two bright bell notes a fourth apart, the second ringing on, like a till's coin.</summary>
 internal static class CoinChimeSound
 {

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>Passing through a door: a band of air that sweeps up and falls away, with a faint rising shimmer.</summary>
 internal static class DoorWhooshSound
 {

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>The dragon arriving: a deep roar that swells, holds with a growl and sinks away, over a gust from its wings.</summary>
 internal static class DragonArrivalSound
 {

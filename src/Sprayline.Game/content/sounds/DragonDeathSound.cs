@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>The dragon dying: a cry that falls from a shriek to a groan, roughening as it goes, and the thud of its fall.</summary>
 internal static class DragonDeathSound
 {

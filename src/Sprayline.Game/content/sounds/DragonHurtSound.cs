@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>A hit on the dragon: a short yelp that jumps up and drops into a growl.</summary>
 internal static class DragonHurtSound
 {

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>
 /// The dragon's throat: a band-limited saw with a sub-octave, pitch jitter and vibrato, roughened by a growl
 /// and shaped by three vowel formants plus breath. The clips differ in their pitch, growl and envelope curves.

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>A burning obstacle blowing up: a soft crack, a rumble whose brightness falls away, a sub-bass boom and falling debris.</summary>
 internal static class ExplosionSound
 {

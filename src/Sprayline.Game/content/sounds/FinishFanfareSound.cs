@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>Passing the finish line: a quick rising major arpeggio on a bright reedy tone, the top note held.</summary>
 internal static class FinishFanfareSound
 {

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>A fire, looped: a flickering low roar and hiss with crackles and the odd pop scattered around the loop.</summary>
 internal static class FireCrackleLoop
 {

@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Content;
+
 /// <summary>The clips the game synthesises; the sound table maps its sound types onto these.</summary>
 public enum GameSound
 {

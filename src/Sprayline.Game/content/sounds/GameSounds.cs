@@ -1,5 +1,7 @@
 using Sprayline.Engine;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>
 /// Synthesises the game's sound clips at start-up (no sound files ship with the game). The same clips come
 /// out on every run. The loops end where they start, so they can repeat without a seam.

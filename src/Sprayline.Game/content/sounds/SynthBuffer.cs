@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>Finishing steps on a rendered clip: level, soft saturation, edge fades and seamless loops.</summary>
 public static class SynthBuffer
 {

@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Content;
+
 /// <summary>Envelope and glide shapes over time in seconds; all start and end smoothly so nothing clicks.</summary>
 public static class SynthEnvelope
 {

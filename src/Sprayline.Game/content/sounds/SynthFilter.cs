@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Content;
+
 /// <summary>
 /// A state-variable filter (the trapezoidal "TPT" form): low, band and high pass from one step, and it stays
 /// stable while its cutoff sweeps every sample, which whooshes and explosions need.

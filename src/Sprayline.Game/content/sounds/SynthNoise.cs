@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Content;
+
 /// <summary>
 /// A seeded white-noise and dice source (xorshift32): the same seed gives the same clip on every machine,
 /// and it never touches the game's own random numbers.

@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Content;
+
 /// <summary>
 /// A phase that runs at a frequency set every sample, so pitch sweeps glide without jumps. The saw is
 /// band-limited (poly-BLEP) so low growls do not fizz with aliasing.

@@ -1,3 +1,5 @@
+namespace Sprayline.Game.Content;
+
 /// <summary>A smooth random curve in [-1, 1] that picks a new target this many times a second: flicker, flutter, turbulence.</summary>
 public struct SynthWander
 {

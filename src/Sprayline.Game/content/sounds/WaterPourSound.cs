@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>Water poured into a glass: a turbulent stream and bubbles whose pitch climbs as the glass fills.</summary>
 internal static class WaterPourSound
 {

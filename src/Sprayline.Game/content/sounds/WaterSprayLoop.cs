@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>The water thrower spraying, looped: a steady hiss over a low rush, fluttering a little, with droplets spattering.</summary>
 internal static class WaterSprayLoop
 {

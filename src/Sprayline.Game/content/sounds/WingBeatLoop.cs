@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Sprayline.Game.Content;
+
 /// <summary>The dragon flying, looped: slow heavy wing beats, each a push of air with a low thump and a leathery flutter.</summary>
 internal static class WingBeatLoop
 {

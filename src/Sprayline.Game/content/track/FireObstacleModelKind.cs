@@ -1,6 +1,0 @@
-/// <summary>The looks of a burning obstacle.</summary>
-public enum FireObstacleModelKind
-{
-    Barrel,
-    Car,
-}

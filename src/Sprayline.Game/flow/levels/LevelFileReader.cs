@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Sprayline.Engine;
+using Sprayline.Game.Content;
+using Sprayline.Game.Final;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+
+namespace Sprayline.Game.Flow;
+
+/// <summary>
+/// Reads and checks one level file. Every fault throws a <see cref="ContentException"/> naming the file, the
+/// piece ("a prop piece") and the field by its place in the file ("pieces[3].at"). Piece kinds register a reader by their "type".
+/// </summary>
+public static class LevelFileReader
+{
+    public const float MinTrackWidth = 2f;
+
+    private static readonly Dictionary<string, Func<JsonReader, TrackSize, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
+    {
+        [PropPiece.Type] = static (piece, _) => PropPiece.Read(piece),
+        [TutorialPiece.Type] = static (piece, _) => TutorialPiece.Read(piece),
+        [DoorPiece.Type] = DoorPiece.Read,
+        [ObstaclePiece.Type] = ObstaclePiece.Read,
+        [FireObstaclePiece.Type] = FireObstaclePiece.Read,
+        [BottlePiece.Type] = static (piece, _) => BottlePiece.Read(piece),
+        [PaletPiece.Type] = static (piece, _) => PaletPiece.Read(piece),
+        [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
+        [BurningAreaPiece.Type] = BurningAreaPiece.Read,
+        [DragonAreaPiece.Type] = DragonAreaPiece.Read,
+        [SceneryPiece.Type] = SceneryPiece.Read,
+        [StreetPiece.Type] = StreetPiece.Read,
+    };
+
+    public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;
+
+    public static LevelDefinition Read(string json, string fileName)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException exception)
+        {
+            throw new ContentException(fileName, null, ContentException.WholeFile, $"not valid JSON: {exception.Message}");
+        }
+        using (document)
+        {
+            var root = new JsonReader(document.RootElement, fileName, null);
+            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section);
+
+            var fog = root.Object("fog");
+            fog.RejectUnknown("enabled", "color", "start", "end");
+            float fogStart = fog.Float("start", 20f, min: 0f);
+            float fogEnd = fog.Float("end", 120f, min: 0f);
+            if (fogEnd <= fogStart)
+                throw fog.Fault("end", "must be beyond 'start'");
+
+            var sky = root.Object("sky");
+            sky.RejectUnknown("top", "bottom");
+
+            var track = root.Object("track");
+            track.RejectUnknown("length", "width", "road", "curb", "ground");
+            float trackLength = track.Float("length", min: 20f, max: 2000f);
+            float trackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f);
+
+            // Pieces are checked against the track they stand on.
+            var trackSize = new TrackSize(trackLength, trackWidth);
+            var pieces = new List<LevelPiece>();
+            int index = 0;
+            foreach (var element in root.Array("pieces"))
+            {
+                string type = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
+                    ? t.GetString()!
+                    : "?";
+                var piece = new JsonReader(element, fileName, $"a {type} piece", $"pieces[{index}]");
+                index++;
+                if (!_pieceReaders.TryGetValue(type, out var readPiece))
+                    throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
+                pieces.Add(readPiece(piece, trackSize));
+            }
+
+            var final = FinalDefinition.Read(root, trackLength, trackWidth);
+
+            return new LevelDefinition
+            {
+                FileName = fileName,
+                Name = root.String("name"),
+                FogEnabled = fog.Bool("enabled", true),
+                FogColor = fog.Color("color"),
+                FogStartDistance = fogStart,
+                FogEndDistance = fogEnd,
+                Sky = new SkyboxMaterial(sky.Color("top"), sky.Color("bottom")),
+                TrackLength = trackLength,
+                TrackWidth = trackWidth,
+                RoadColor = track.Color("road", Color.FromHex(0x5B6270)),
+                CurbColor = track.Color("curb", Color.FromHex(0xF2F2F2)),
+                GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),
+                Pieces = pieces,
+                Final = final,
+            };
+        }
+    }
+}
