@@ -23,24 +23,57 @@ public static class DesktopHost
         RaylibSoundBackend? audio = null;
         DesktopInput? input = null;
         DesktopWindow? window = null;
+        RunRecording? recording = null;
         bool windowOpen = false;
         bool booted = false;
+        ReplayFile? replay = null;
+        // A file that cannot be played stops the start with one line, before any window opens.
+        if (options.ReplayPath is { } replayPath && !HeadlessReplay.TryRead(replayPath, Console.Error, out replay))
+            return ExitCodes.Usage;
         try
         {
             RaylibTraceLog.Install();
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
-            // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
-            store = options.SceneName is null
-                ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
-                : new MemoryKeyValueStore();
+            // A sample scene and a replay play on the game's real code, which saves as it goes: they get a store of
+            // their own, never the player's.
+            bool playersGame = options.SceneName is null && replay is null;
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
-            // Like the save, a sample's window leaves the player's last size and place alone.
-            window = new DesktopWindow(options.SceneName is null ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
-            var (width, height) = window.StartSize(options);
-            Boot(options, width, height, store, audio, log);
+            // Like the save, a sample's or a replay's window leaves the player's last size and place alone.
+            window = new DesktopWindow(playersGame ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
+            int width, height;
+            if (replay is not null)
+            {
+                (width, height) = (replay.Header.WindowWidth, replay.Header.WindowHeight);
+                store = BootReplay(replay, audio, log);
+            }
+            else
+            {
+                store = playersGame
+                    ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
+                    : new MemoryKeyValueStore();
+                (width, height) = window.StartSize(options);
+                int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+                if (playersGame)
+                {
+                    // What the run starts from is taken before the boot, which already saves.
+                    var header = ReplayContent.HeaderFor(store, seed, width, height);
+                    if (options.RecordPath is { } recordPath)
+                    {
+                        if (!TryRecord(recordPath, header, out recording))
+                            return ExitCodes.Usage;
+                    }
+                    else
+                    {
+                        recording = RunRecording.StartRecent(options, header);
+                    }
+                }
+                Boot(options, seed, width, height, store, audio, log);
+                if (recording is not null)
+                    Log.Info(LogText.Escape($"Recording this run as '{recording.Path}'."));
+            }
             booted = true;
 
             var quality = GameWindow.Open(width, height, SpraylineGame.Title, options.AntiAliasing, options.RenderScale);
@@ -58,8 +91,11 @@ public static class DesktopHost
             input = new DesktopInput();
             using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
+            var viewer = replay is null ? null : new ReplayViewer(replay, options.ReplayPath!);
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+            bool written = RunFrames(options, window, input, renderer, ui, recording?.Recorder, viewer);
+            recording?.Finish();
+            return written && viewer is not { WentAsRecorded: false } ? ExitCodes.Success : ExitCodes.Failure;
         }
         catch (SaveFileException ex)
         {
@@ -72,10 +108,17 @@ public static class DesktopHost
         {
             PrintUnsunkLog(log, booted);
             Console.Error.WriteLine($"sprayline: stopped by an unexpected error: {ex}");
+            if (recording is not null)
+            {
+                // What was played up to the crash, for the bug report.
+                recording.Recorder.Flush();
+                Console.Error.WriteLine($"sprayline: the replay of this run is '{recording.Path}'; attach it to a bug report.");
+            }
             return ExitCodes.Failure;
         }
         finally
         {
+            recording?.Dispose();
             input?.Dispose();
             SoundManager.StopAll();
             audio?.Dispose();
@@ -97,9 +140,45 @@ public static class DesktopHost
             log.Print(entry);
     }
 
-    private static void Boot(DesktopOptions options, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    private static bool TryRecord(string path, ReplayHeader header, out RunRecording? recording)
     {
-        int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        try
+        {
+            recording = RunRecording.Start(path, header);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"sprayline: cannot record to '{path}': {exception.Message}");
+            recording = null;
+            return false;
+        }
+    }
+
+    /// <summary>The replay's own start: its seed, its window and a save of its own made from the header.</summary>
+    private static MemoryKeyValueStore BootReplay(ReplayFile replay, RaylibSoundBackend audio, ConsoleLog log)
+    {
+        var services = new HostServices
+        {
+            LogSink = log.Print,
+            // Nothing a replay does reaches the player's files or the browser.
+            Analytics = new RecordingAnalyticsSink(),
+            WebOpener = new RecordingUrlOpener(),
+            Sound = audio,
+            RethrowCallbackExceptions = false,
+        };
+        var store = ReplayRun.Boot(replay, services);
+        Log.Info($"Replay: {replay.FrameCount} frames, seed {replay.Header.Seed}, recorded with version {replay.Header.GameVersion}.");
+        // Said at once: a replay of other content is not expected to come out the same.
+        foreach (string line in ReplayRun.Mismatches(replay))
+            Log.Warning($"Replay: {line}.");
+        if (replay.CutShort is not null)
+            Log.Warning($"Replay: {replay.CutShort}; playing what it holds.");
+        return store;
+    }
+
+    private static void Boot(DesktopOptions options, int seed, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    {
         var buildList = options.SceneName is { } name
             ? new[] { CommandLineOptions.FindSampleScene(name)! }
             : SpraylineGame.BuildList;
@@ -120,7 +199,8 @@ public static class DesktopHost
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
+    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui,
+        ReplayRecorder? recorder, ReplayViewer? viewer)
     {
         var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
         var clock = Stopwatch.StartNew();
@@ -136,16 +216,28 @@ public static class DesktopHost
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
                 window.Update();
-                var snapshot = input.Read();
-                if (autoPlayer is not null)
+                if (viewer is not null)
                 {
-                    // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
-                    // must not stall in the pause a lost focus opens.
-                    snapshot.ClearPointerEvents();
-                    snapshot.WindowFocused = true;
-                    autoPlayer.Fill(snapshot);
+                    // The recorded frames stand in for the devices; the keys are the viewer's.
+                    viewer.Update();
                 }
-                FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
+                else
+                {
+                    var snapshot = input.Read();
+                    if (autoPlayer is not null)
+                    {
+                        // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
+                        // must not stall in the pause a lost focus opens.
+                        snapshot.ClearPointerEvents();
+                        snapshot.WindowFocused = true;
+                        autoPlayer.Fill(snapshot);
+                    }
+                    // Recorded as the frame sees it: the built-in player's pointer included.
+                    float frameSeconds = Raylib.GetFrameTime();
+                    recorder?.BeginFrame(frameSeconds, snapshot);
+                    FrameLoop.Step(frameSeconds, snapshot);
+                    recorder?.EndFrame();
+                }
             }
 
             bool last = closing
@@ -157,6 +249,7 @@ public static class DesktopHost
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             gizmos.DrawLabels();
             ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            viewer?.DrawStatus();
             bool written = true;
             if (last && options.ScreenshotPath is not null)
                 written = Screenshot.Write(options.ScreenshotPath);

@@ -108,9 +108,37 @@ public static class CommandLineOptions
             Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests",
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record this run as a replay in FILE (by default the last few runs are kept in the state folder's replays/)",
+            HelpName = "FILE",
+        };
+        record.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+                r.AddError("--record needs a file path");
+        });
+
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run in the window (Space pause, Right one frame, 1/2/4 speed, F2 gizmos) on a save of its own",
+            HelpName = "FILE",
+        };
+        replay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+                r.AddError("--replay needs a file path");
+        });
+
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "With --replay: play it with no window, print the end state and exit 0, or 1 when the run went another way than recorded",
+        };
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
             dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
+            record, replay, headless,
         };
 
         ParseResult result = root.Parse(args);
@@ -143,6 +171,25 @@ public static class CommandLineOptions
             exitCode = ExitCodes.Usage;
             return null;
         }
+        string? recordPath = result.GetValue(record) is { } recording ? Path.GetFullPath(recording) : null;
+        string? replayPath = result.GetValue(replay) is { } played ? Path.GetFullPath(played) : null;
+        string? conflict = (recordPath, replayPath, result.GetValue(headless), result.GetValue(scene), result.GetValue(autoplay)) switch
+        {
+            (_, null, true, _, _) => "--headless plays a replay: it needs --replay FILE",
+            (not null, not null, _, _, _) => "--record and --replay do not go together (a replay is already a recording)",
+            (not null, _, _, not null, _) => "--record records the game, not a sample scene (--scene)",
+            (_, not null, _, not null, _) => "--replay and --scene do not go together",
+            (_, not null, _, _, true) => "--replay plays the recorded input; --autoplay has no part in it",
+            _ => null,
+        };
+        if (conflict is null && recordPath is not null && IsInside(WithLinksResolved(recordPath), WithLinksResolved(dataPath)))
+            conflict = $"--record must not point into the data folder '{dataPath}', got '{recordPath}'"; // it could replace the save
+        if (conflict is not null)
+        {
+            error.WriteLine($"sprayline: {conflict} (see --help)");
+            exitCode = ExitCodes.Usage;
+            return null;
+        }
         exitCode = ExitCodes.Success;
         return new DesktopOptions(
             dataPath,
@@ -157,7 +204,10 @@ public static class CommandLineOptions
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
-            Autoplay: result.GetValue(autoplay));
+            Autoplay: result.GetValue(autoplay),
+            RecordPath: recordPath,
+            ReplayPath: replayPath,
+            Headless: result.GetValue(headless));
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

@@ -8,6 +8,9 @@ namespace Sprayline.Desktop;
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
 /// <param name="Autoplay">The built-in player drives the pointer instead of the mouse and touch.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
+/// <param name="RecordPath">Where to record this run as a replay, or null for the state folder's recent replays.</param>
+/// <param name="ReplayPath">A replay to play instead of the game, or null.</param>
+/// <param name="Headless">Play the replay with no window and print its end state.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
@@ -22,4 +25,7 @@ public sealed record DesktopOptions(
     bool ShowGizmos = false,
     AntiAliasing AntiAliasing = AntiAliasing.Auto,
     float? RenderScale = null,
-    bool Autoplay = false);
+    bool Autoplay = false,
+    string? RecordPath = null,
+    string? ReplayPath = null,
+    bool Headless = false);
