@@ -35,21 +35,32 @@ public sealed class ReplayViewer(ReplayFile file, string path)
     /// <summary>Once a drawn frame, before drawing: the keys, then as many recorded frames as the speed asks.</summary>
     public void Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
-            _paused = !_paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.One))
-            _speed = 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Two))
-            _speed = 2;
-        if (Raylib.IsKeyPressed(KeyboardKey.Four))
-            _speed = 4;
-        int frames = _paused ? 0 : _speed;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Period))
+        int steps = 0;
+        // raylib's queue of presses, so a tap shorter than a frame still counts.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            // Stepping stops the play, so the frame can be looked at.
-            _paused = true;
-            frames = 1;
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Space:
+                    _paused = !_paused;
+                    break;
+                case KeyboardKey.One:
+                    _speed = 1;
+                    break;
+                case KeyboardKey.Two:
+                    _speed = 2;
+                    break;
+                case KeyboardKey.Four:
+                    _speed = 4;
+                    break;
+                case KeyboardKey.Right or KeyboardKey.Period:
+                    // Stepping stops the play, so the frame can be looked at.
+                    _paused = true;
+                    steps++;
+                    break;
+            }
         }
+        int frames = _paused ? steps : _speed;
         for (int i = 0; i < frames && !_ended; i++)
         {
             if (!_playback.Step())
