@@ -18,6 +18,9 @@ switch (args.Length == 0 ? "" : args[0])
     case "levelload":
         LevelLoadBenchmark.Run(Console.Out);
         break;
+    case "replay":
+        ReplayBenchmark.Run(Console.Out);
+        break;
     case "":
         EngineFrameBenchmark.Run(Console.Out);
         PhysicsBenchmark.Run(Console.Out);
@@ -28,11 +31,12 @@ switch (args.Length == 0 ? "" : args[0])
         AreasBenchmark.Run(Console.Out);
         FinalBenchmark.Run(Console.Out);
         LevelLoadBenchmark.Run(Console.Out);
+        ReplayBenchmark.Run(Console.Out);
         Console.WriteLine();
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload' or 'soak [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload', 'replay' or 'soak [levels]'.");
         return 2;
 }
 return 0;
