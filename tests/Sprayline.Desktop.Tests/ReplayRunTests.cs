@@ -129,6 +129,19 @@ public class ReplayRunTests
         Assert.Equal(0, Headless(file).ExitCode);
     }
 
+    [XvfbFact]
+    public void A_replay_file_that_cannot_be_made_stops_the_start_with_one_line_and_code_2()
+    {
+        using var temp = new TempFolder();
+        string notAFolder = Path.Combine(temp.Path, "notes.txt");
+        File.WriteAllText(notAFolder, "a file, not a folder");
+
+        var run = InWindow("--record", Path.Combine(notAFolder, "run.replay"), "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "2");
+
+        Assert.True(run.ExitCode == 2, Describe(run));
+        Assert.Contains($"sprayline: cannot record to '{Path.Combine(notAFolder, "run.replay")}'", run.Error, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(3, 1000, 8000, 3)]
     [InlineData(10, 1000, 100_000, 7)]

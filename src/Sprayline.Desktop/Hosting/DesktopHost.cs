@@ -39,6 +39,13 @@ public static class DesktopHost
             // A sample scene and a replay play on the game's real code, which saves as it goes: they get a store of
             // their own, never the player's.
             bool playersGame = options.SceneName is null && replay is null;
+            // The save first: a folder the game cannot use stops the start with its one line.
+            if (replay is null)
+            {
+                store = playersGame
+                    ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
+                    : new MemoryKeyValueStore();
+            }
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
             // Like the save, a sample's or a replay's window leaves the player's last size and place alone.
@@ -51,28 +58,9 @@ public static class DesktopHost
             }
             else
             {
-                store = playersGame
-                    ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
-                    : new MemoryKeyValueStore();
                 (width, height) = window.StartSize(options);
-                int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-                if (playersGame)
-                {
-                    // What the run starts from is taken before the boot, which already saves.
-                    var header = ReplayContent.HeaderFor(store, seed, width, height);
-                    if (options.RecordPath is { } recordPath)
-                    {
-                        if (!TryRecord(recordPath, header, out recording))
-                            return ExitCodes.Usage;
-                    }
-                    else
-                    {
-                        recording = RunRecording.StartRecent(options, header);
-                    }
-                }
-                Boot(options, seed, width, height, store, audio, log);
-                if (recording is not null)
-                    Log.Info(LogText.Escape($"Recording this run as '{recording.Path}'."));
+                if (!StartGame(options, playersGame, width, height, store!, audio, log, out recording))
+                    return ExitCodes.Usage;
             }
             booted = true;
 
@@ -138,6 +126,32 @@ public static class DesktopHost
             return;
         foreach (var entry in Log.Entries)
             log.Print(entry);
+    }
+
+    /// <summary>The game's (or a sample's) boot; a run of the game is recorded from its first frame. False when --record's file cannot be made.</summary>
+    private static bool StartGame(DesktopOptions options, bool playersGame, int width, int height, IKeyValueStore store,
+        RaylibSoundBackend audio, ConsoleLog log, out RunRecording? recording)
+    {
+        recording = null;
+        int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        if (playersGame)
+        {
+            // What the run starts from is taken before the boot, which already saves.
+            var header = ReplayContent.HeaderFor(store, seed, width, height);
+            if (options.RecordPath is { } recordPath)
+            {
+                if (!TryRecord(recordPath, header, out recording))
+                    return false;
+            }
+            else
+            {
+                recording = RunRecording.StartRecent(options, header);
+            }
+        }
+        Boot(options, seed, width, height, store, audio, log);
+        if (recording is not null)
+            Log.Info(LogText.Escape($"Recording this run as '{recording.Path}'."));
+        return true;
     }
 
     private static bool TryRecord(string path, ReplayHeader header, out RunRecording? recording)
