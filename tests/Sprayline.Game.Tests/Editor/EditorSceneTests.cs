@@ -1,0 +1,157 @@
+using System.Numerics;
+using Sprayline.Engine;
+using Sprayline.Game.Editor;
+using Sprayline.Game.Flow;
+
+namespace Sprayline.Game.Tests.Editor;
+
+public sealed class EditorSceneTests : GameFixture
+{
+    private EditorController _controller = null!;
+
+    private HeadlessHost Open(string file = "01-sunny-street.json", int width = 1600, int height = 900)
+    {
+        string path = Path.Combine(SpraylineGame.ContentDirectory, "levels", file);
+        var recipe = new SceneRecipe(EditorScene.Name, scene => _controller = EditorScene.Build(scene, LevelEditor.Open(path)));
+        var host = UseHost(Boot([recipe], registerContent: SpraylineGame.RegisterContent, screenWidth: width, screenHeight: height));
+        host.StepFrames(3);
+        return host;
+    }
+
+    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    private Vector2 ScreenOf(Vector3 world) => ToVector2(Camera.Main!.WorldToScreenPoint(world));
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(540, 960)]
+    [InlineData(1024, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_level_shows_with_the_panels_and_no_error_at_any_window_shape(int width, int height)
+    {
+        var host = Open(width: width, height: height);
+        host.StepFrames(30);
+
+        Assert.DoesNotContain(host.Log, e => e.Level >= LogLevel.Warning);
+        Assert.Same(_controller.GetComponent<EditorController>(), _controller);
+        Assert.NotNull(World.FindAll<EditorPreview>().Single().Level);
+        // Every palette button lies inside the window and none overlaps the next.
+        var rects = _controller.Panels.Tools.Select(t => t.Button.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        foreach (var rect in rects)
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= width && rect.YMax <= height, $"{rect} outside {width}x{height}");
+        for (int i = 0; i + 1 < rects.Count; i++)
+            Assert.False(Overlap(rects[i], rects[i + 1]), $"{rects[i]} overlaps {rects[i + 1]}");
+    }
+
+    [Fact]
+    public void A_door_is_placed_from_the_palette_with_a_click_on_the_track_and_dragged_along_it()
+    {
+        var host = Open();
+        var editor = _controller.Editor;
+        int before = editor.State.Pieces.Count;
+        var door = _controller.Panels.Tools.Single(t => t.Tool == "door").Button;
+
+        host.Tap(Centre(door));
+        host.StepFrames(2);
+        Assert.Equal("door", _controller.Tool);
+        var target = new Vector3(1.5f, 0f, 24f);
+        host.Tap(ScreenOf(target));
+        host.StepFrames(2);
+
+        Assert.Equal(before + 1, editor.State.Pieces.Count);
+        int placed = editor.State.Pieces.Count - 1;
+        var at = editor.PositionOf(placed)!.Value;
+        Assert.True(Vector3.Distance(at, target) <= 0.6f, $"placed at {at}");
+        Assert.Equal(EditorTools.Select, _controller.Tool);
+        Assert.Equal([placed], editor.Selection);
+
+        host.Drag(ScreenOf(at), ScreenOf(at + new Vector3(0f, 0f, 6f)), frames: 10);
+        host.StepFrames(2);
+        var moved = editor.PositionOf(placed)!.Value;
+        Assert.Equal(at.Z + 6f, moved.Z, 0.6f);
+        // The placing and the drag are two steps of the history.
+        editor.Undo();
+        Assert.Equal(at, editor.PositionOf(placed));
+    }
+
+    [Fact]
+    public void A_typed_value_in_the_inspector_becomes_the_field_and_a_bad_one_is_refused()
+    {
+        var host = Open();
+        var editor = _controller.Editor;
+        int door = editor.State.Pieces.ToList().FindIndex(p => p.Type == "door");
+        host.Tap(ScreenOf(editor.PositionOf(door)!.Value));
+        host.StepFrames(2);
+        Assert.Equal([door], editor.Selection);
+        int row = _controller.Rows.ToList().FindIndex(r => r.Path == "doorValue");
+
+        host.Tap(Centre(_controller.Panels.RowButton(row)));
+        host.StepFrames(1);
+        Assert.Equal(row, _controller.EditingRow);
+        Type(host, "x");
+        host.TapKey(Key.Enter);
+        host.StepFrames(2);
+        Assert.Equal(row, _controller.EditingRow);
+        Assert.Contains("not a number", _controller.Message, StringComparison.Ordinal);
+
+        host.TapKey(Key.Backspace);
+        host.StepFrames(2);
+        // Clear what was there and type a new value.
+        for (int i = 0; i < 4; i++)
+        {
+            host.TapKey(Key.Backspace);
+            host.StepFrames(2);
+        }
+        Type(host, "-35");
+        host.TapKey(Key.Enter);
+        host.StepFrames(2);
+
+        Assert.Equal(-1, _controller.EditingRow);
+        Assert.Equal(-35, editor.State.Pieces[door].Node!["doorValue"]!.GetValue<double>());
+    }
+
+    [Fact]
+    public void Keys_copy_paste_delete_and_undo_the_selection()
+    {
+        var host = Open();
+        var editor = _controller.Editor;
+        int count = editor.State.Pieces.Count;
+        editor.Select(0);
+
+        Chord(host, Key.LeftControl, Key.C);
+        Chord(host, Key.LeftControl, Key.V);
+        Assert.Equal(count + 1, editor.State.Pieces.Count);
+        host.TapKey(Key.Delete);
+        host.StepFrames(2);
+        Assert.Equal(count, editor.State.Pieces.Count);
+        Chord(host, Key.LeftControl, Key.Z);
+        Assert.Equal(count + 1, editor.State.Pieces.Count);
+        Chord(host, Key.LeftControl, Key.Y);
+        Assert.Equal(count, editor.State.Pieces.Count);
+    }
+
+    private static void Chord(HeadlessHost host, Key held, Key key)
+    {
+        host.PressKey(held);
+        host.StepFrames(1);
+        host.TapKey(key);
+        host.StepFrames(2);
+        host.ReleaseKey(held);
+        host.StepFrames(1);
+    }
+
+    private static void Type(HeadlessHost host, string text)
+    {
+        host.BeforeFrame = snapshot =>
+        {
+            foreach (char c in text)
+                snapshot.AddTypedChar(c);
+            host.BeforeFrame = null;
+        };
+        host.StepFrames(2);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
