@@ -63,6 +63,9 @@ public sealed class EditorPreview : Behaviour
             Problem = fault.Message;
             return;
         }
+        // Each piece shows what its fields mean, as it would for a designer changing them.
+        foreach (var behaviour in _level.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            behaviour.OnValidate();
         foreach (var camera in _level.GetComponentsInChildren<Camera>())
         {
             camera.Enabled = false;

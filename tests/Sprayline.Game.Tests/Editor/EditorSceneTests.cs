@@ -2,6 +2,8 @@ using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Editor;
 using Sprayline.Game.Flow;
+using Sprayline.Game.Track;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Editor;
 
@@ -130,6 +132,24 @@ public sealed class EditorSceneTests : GameFixture
         Assert.Equal(count + 1, editor.State.Pieces.Count);
         Chord(host, Key.LeftControl, Key.Y);
         Assert.Equal(count, editor.State.Pieces.Count);
+    }
+
+    [Fact]
+    public void An_edited_dragon_area_shows_its_dragon_where_it_will_fly()
+    {
+        var host = Open("02-sunset-avenue.json");
+        var editor = _controller.Editor;
+        int area = editor.State.Pieces.ToList().FindIndex(p => p.Type == "dragonArea");
+        Assert.True(area >= 0);
+
+        Assert.True(editor.SetField(area, "offset", new System.Text.Json.Nodes.JsonArray(1, 4, 12)));
+        host.StepFrames(2);
+
+        var controller = World.FindAll<DragonAreaController>().Single();
+        var offset = new Vector3(1f, 4f, 12f);
+        Assert.Equal(offset, controller.dragonOffset);
+        Assert.Equal(offset, controller.dragonTransform!.GetComponent<ObjectFollower>()!.offset);
+        Assert.True(Vector3.Distance(controller.Transform.Position + offset, controller.dragonTransform.Position) < 0.001f);
     }
 
     private static void Chord(HeadlessHost host, Key held, Key key)
