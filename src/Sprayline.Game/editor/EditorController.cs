@@ -170,6 +170,7 @@ public sealed class EditorController : Behaviour, IGizmoSource
         {
             int placed = _editor.Place(_tool, at, snap: !Alt);
             Say($"Placed a {_tool} (piece {placed + 1}).");
+            Refresh();
             // Shift keeps the tool for another; otherwise back to selecting, so the next click does not place again.
             if (!Shift)
                 ChooseTool(EditorTools.Select);

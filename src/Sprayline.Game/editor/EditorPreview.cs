@@ -42,7 +42,6 @@ public sealed class EditorPreview : Behaviour
         if (_editor is null)
             return;
         _built = _editor.State;
-        Clear();
         var sound = new List<PieceEntry>(_built.Pieces.Count);
         for (int i = 0; i < _built.Pieces.Count; i++)
         {
@@ -54,6 +53,7 @@ public sealed class EditorPreview : Behaviour
         {
             definition = LevelFileReader.Read(_editor.Document.Write(_built.WithPieces(sound)), _editor.FileName);
             var template = LevelBuilder.Build(definition);
+            Clear();
             _level = World.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
             Problem = null;
         }
@@ -66,13 +66,17 @@ public sealed class EditorPreview : Behaviour
         // Each piece shows what its fields mean, as it would for a designer changing them.
         foreach (var behaviour in _level.GetComponentsInChildren<Behaviour>(includeInactive: true))
             behaviour.OnValidate();
+        // Labels kept on screen follow the runner through a run (his water); standing still they only cover the view.
+        foreach (var canvas in _level.GetComponentsInChildren<Canvas>(includeInactive: true))
+        {
+            if (canvas.KeepOnScreen)
+                canvas.Enabled = false;
+        }
         foreach (var camera in _level.GetComponentsInChildren<Camera>())
         {
             camera.Enabled = false;
             camera.GameObject.Tag = GameObject.UntaggedTag;
         }
-        var level = _level.GetComponent<Level>();
-        if (level is not null)
         {
             RenderSettings.FogEnabled = definition.FogEnabled;
             RenderSettings.FogColor = definition.FogColor;

@@ -169,9 +169,28 @@ public sealed partial class LevelEditor
             at = BesideRoad(piece, at);
         SetPosition(piece, kind.Position, at);
         var pieces = new List<PieceEntry>(State.Pieces) { Document.NewPiece(piece) };
+        int index = pieces.Count - 1;
+        // Clicked near the curb, a piece too wide to stand there is pulled in, a grid step at a time, until it fits.
+        while (kind.Position == PiecePosition.At && !kind.BesideRoad && MathF.Abs(at.X) >= Grid && PlaceFaulted(pieces, index))
+        {
+            at.X -= MathF.Sign(at.X) * Grid;
+            SetPosition(piece, kind.Position, at);
+            pieces[index] = Document.NewPiece(piece);
+        }
         Apply(State.WithPieces(pieces));
-        Select(pieces.Count - 1);
-        return pieces.Count - 1;
+        Select(index);
+        return index;
+    }
+
+    private bool PlaceFaulted(List<PieceEntry> pieces, int index)
+    {
+        string field = string.Create(CultureInfo.InvariantCulture, $"pieces[{index}].at");
+        foreach (var fault in LevelCheck.CheckText(Document.Write(State.WithPieces(pieces)), FileName))
+        {
+            if (fault.Field == field)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Adds the final's section with its usual rows and buildings when the level has none.</summary>

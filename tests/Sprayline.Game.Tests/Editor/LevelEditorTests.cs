@@ -52,6 +52,19 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(new Vector3(x, 0f, z), editor.PositionOf(loose)!.Value, new Vector3Comparer(0.001f));
     }
 
+    [Theory]
+    [InlineData("door", 2.4f, 1.5f)]
+    [InlineData("door", -2.9f, -1.5f)]
+    [InlineData("obstacle", 2.9f, 2f)]
+    public void A_piece_clicked_near_the_curb_is_pulled_in_until_it_fits(string type, float x, float placedX)
+    {
+        var editor = LevelEditor.New(null);
+        int piece = editor.Place(type, new Vector3(x, 0f, 60f));
+
+        Assert.Empty(editor.Faults);
+        Assert.Equal(placedX, editor.PositionOf(piece)!.Value.X);
+    }
+
     [Fact]
     public void Undo_walks_every_change_back_to_the_file_as_it_was_and_redo_forward_again()
     {
