@@ -36,7 +36,7 @@ public static class DesktopHost
             // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
             // So does the editor, whose pieces are the game's too.
             bool playersGame = options.SceneName is null && !options.Edit;
-            var editor = options.Edit ? OpenEditor(options.EditPath) : null;
+            var editor = options.Edit ? new EditorSession(OpenEditor(options.EditPath)) : null;
             store = playersGame
                 ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
                 : new MemoryKeyValueStore();
@@ -48,7 +48,7 @@ public static class DesktopHost
             Boot(options, editor, width, height, store, audio, log);
             booted = true;
 
-            string title = editor is null ? SpraylineGame.Title : $"{SpraylineGame.Title} level editor: {Path.GetFileName(editor.Path)}";
+            string title = editor is null ? SpraylineGame.Title : $"{SpraylineGame.Title} level editor: {Path.GetFileName(editor.Editor.Path)}";
             var quality = GameWindow.Open(width, height, title, options.AntiAliasing, options.RenderScale);
             if (quality is null)
             {
@@ -65,7 +65,7 @@ public static class DesktopHost
             using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+            return RunFrames(options, editor, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
         }
         catch (ContentException ex) when (!booted)
         {
@@ -123,11 +123,11 @@ public static class DesktopHost
         return LevelEditor.New(path);
     }
 
-    private static void Boot(DesktopOptions options, LevelEditor? editor, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    private static void Boot(DesktopOptions options, EditorSession? editor, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
     {
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         IReadOnlyList<SceneRecipe> buildList = editor is not null
-            ? [EditorScene.Recipe(() => editor)]
+            ? EditorScene.BuildList(editor)
             : options.SceneName is { } name
             ? new[] { CommandLineOptions.FindSampleScene(name)! }
             : SpraylineGame.BuildList;
@@ -148,7 +148,7 @@ public static class DesktopHost
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
+    private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
         var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
         var clock = Stopwatch.StartNew();
@@ -166,13 +166,15 @@ public static class DesktopHost
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
                 window.Update();
                 var snapshot = input.Read();
-                if (autoPlayer is not null)
+                // The editor's proof run hands the pointer to the built-in player while it lasts.
+                var player = autoPlayer ?? editor?.ProvingPlayer;
+                if (player is not null)
                 {
                     // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
                     // must not stall in the pause a lost focus opens.
                     snapshot.ClearPointerEvents();
                     snapshot.WindowFocused = true;
-                    autoPlayer.Fill(snapshot);
+                    player.Fill(snapshot);
                 }
                 FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
             }

@@ -24,6 +24,7 @@ public sealed class EditorController : Behaviour, IGizmoSource
     private static readonly Color FaultyColor = Color.FromHex(0xFF3D3D);
     private static readonly Color HoverColor = new(1f, 1f, 1f, 0.8f);
 
+    private EditorSession _session = null!;
     private LevelEditor _editor = null!;
     private EditorPanels _panels = null!;
     private EditorCamera _camera = null!;
@@ -57,8 +58,10 @@ public sealed class EditorController : Behaviour, IGizmoSource
 
     public string? Message => _message;
 
-    public void Bind(LevelEditor editor, EditorPanels panels, EditorCamera camera)
+    public void Bind(EditorSession session, EditorPanels panels, EditorCamera camera)
     {
+        _session = session;
+        var editor = session.Editor;
         _editor = editor;
         _panels = panels;
         _camera = camera;
@@ -87,7 +90,33 @@ public sealed class EditorController : Behaviour, IGizmoSource
         editor.Changed += Refresh;
         panels.ShowTool(_tool);
         Refresh();
+        if (session.LastResult is { } result)
+            Say(result.Describe());
     }
+
+    /// <summary>
+    /// Plays the level as it stands in the game itself: from where the camera looks, or from the start line;
+    /// with <paramref name="prove"/> the built-in player plays it and the editor comes back with the result.
+    /// </summary>
+    public void PlayTest(bool fromStart, bool prove)
+    {
+        CommitTyping();
+        if (_editor.Faults.Count > 0)
+        {
+            Say($"Mend the {Faults(_editor.Faults.Count)} first: a faulty level cannot be played.");
+            return;
+        }
+        _session.PlayFromZ = fromStart ? 0f : Math.Clamp(_camera.focus.Z, 0f, _editor.TrackLength - LevelBuilderFinish);
+        _session.ProvingPlayer = prove ? new AutoPlayer() : null;
+        _session.CameraFocus = _camera.focus;
+        _session.CameraYaw = _camera.yawDegrees;
+        _session.CameraPitch = _camera.pitchDegrees;
+        _session.CameraDistance = _camera.distance;
+        SceneManager.LoadScene(1);
+    }
+
+    // The run must start before the finish line, 10 units before the track's end.
+    private const float LevelBuilderFinish = Flow.LevelBuilder.FinishBeforeEnd + 2f;
 
     protected override void OnDestroy()
     {
@@ -296,6 +325,10 @@ public sealed class EditorController : Behaviour, IGizmoSource
                 Save();
             return;
         }
+        if (Input.GetKeyDown(Key.P))
+            PlayTest(fromStart: Shift, prove: false);
+        if (Input.GetKeyDown(Key.G))
+            PlayTest(fromStart: true, prove: true);
         if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace))
             Do(_editor.DeleteSelection);
         if (Input.GetKeyDown(Key.Escape))

@@ -13,11 +13,13 @@ public static class EditorScene
 {
     public const string Name = "Editor";
 
-    /// <summary>The scene editing the level <paramref name="open"/> makes when the scene is built.</summary>
-    public static SceneRecipe Recipe(Func<LevelEditor> open) => new(Name, scene => Build(scene, open()));
+    /// <summary>The editor and its play test, in build order: the editor first.</summary>
+    public static IReadOnlyList<SceneRecipe> BuildList(EditorSession session) =>
+        [new SceneRecipe(Name, scene => Build(scene, session)), PlayTestScene.Recipe(session)];
 
-    public static EditorController Build(Scene scene, LevelEditor editor)
+    public static EditorController Build(Scene scene, EditorSession session)
     {
+        var editor = session.Editor;
         SampleSceneKit.AddSun(scene);
         // The pieces' effects borrow from the game's pools (explosions, splashes).
         var pooler = new GameObject("ObjectPooler");
@@ -29,7 +31,11 @@ public static class EditorScene
         camera.FieldOfView = 50f;
         camera.FarClipPlane = 1500f;
         var orbit = cameraObject.AddComponent<EditorCamera>();
-        orbit.focus = new Vector3(0f, 0f, 20f);
+        // Back from a play test, the camera stands where it stood.
+        orbit.focus = session.CameraFocus;
+        orbit.yawDegrees = session.CameraYaw;
+        orbit.pitchDegrees = session.CameraPitch;
+        orbit.distance = session.CameraDistance;
         scene.Add(cameraObject);
 
         var preview = new GameObject("Editor Preview").AddComponent<EditorPreview>();
@@ -39,7 +45,7 @@ public static class EditorScene
         var panels = new EditorPanels(scene);
         var controller = new GameObject("Editor").AddComponent<EditorController>();
         scene.Add(controller.GameObject);
-        controller.Bind(editor, panels, orbit);
+        controller.Bind(session, panels, orbit);
         return controller;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Editor;
 using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 using Sprayline.Game.Track;
 using Sprayline.Game.Util;
 
@@ -9,13 +10,17 @@ namespace Sprayline.Game.Tests.Editor;
 
 public sealed class EditorSceneTests : GameFixture
 {
-    private EditorController _controller = null!;
+    private EditorSession _session = null!;
+
+    private EditorController _controller => World.FindFirst<EditorController>()!;
 
     private HeadlessHost Open(string file = "01-sunny-street.json", int width = 1600, int height = 900)
     {
         string path = Path.Combine(SpraylineGame.ContentDirectory, "levels", file);
-        var recipe = new SceneRecipe(EditorScene.Name, scene => _controller = EditorScene.Build(scene, LevelEditor.Open(path)));
-        var host = UseHost(Boot([recipe], registerContent: SpraylineGame.RegisterContent, screenWidth: width, screenHeight: height));
+        _session = new EditorSession(LevelEditor.Open(path));
+        var host = UseHost(Boot(EditorScene.BuildList(_session), registerContent: SpraylineGame.RegisterContent, screenWidth: width, screenHeight: height));
+        // The proof run's player takes the pointer, as the window's host lets it.
+        host.BeforeFrame = snapshot => _session.ProvingPlayer?.Fill(snapshot);
         host.StepFrames(3);
         return host;
     }
@@ -152,6 +157,63 @@ public sealed class EditorSceneTests : GameFixture
         Assert.True(Vector3.Distance(controller.Transform.Position + offset, controller.dragonTransform.Position) < 0.001f);
     }
 
+    [Fact]
+    public void A_play_test_starts_where_the_camera_looks_with_the_unsaved_level_and_esc_comes_back_to_it()
+    {
+        var host = Open();
+        var editor = _controller.Editor;
+        editor.Place("bottle", new Vector3(0f, 0f, 70f));
+        string edited = editor.Text;
+        World.FindFirst<EditorCamera>()!.LookAt(new Vector3(0f, 0f, 60f));
+
+        host.TapKey(Key.P);
+        Assert.True(host.StepUntil(() => World.FindFirst<PlayTestDirector>() is { Started: true }, 600));
+        host.StepFrames(5);
+        Assert.True(GameManager.IsInGame);
+        Assert.InRange(PlayerController.Instance!.Transform.Position.Z, 59f, 64f);
+        Assert.Equal(editor.State.Pieces.Count(p => p.Type == "bottle"), World.FindAll<FillableBottle>().Count);
+
+        host.TapKey(Key.Escape);
+        Assert.True(host.StepUntil(() => World.FindFirst<EditorController>() is not null, 60));
+        host.StepFrames(2);
+        Assert.Same(editor, _controller.Editor);
+        Assert.Equal(edited, editor.Text);
+        Assert.True(editor.CanUndo);
+        Assert.Equal(60f, World.FindFirst<EditorCamera>()!.focus.Z, 0.01f);
+        Assert.Contains("Play test: not finished", _controller.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_faulty_level_is_not_played()
+    {
+        var host = Open();
+        var editor = _controller.Editor;
+        editor.SetField(0, "type", "dragon");
+        host.StepFrames(1);
+
+        host.TapKey(Key.P);
+        host.StepFrames(3);
+
+        Assert.NotNull(World.FindFirst<EditorController>());
+        Assert.Contains("Mend the", _controller.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_proof_run_plays_the_level_to_its_end_and_brings_the_result_back()
+    {
+        var host = Open();
+
+        host.TapKey(Key.G);
+        Assert.True(host.StepUntil(() => World.FindFirst<PlayTestDirector>() is { Started: true }, 600));
+        Assert.True(host.StepUntil(() => World.FindFirst<EditorController>() is not null, 60 * 120), $"state {GameManager.gameState}");
+        host.StepFrames(2);
+
+        var result = _session.LastResult!;
+        Assert.True(result.Proved);
+        Assert.True(result.Finished);
+        Assert.Contains("Proof run: finished", _controller.Message, StringComparison.Ordinal);
+    }
+
     private static void Chord(HeadlessHost host, Key held, Key key)
     {
         host.PressKey(held);
@@ -164,11 +226,12 @@ public sealed class EditorSceneTests : GameFixture
 
     private static void Type(HeadlessHost host, string text)
     {
+        var before = host.BeforeFrame;
         host.BeforeFrame = snapshot =>
         {
             foreach (char c in text)
                 snapshot.AddTypedChar(c);
-            host.BeforeFrame = null;
+            host.BeforeFrame = before;
         };
         host.StepFrames(2);
     }
