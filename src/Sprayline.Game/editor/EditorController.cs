@@ -561,7 +561,8 @@ public sealed class EditorController : Behaviour, IGizmoSource
         string hint = _tool == EditorTools.Select
             ? "click select · drag move · Alt no snap · arrows nudge (Shift ×10) · Ctrl+C V D · Del · Ctrl+Z Y · Ctrl+S save"
             : $"click the track to place a {_tool} · Shift keeps placing · Esc stops";
-        _panels.StatusText.Text = $"{file}  ·  {Pieces(_editor.State.Pieces.Count)}  ·  {state}  ·  {hint}";
+        string proof = _editor.IsProven ? "proven" : "P play · G prove";
+        _panels.StatusText.Text = $"{file}  ·  {Pieces(_editor.State.Pieces.Count)}  ·  {state}  ·  {proof}  ·  {hint}";
     }
 
     private static string FaultText(Content.ContentException fault) => $"{fault.Field}: {fault.Problem}";

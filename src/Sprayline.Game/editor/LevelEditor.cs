@@ -50,6 +50,7 @@ public sealed partial class LevelEditor
     private readonly List<ContentException> _faults = [];
     private readonly HashSet<int> _faultyPieces = [];
     private LevelState _saved;
+    private LevelState? _proven;
     private List<PiecePlacement>? _dragStart;
     private LevelState? _dragBaseState;
 
@@ -79,6 +80,12 @@ public sealed partial class LevelEditor
     public IReadOnlyList<ContentException> Faults => _faults;
 
     public bool HasUnsavedChanges => !ReferenceEquals(State, _saved);
+
+    /// <summary>The built-in player has finished the level as it stands now.</summary>
+    public bool IsProven => ReferenceEquals(State, _proven);
+
+    /// <summary>Notes that a proof run finished the level as it stands, so it saves without the unproven mark.</summary>
+    public void MarkProven() => _proven = State;
 
     public bool CanUndo => _undo.Count > 0;
 
@@ -384,8 +391,12 @@ public sealed partial class LevelEditor
         path ??= Path ?? throw new InvalidOperationException("a new level needs a file name to be saved");
         string full = System.IO.Path.GetFullPath(path);
         string temporary = full + ".saving";
+        // A level changed here and not finished by a proof run since carries a mark the checker reports; one
+        // opened and saved untouched stays as it was, byte for byte.
+        var written = ReferenceEquals(State, Document.Opened) && !IsProven ? State
+            : State.WithHeader(LevelFileReader.UnprovenField, IsProven ? null : JsonValue.Create(true));
         // Written aside and moved over, so a failed write never leaves half a level.
-        File.WriteAllText(temporary, Text);
+        File.WriteAllText(temporary, Document.Write(written));
         File.Move(temporary, full, overwrite: true);
         Path = path;
         _saved = State;

@@ -66,7 +66,10 @@ public sealed class PlayTestDirector : Behaviour
     {
         if (session is null)
             return;
-        session.LastResult = new PlayTestResult(_finished || GameManager.gameState is GameState.EndUpgrade or GameState.FinishSuccess, _water, session.ProvingPlayer is not null);
+        var result = new PlayTestResult(_finished || GameManager.gameState is GameState.EndUpgrade or GameState.FinishSuccess, _water, session.ProvingPlayer is not null);
+        session.LastResult = result;
+        if (result.Proved && result.Finished)
+            session.Editor.MarkProven();
         session.ProvingPlayer = null;
         Time.TimeScale = 1f;
         SceneManager.LoadScene(0);

@@ -212,6 +212,34 @@ public sealed class EditorSceneTests : GameFixture
         Assert.True(result.Proved);
         Assert.True(result.Finished);
         Assert.Contains("Proof run: finished", _controller.Message, StringComparison.Ordinal);
+        Assert.True(_session.Editor.IsProven);
+    }
+
+    [Fact]
+    public void A_level_changed_and_not_proven_since_is_saved_with_a_mark_the_checker_reports()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sprayline-proof-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "mine.json");
+            var editor = LevelEditor.New(path);
+            editor.Place("bottle", new Vector3(0f, 0f, 50f));
+            editor.Save();
+            var output = new StringWriter();
+            Assert.Equal(0, LevelCheck.Run([path], output));
+            Assert.Contains("unproven", output.ToString(), StringComparison.Ordinal);
+
+            editor.MarkProven();
+            editor.Save();
+            output = new StringWriter();
+            Assert.Equal(0, LevelCheck.Run([path], output));
+            Assert.DoesNotContain("unproven", output.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void Chord(HeadlessHost host, Key held, Key key)

@@ -203,7 +203,8 @@ public sealed class LevelEditorTests : IDisposable
             Assert.Equal([path], Directory.GetFiles(folder));
             var level = LevelFileReader.Read(File.ReadAllText(path), "mine.json");
             Assert.Equal(5, level.Pieces.Count);
-            Assert.Equal(editor.Text, LevelEditor.Open(path).Text);
+            Assert.True(level.Unproven);
+            Assert.Equal(File.ReadAllText(path), LevelEditor.Open(path).Text);
         }
         finally
         {
