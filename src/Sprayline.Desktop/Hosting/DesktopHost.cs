@@ -160,7 +160,8 @@ public static class DesktopHost
         while (true)
         {
             // A closing window still gets one last drawing, so a screenshot shows what was on it.
-            bool closing = Raylib.WindowShouldClose();
+            // A scene with work not yet kept may hold the window open and ask first (the level editor).
+            bool closing = Raylib.WindowShouldClose() && Application.MayClose();
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);

@@ -87,11 +87,46 @@ public sealed class EditorController : Behaviour, IGizmoSource
             int choice = i;
             panels.ChoiceButton(i).OnClick.AddListener(() => Pick(choice));
         }
+        panels.SaveAndQuit.OnClick.AddListener(() =>
+        {
+            if (Save())
+                Quit();
+        });
+        panels.QuitWithoutSaving.OnClick.AddListener(Quit);
+        panels.KeepEditing.OnClick.AddListener(() => panels.ShowPrompt(null));
+        panels.HelpClose.OnClick.AddListener(() => panels.ShowHelp(false));
+        _guard = GuardClose;
+        Application.CloseGuard = _guard;
         editor.Changed += Refresh;
         panels.ShowTool(_tool);
         Refresh();
         if (session.LastResult is { } result)
             Say(result.Describe());
+        // The window was closed during a play test: the question waits here.
+        if (session.AskBeforeClosing)
+        {
+            session.AskBeforeClosing = false;
+            GuardClose();
+        }
+    }
+
+    private Func<bool>? _guard;
+    private bool _quitting;
+
+    /// <summary>Lets the window close when nothing would be lost; otherwise asks, and keeps it open meanwhile.</summary>
+    private bool GuardClose()
+    {
+        if (_quitting || !_editor.HasUnsavedChanges)
+            return true;
+        _panels.ShowPrompt($"{Path.GetFileName(_editor.Path ?? _editor.FileName)} has changes that are not saved.");
+        return false;
+    }
+
+    private void Quit()
+    {
+        _quitting = true;
+        _panels.ShowPrompt(null);
+        Application.Quit();
     }
 
     /// <summary>
@@ -122,6 +157,8 @@ public sealed class EditorController : Behaviour, IGizmoSource
     {
         if (_editor is not null)
             _editor.Changed -= Refresh;
+        if (_guard is not null && Application.CloseGuard == _guard)
+            Application.CloseGuard = null;
     }
 
     public void ChooseTool(string tool)
@@ -325,6 +362,17 @@ public sealed class EditorController : Behaviour, IGizmoSource
                 Save();
             return;
         }
+        if (Input.GetKeyDown(Key.H))
+            _panels.ShowHelp(!_panels.HelpOpen);
+        if (_panels.PromptOpen || _panels.HelpOpen)
+        {
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                _panels.ShowPrompt(null);
+                _panels.ShowHelp(false);
+            }
+            return;
+        }
         if (Input.GetKeyDown(Key.P))
             PlayTest(fromStart: Shift, prove: false);
         if (Input.GetKeyDown(Key.G))
@@ -362,16 +410,18 @@ public sealed class EditorController : Behaviour, IGizmoSource
     }
 
     /// <summary>Writes the level to its file; says where, or why not.</summary>
-    public void Save()
+    public bool Save()
     {
         try
         {
             _editor.Save();
             Say($"Saved {_editor.Path}" + (_editor.Faults.Count > 0 ? $" ({Faults(_editor.Faults.Count)} still to mend)." : "."));
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Say($"Not saved: {ex.Message}");
+            return false;
         }
     }
 

@@ -41,7 +41,22 @@ public sealed class EditorPanels
     private readonly RectTransform _picker;
     private readonly (Button Button, Label Text)[] _choices = new (Button, Label)[MaxChoices];
     private readonly Image _box;
+    private readonly RectTransform _prompt;
+    private readonly Label _promptText;
+    private readonly RectTransform _help;
     private bool? _wide;
+
+    /// <summary>The keys the help overlay lists, one line each.</summary>
+    public const string HelpText =
+        "Palette entry, then a click on the track: place (Alt: no snap; Shift: place another)\n" +
+        "Click: select · Shift/Ctrl+click: add or take out · drag on empty ground: box\n" +
+        "Drag a selected piece: move · arrows: nudge 0.5 (Shift: 5)\n" +
+        "Ctrl+C copy · Ctrl+V paste · Ctrl+D duplicate · Del delete · Ctrl+A all\n" +
+        "Ctrl+Z undo · Ctrl+Y or Ctrl+Shift+Z redo · Ctrl+S save\n" +
+        "P play from here · Shift+P play from the start · G prove with the built-in player · Esc (in play) back\n" +
+        "Wheel: zoom · right drag: orbit · W S fly · A D slide · Q E turn · Home End · F look at the selection\n" +
+        "Inspector: click a value to type (Enter keeps, Esc drops), flip, pick, + add, x remove\n" +
+        "H: this help";
 
     public EditorPanels(Scene scene)
     {
@@ -91,6 +106,23 @@ public sealed class EditorPanels
         }
         _picker.GameObject.SetActive(false);
 
+        _prompt = UiFactory.Rect("Unsaved Prompt", root).SetAnchor(new Vector2(0.5f, 0.5f)).SetSize(620f, 260f);
+        UiFactory.Image(_prompt, UiSprites.Panel, new Color(0.05f, 0.06f, 0.1f, 0.97f), sliced: true, borderScale: 0.4f);
+        _promptText = UiFactory.Label(UiFactory.Rect("Text", _prompt.Transform).SetAnchors(new Vector2(0f, 0.45f), Vector2.One).SetSize(-40f, -20f), "", 24f, Color.White);
+        _promptText.WordWrap = true;
+        SaveAndQuit = PromptButton("Save and quit", 0, Color.FromHex(0x3CCB5A));
+        QuitWithoutSaving = PromptButton("Quit without saving", 1, FaultColor);
+        KeepEditing = PromptButton("Keep editing", 2, ButtonColor);
+        _prompt.GameObject.SetActive(false);
+
+        _help = UiFactory.Rect("Help", root).SetAnchor(new Vector2(0.5f, 0.5f)).SetSize(900f, 420f);
+        UiFactory.Image(_help, UiSprites.Panel, new Color(0.05f, 0.06f, 0.1f, 0.95f), sliced: true, borderScale: 0.4f);
+        var help = UiFactory.Label(UiFactory.Fill("Text", _help.Transform, 24f, 20f, 24f, 20f), HelpText, 20f, Color.White);
+        help.HorizontalAlignment = HorizontalAlignment.Left;
+        help.WordWrap = true;
+        HelpClose = UiFactory.TapArea(UiFactory.Fill("Close", _help.Transform));
+        _help.GameObject.SetActive(false);
+
         _status = UiFactory.Rect("Status", root).SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(new Vector2(0.5f, 0f)).SetSize(0f, StatusHeight);
         UiFactory.Image(_status, null, new Color(0.03f, 0.04f, 0.08f, 0.92f));
         _statusText = UiFactory.Label(UiFactory.Fill("Text", _status.Transform, 14f, 2f, 14f, 2f), "", 18f, Color.White);
@@ -101,6 +133,40 @@ public sealed class EditorPanels
     }
 
     public Canvas Canvas { get; }
+
+    public Button SaveAndQuit { get; }
+
+    public Button QuitWithoutSaving { get; }
+
+    public Button KeepEditing { get; }
+
+    public Button HelpClose { get; }
+
+    public bool PromptOpen => _prompt.GameObject.ActiveSelf;
+
+    public bool HelpOpen => _help.GameObject.ActiveSelf;
+
+    /// <summary>Asks what to do with unsaved changes before the window closes; null closes the question.</summary>
+    public void ShowPrompt(string? text)
+    {
+        if (text is not null)
+            _promptText.Text = text;
+        _prompt.GameObject.SetActive(text is not null);
+    }
+
+    public void ShowHelp(bool shown) => _help.GameObject.SetActive(shown);
+
+    private Button PromptButton(string caption, int index, Color color)
+    {
+        var rect = UiFactory.Rect(caption, _prompt.Transform).SetAnchors(new Vector2(index / 3f, 0f), new Vector2((index + 1) / 3f, 0f))
+            .SetPivot(new Vector2(0.5f, 0f)).SetAnchoredPosition(new Vector2(0f, 24f)).SetSize(-24f, 64f);
+        var button = UiFactory.FaceButton(rect, color);
+        var label = UiFactory.Label(UiFactory.Fill("Label", rect.Transform, 10f, 6f, 10f, 4f), caption, 20f, Color.White);
+        label.AutoSize = true;
+        label.MinFontSize = 12f;
+        label.MaxFontSize = 20f;
+        return button;
+    }
 
     public IReadOnlyList<(Button Button, Image Face, string Tool)> Tools => _tools;
 
@@ -163,7 +229,8 @@ public sealed class EditorPanels
     /// <summary>Whether a point of the screen lies on one of the panels (where a click is the interface's, not the view's).</summary>
     public bool Covers(Vector2 screenPoint) =>
         _palette.ScreenRect.Contains(screenPoint) || _inspector.ScreenRect.Contains(screenPoint) || _status.ScreenRect.Contains(screenPoint)
-        || (_picker.GameObject.ActiveSelf && _picker.ScreenRect.Contains(screenPoint));
+        || (_picker.GameObject.ActiveSelf && _picker.ScreenRect.Contains(screenPoint))
+        || PromptOpen || HelpOpen;
 
     public void ShowTool(string tool)
     {

@@ -27,6 +27,9 @@ public sealed class EditorSession
     /// <summary>The built-in player proving the level in the play test, or null when the designer plays.</summary>
     public AutoPlayer? ProvingPlayer { get; set; }
 
+    /// <summary>The window was asked to close during a play test: the editor asks about unsaved changes when it is back.</summary>
+    public bool AskBeforeClosing { get; set; }
+
     /// <summary>How the last play test ended, for the editor to show; null before the first.</summary>
     public PlayTestResult? LastResult { get; set; }
 }

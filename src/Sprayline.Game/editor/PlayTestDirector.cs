@@ -28,8 +28,26 @@ public sealed class PlayTestDirector : Behaviour
 
     public bool Started => _started;
 
+    private Func<bool>? _guard;
+
+    protected override void OnDestroy()
+    {
+        if (_guard is not null && Application.CloseGuard == _guard)
+            Application.CloseGuard = null;
+    }
+
     protected override void Awake()
     {
+        // Closing the window in a play test goes back to the editor, which asks about unsaved changes.
+        _guard = () =>
+        {
+            if (session is null || !session.Editor.HasUnsavedChanges)
+                return true;
+            session.AskBeforeClosing = true;
+            Return();
+            return false;
+        };
+        Application.CloseGuard = _guard;
         // The level is what is tested, not the first-run pages.
         Prefs.SetInt(TutorialManager.TutorialKey, 1);
         LevelManager.LevelIndex = 0;

@@ -242,6 +242,44 @@ public sealed class EditorSceneTests : GameFixture
         }
     }
 
+    [Fact]
+    public void Closing_with_unsaved_changes_asks_and_each_answer_does_what_it_says()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sprayline-close-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "level.json");
+            File.Copy(Path.Combine(SpraylineGame.ContentDirectory, "levels", "01-sunny-street.json"), path);
+            _session = new EditorSession(LevelEditor.Open(path));
+            var host = UseHost(Boot(EditorScene.BuildList(_session), registerContent: SpraylineGame.RegisterContent, screenWidth: 1600, screenHeight: 900));
+            host.StepFrames(3);
+            Assert.True(Application.MayClose());
+
+            _controller.Editor.Place("bottle", new Vector3(0f, 0f, 80f));
+            Assert.False(Application.MayClose());
+            host.StepFrames(2);
+            Assert.True(_controller.Panels.PromptOpen);
+
+            host.Tap(Centre(_controller.Panels.KeepEditing));
+            host.StepFrames(2);
+            Assert.False(_controller.Panels.PromptOpen);
+            Assert.False(Application.IsQuitRequested);
+
+            Assert.False(Application.MayClose());
+            host.StepFrames(2);
+            host.Tap(Centre(_controller.Panels.SaveAndQuit));
+            host.StepFrames(2);
+            Assert.True(Application.IsQuitRequested);
+            Assert.False(_controller.Editor.HasUnsavedChanges);
+            Assert.Contains("[0, 0, 80]", File.ReadAllText(path), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void Chord(HeadlessHost host, Key held, Key key)
     {
         host.PressKey(held);
