@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.DevTools;
+using Sprayline.Game.Flow;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Editor;
@@ -20,6 +21,15 @@ public static class EditorScene
     public static EditorController Build(Scene scene, EditorSession session)
     {
         var editor = session.Editor;
+        // What the logo scene sets up before the game's first scene, since the editor stands in for it.
+        if (!PublisherSdk.IsInitialized)
+        {
+            Application.TargetFrameRate = LogoSceneController.TargetFrameRate;
+            Application.VSyncCount = 0;
+            Tween.Init();
+            Tween.SetCapacity(LogoSceneController.TweenersCapacity, LogoSceneController.SequencesCapacity);
+            PublisherSdk.Initialize();
+        }
         SampleSceneKit.AddSun(scene);
         // The pieces' effects borrow from the game's pools (explosions, splashes).
         var pooler = new GameObject("ObjectPooler");

@@ -213,6 +213,7 @@ public sealed class EditorSceneTests : GameFixture
         Assert.True(result.Finished);
         Assert.Contains("Proof run: finished", _controller.Message, StringComparison.Ordinal);
         Assert.True(_session.Editor.IsProven);
+        Assert.DoesNotContain(host.Log, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -273,6 +274,55 @@ public sealed class EditorSceneTests : GameFixture
             Assert.True(Application.IsQuitRequested);
             Assert.False(_controller.Editor.HasUnsavedChanges);
             Assert.Contains("[0, 0, 80]", File.ReadAllText(path), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_new_level_built_in_one_editing_session_is_saved_sound_and_the_game_plays_it_to_its_end()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sprayline-session-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "new.json");
+            _session = new EditorSession(LevelEditor.New(path));
+            var editing = Boot(EditorScene.BuildList(_session), registerContent: SpraylineGame.RegisterContent, screenWidth: 1600, screenHeight: 900);
+            editing.StepFrames(3);
+            var editor = _controller.Editor;
+
+            int door = editor.Place("door", new Vector3(1.5f, 0f, 60f));
+            editor.SetField(door, "doorValue", 25);
+            editor.Select(door);
+            editor.Nudge(0f, LevelEditor.CoarseStep);
+            editor.DuplicateSelection();
+            editor.SetField(editor.State.Pieces.Count - 1, "at[0]", -1.5);
+            editor.Place("obstacle", new Vector3(0f, 0f, 80f));
+            editor.DeleteSelection();
+            editor.Undo();
+            editor.Redo();
+            editor.Place("bottle", new Vector3(0f, 0f, 50f));
+            editor.AddFinal();
+            editing.StepFrames(2);
+            _controller.Save();
+            editing.Dispose();
+
+            Assert.Equal(0, LevelCheck.Run([path], TextWriter.Null));
+            var level = LevelFileReader.Read(File.ReadAllText(path), "new.json");
+            Assert.Equal(7, level.Pieces.Count);
+
+            // The game plays the saved file, as opened afresh, from its start to the level's end.
+            _session = new EditorSession(LevelEditor.Open(path));
+            var host = UseHost(Boot(EditorScene.BuildList(_session), registerContent: SpraylineGame.RegisterContent, screenWidth: 1600, screenHeight: 900));
+            host.BeforeFrame = snapshot => _session.ProvingPlayer?.Fill(snapshot);
+            host.StepFrames(3);
+            host.TapKey(Key.G);
+            Assert.True(host.StepUntil(() => World.FindFirst<PlayTestDirector>() is { Started: true }, 600));
+            Assert.True(host.StepUntil(() => World.FindFirst<EditorController>() is not null, 60 * 180), $"state {GameManager.gameState}");
+            Assert.True(_session.LastResult!.Finished);
         }
         finally
         {
