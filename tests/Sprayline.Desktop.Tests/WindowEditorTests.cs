@@ -6,6 +6,7 @@ using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop.Tests;
 
+[Collection(HeadlessLayoutCollection.Name)]
 public class WindowEditorTests
 {
     private const int Width = 1280;
