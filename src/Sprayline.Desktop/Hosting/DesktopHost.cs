@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 using Sprayline.Game.DevTools;
+using Sprayline.Game.Editor;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop;
@@ -36,9 +38,10 @@ public static class DesktopHost
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
-            // A sample scene and a replay play on the game's real code, which saves as it goes: they get a store of
-            // their own, never the player's.
-            bool playersGame = options.SceneName is null && replay is null;
+            // A sample scene, the editor (whose pieces are the game's too) and a replay play on the game's real code,
+            // which saves as it goes: they get a store of their own, never the player's.
+            bool playersGame = options.SceneName is null && !options.Edit && replay is null;
+            var editor = options.Edit ? new EditorSession(OpenEditor(options.EditPath)) : null;
             // The save first: a folder the game cannot use stops the start with its one line.
             if (replay is null)
             {
@@ -48,7 +51,7 @@ public static class DesktopHost
             }
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
-            // Like the save, a sample's or a replay's window leaves the player's last size and place alone.
+            // Like the save, a sample's, the editor's or a replay's window leaves the player's last size and place alone.
             window = new DesktopWindow(playersGame ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
             int width, height;
             if (replay is not null)
@@ -59,12 +62,13 @@ public static class DesktopHost
             else
             {
                 (width, height) = window.StartSize(options);
-                if (!StartGame(options, playersGame, width, height, store!, audio, log, out recording))
+                if (!StartGame(options, playersGame, editor, width, height, store!, audio, log, out recording))
                     return ExitCodes.Usage;
             }
             booted = true;
 
-            var quality = GameWindow.Open(width, height, SpraylineGame.Title, options.AntiAliasing, options.RenderScale);
+            string title = editor is null ? SpraylineGame.Title : $"{SpraylineGame.Title} level editor: {Path.GetFileName(editor.Editor.Path)}";
+            var quality = GameWindow.Open(width, height, title, options.AntiAliasing, options.RenderScale);
             if (quality is null)
             {
                 Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
@@ -81,9 +85,15 @@ public static class DesktopHost
             using var ui = new UiRenderer();
             var viewer = replay is null ? null : new ReplayViewer(replay, options.ReplayPath!);
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            bool written = RunFrames(options, window, input, renderer, ui, recording?.Recorder, viewer);
+            bool written = RunFrames(options, editor, window, input, renderer, ui, recording?.Recorder, viewer);
             recording?.Finish();
             return written && viewer is not { WentAsRecorded: false } ? ExitCodes.Success : ExitCodes.Failure;
+        }
+        catch (ContentException ex) when (!booted)
+        {
+            // The level named for editing cannot be opened: say why, before any window.
+            Console.Error.WriteLine($"sprayline: cannot edit {ex.Message}");
+            return ExitCodes.Usage;
         }
         catch (SaveFileException ex)
         {
@@ -128,8 +138,22 @@ public static class DesktopHost
             log.Print(entry);
     }
 
-    /// <summary>The game's (or a sample's) boot; a run of the game is recorded from its first frame. False when --record's file cannot be made.</summary>
-    private static bool StartGame(DesktopOptions options, bool playersGame, int width, int height, IKeyValueStore store,
+    /// <summary>The level to edit: the file named, a new level saved to it when it does not exist, or a new level in the working folder.</summary>
+    private static LevelEditor OpenEditor(string? path)
+    {
+        if (path is not null && File.Exists(path))
+            return LevelEditor.Open(path);
+        if (path is null)
+        {
+            path = Path.GetFullPath("new-level.json");
+            for (int i = 2; File.Exists(path); i++)
+                path = Path.GetFullPath($"new-level-{i}.json");
+        }
+        return LevelEditor.New(path);
+    }
+
+    /// <summary>The game's (a sample's, the editor's) boot; a run of the game is recorded from its first frame. False when --record's file cannot be made.</summary>
+    private static bool StartGame(DesktopOptions options, bool playersGame, EditorSession? editor, int width, int height, IKeyValueStore store,
         RaylibSoundBackend audio, ConsoleLog log, out RunRecording? recording)
     {
         recording = null;
@@ -148,7 +172,7 @@ public static class DesktopHost
                 recording = RunRecording.StartRecent(options, header);
             }
         }
-        Boot(options, seed, width, height, store, audio, log);
+        Boot(options, editor, seed, width, height, store, audio, log);
         if (recording is not null)
             Log.Info(LogText.Escape($"Recording this run as '{recording.Path}'."));
         return true;
@@ -191,16 +215,19 @@ public static class DesktopHost
         return store;
     }
 
-    private static void Boot(DesktopOptions options, int seed, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    private static void Boot(DesktopOptions options, EditorSession? editor, int seed, int width, int height, IKeyValueStore store,
+        RaylibSoundBackend audio, ConsoleLog log)
     {
-        var buildList = options.SceneName is { } name
+        IReadOnlyList<SceneRecipe> buildList = editor is not null
+            ? EditorScene.BuildList(editor)
+            : options.SceneName is { } name
             ? new[] { CommandLineOptions.FindSampleScene(name)! }
             : SpraylineGame.BuildList;
         var services = new HostServices
         {
             LogSink = log.Print,
             // A sample's events are not the player's: they stay in memory.
-            Analytics = options.SceneName is null
+            Analytics = options.SceneName is null && editor is null
                 ? new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName))
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
@@ -213,19 +240,21 @@ public static class DesktopHost
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui,
-        ReplayRecorder? recorder, ReplayViewer? viewer)
+    private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer,
+        UiRenderer ui, ReplayRecorder? recorder, ReplayViewer? viewer)
     {
         var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
         var clock = Stopwatch.StartNew();
-        var gizmos = new GizmoOverlay(options.ShowGizmos);
+        // The editor shows every piece's gizmos all the time.
+        var gizmos = new GizmoOverlay(options.ShowGizmos || options.Edit);
         renderer.AfterScene3D = gizmos.DrawLines;
         int appliedFrameRate = int.MinValue;
         int appliedVSync = Application.VSyncCount;
         while (true)
         {
             // A closing window still gets one last drawing, so a screenshot shows what was on it.
-            bool closing = Raylib.WindowShouldClose();
+            // A scene with work not yet kept may hold the window open and ask first (the level editor).
+            bool closing = Raylib.WindowShouldClose() && Application.MayClose();
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
@@ -238,13 +267,15 @@ public static class DesktopHost
                 else
                 {
                     var snapshot = input.Read();
-                    if (autoPlayer is not null)
+                    // The editor's proof run hands the pointer to the built-in player while it lasts.
+                    var player = autoPlayer ?? editor?.ProvingPlayer;
+                    if (player is not null)
                     {
                         // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
                         // must not stall in the pause a lost focus opens.
                         snapshot.ClearPointerEvents();
                         snapshot.WindowFocused = true;
-                        autoPlayer.Fill(snapshot);
+                        player.Fill(snapshot);
                     }
                     // Recorded as the frame sees it: the built-in player's pointer included.
                     float frameSeconds = Raylib.GetFrameTime();

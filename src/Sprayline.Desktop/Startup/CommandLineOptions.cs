@@ -135,9 +135,21 @@ public static class CommandLineOptions
             Description = "With --replay: play it with no window, print the end state and exit 0, or 1 when the run went another way than recorded",
         };
 
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open a level file in the level editor (a new level from a template when the file does not exist or none is named)",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        edit.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && (string.IsNullOrWhiteSpace(path) || Directory.Exists(path)))
+                r.AddError($"--edit needs a level file, got '{path}'");
+        });
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay, edit,
             record, replay, headless,
         };
 
@@ -182,6 +194,8 @@ public static class CommandLineOptions
             (_, not null, _, _, true) => "--replay plays the recorded input; --autoplay has no part in it",
             _ => null,
         };
+        if (conflict is null && result.GetResult(edit) is not null && (recordPath ?? replayPath) is not null)
+            conflict = "--record and --replay are for the game, not the level editor (--edit)";
         if (conflict is null && recordPath is not null && IsInside(WithLinksResolved(recordPath), WithLinksResolved(dataPath)))
             conflict = $"--record must not point into the data folder '{dataPath}', got '{recordPath}'"; // it could replace the save
         if (conflict is not null)
@@ -205,6 +219,8 @@ public static class CommandLineOptions
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
             Autoplay: result.GetValue(autoplay),
+            Edit: result.GetResult(edit) is not null,
+            EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null,
             RecordPath: recordPath,
             ReplayPath: replayPath,
             Headless: result.GetValue(headless));

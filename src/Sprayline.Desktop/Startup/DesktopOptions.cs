@@ -11,6 +11,7 @@ namespace Sprayline.Desktop;
 /// <param name="RecordPath">Where to record this run as a replay, or null for the state folder's recent replays.</param>
 /// <param name="ReplayPath">A replay to play instead of the game, or null.</param>
 /// <param name="Headless">Play the replay with no window and print its end state.</param>
+/// <param name="EditPath">With <paramref name="Edit"/>, the level file to edit (made when it does not exist), or null for a new one.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
@@ -26,6 +27,8 @@ public sealed record DesktopOptions(
     AntiAliasing AntiAliasing = AntiAliasing.Auto,
     float? RenderScale = null,
     bool Autoplay = false,
+    bool Edit = false,
+    string? EditPath = null,
     string? RecordPath = null,
     string? ReplayPath = null,
     bool Headless = false);

@@ -34,4 +34,7 @@ public static class ReplayFormat
     internal const byte FocusChanged = 1 << 0;
     internal const byte ScreenSizeChanged = 1 << 1;
     internal const byte FrameTimeIsDouble = 1 << 2;
+    internal const byte SecondaryHeldChanged = 1 << 3;
+    internal const byte Scrolled = 1 << 4;
+    internal const byte Typed = 1 << 5;
 }

@@ -12,16 +12,17 @@ namespace Sprayline.Engine;
 public sealed class ReplayInputCodec
 {
     /// <summary>The most one frame can take: every pointer event, every key and button pressed, all fields changed.</summary>
-    public const int MaxFrameBytes = 2 + 9 + 8 + 1 + 1 + InputSnapshot.MaxPointerEvents * 9 + 2 + 1 + (int)Key.Count * 2
-        + 8 + 1 + 1 + (int)GamepadButton.Count * 2 + 10 + 2;
+    public const int MaxFrameBytes = 2 + 8 + 8 + 1 + InputSnapshot.MaxPointerEvents * 9 + 1 + (int)Key.Count + 1 + (int)Key.Count * 2
+        + 8 + 1 + 1 + (int)GamepadButton.Count * 2 + 8 + 4 + 1 + InputSnapshot.MaxTypedChars * 2 + 2;
 
     private double _frameSeconds = double.NaN;
     private Vector2 _pointer;
     private bool _pointerHeld;
-    private ushort _keysHeld;
+    private readonly bool[] _keysHeld = new bool[(int)Key.Count];
     private Vector2 _stick;
     private byte _buttonsHeld;
     private bool _focused = true;
+    private bool _secondaryHeld;
     private int _screenWidth;
     private int _screenHeight;
 
@@ -71,21 +72,28 @@ public sealed class ReplayInputCodec
                 WriteVector(output, ref at, e.Position);
             }
         }
-        ushort keys = 0;
+        // Keys held: the ones that went down or up, by number.
+        int changedKeys = 0;
         int pressedKeys = 0;
         for (int k = 0; k < (int)Key.Count; k++)
         {
-            if (input.IsKeyHeld((Key)k))
-                keys |= (ushort)(1 << k);
+            if (input.IsKeyHeld((Key)k) != _keysHeld[k])
+                changedKeys++;
             if (input.GetKeyPresses((Key)k) > 0)
                 pressedKeys++;
         }
-        if (keys != _keysHeld)
+        if (changedKeys > 0)
         {
-            _keysHeld = keys;
             flags |= ReplayFormat.KeysHeldChanged;
-            BinaryPrimitives.WriteUInt16LittleEndian(output[at..], keys);
-            at += 2;
+            output[at++] = (byte)changedKeys;
+            for (int k = 0; k < (int)Key.Count; k++)
+            {
+                bool held = input.IsKeyHeld((Key)k);
+                if (held == _keysHeld[k])
+                    continue;
+                _keysHeld[k] = held;
+                output[at++] = (byte)k;
+            }
         }
         if (pressedKeys > 0)
         {
@@ -140,6 +148,28 @@ public sealed class ReplayInputCodec
             BinaryPrimitives.WriteInt32LittleEndian(output[(at + 4)..], _screenHeight);
             at += 8;
         }
+        if (input.SecondaryHeld != _secondaryHeld)
+        {
+            _secondaryHeld = input.SecondaryHeld;
+            more |= ReplayFormat.SecondaryHeldChanged;
+        }
+        if (BitConverter.SingleToInt32Bits(input.ScrollDelta) != 0)
+        {
+            more |= ReplayFormat.Scrolled;
+            BinaryPrimitives.WriteSingleLittleEndian(output[at..], input.ScrollDelta);
+            at += 4;
+        }
+        var typed = input.TypedText;
+        if (typed.Length > 0)
+        {
+            more |= ReplayFormat.Typed;
+            output[at++] = (byte)typed.Length;
+            for (int i = 0; i < typed.Length; i++)
+            {
+                BinaryPrimitives.WriteUInt16LittleEndian(output[at..], typed[i]);
+                at += 2;
+            }
+        }
         if (more != 0)
             flags |= ReplayFormat.MoreFlags;
         // Two flag bytes are reserved; a frame without the second moves its fields back by one.
@@ -193,11 +223,17 @@ public sealed class ReplayInputCodec
             }
             if ((flags & ReplayFormat.KeysHeldChanged) != 0)
             {
-                _keysHeld = BinaryPrimitives.ReadUInt16LittleEndian(bytes[at..]);
-                at += 2;
+                int count = bytes[at++];
+                for (int i = 0; i < count; i++)
+                {
+                    int key = bytes[at++];
+                    if (key >= (int)Key.Count)
+                        throw new ReplayFormatException($"a frame holds key {key}, which the game does not have");
+                    _keysHeld[key] = !_keysHeld[key];
+                }
             }
             for (int k = 0; k < (int)Key.Count; k++)
-                input.SetKeyHeld((Key)k, (_keysHeld & 1 << k) != 0);
+                input.SetKeyHeld((Key)k, _keysHeld[k]);
             if ((flags & ReplayFormat.KeyPresses) != 0)
             {
                 int count = bytes[at++];
@@ -237,6 +273,23 @@ public sealed class ReplayInputCodec
                 if (_screenWidth <= 0 || _screenHeight <= 0)
                     throw new ReplayFormatException($"a frame gives the screen a size of {_screenWidth}x{_screenHeight}");
                 input.SetScreenSize(_screenWidth, _screenHeight);
+            }
+            if ((more & ReplayFormat.SecondaryHeldChanged) != 0)
+                _secondaryHeld = !_secondaryHeld;
+            input.SecondaryHeld = _secondaryHeld;
+            if ((more & ReplayFormat.Scrolled) != 0)
+            {
+                input.ScrollDelta = BinaryPrimitives.ReadSingleLittleEndian(bytes[at..]);
+                at += 4;
+            }
+            if ((more & ReplayFormat.Typed) != 0)
+            {
+                int count = bytes[at++];
+                for (int i = 0; i < count; i++)
+                {
+                    input.AddTypedChar((char)BinaryPrimitives.ReadUInt16LittleEndian(bytes[at..]));
+                    at += 2;
+                }
             }
             input.PointerPosition = _pointer;
             input.PointerHeld = _pointerHeld;
