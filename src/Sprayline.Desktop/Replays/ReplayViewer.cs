@@ -23,6 +23,9 @@ public sealed class ReplayViewer(ReplayFile file, string path)
     private bool _ended;
     private bool _divergenceSaid;
     private bool _endStateMatches = true;
+    // The window opens at the recorded start size.
+    private int _recordedWidth = file.Header.WindowWidth;
+    private int _recordedHeight = file.Header.WindowHeight;
     private string _status = "";
     private long _statusFrame = -1;
 
@@ -65,6 +68,12 @@ public sealed class ReplayViewer(ReplayFile file, string path)
         {
             if (!_playback.Step())
                 End();
+        }
+        // The recorded window was resized: this one follows, so the picture is laid out as the player saw it.
+        if (Screen.Width != _recordedWidth || Screen.Height != _recordedHeight)
+        {
+            (_recordedWidth, _recordedHeight) = (Screen.Width, Screen.Height);
+            Raylib.SetWindowSize(_recordedWidth, _recordedHeight);
         }
         if (!_divergenceSaid && _playback.Divergence is { } divergence)
         {
