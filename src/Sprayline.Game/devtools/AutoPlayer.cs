@@ -35,7 +35,6 @@ public sealed class AutoPlayer
     // A shot fired closer than this to what it aims at does not count: the runner is already on it.
     private const float ContactUnits = 1.2f;
     private const float SwervePixelsPerUnit = 12f;
-    private const float MaxSwervePixels = 30f;
     // The input handler drops per-frame moves at or below its threshold (2 pixels).
     private const float MinSwervePixels = 3f;
     // Worths, in litres of water more or less: what the runner carries into the final is what counts most.
@@ -70,6 +69,30 @@ public sealed class AutoPlayer
     private int _cooldown;
     private bool _tapPending;
     private int _upgradesBought;
+    private readonly AutoPlayerSkill _skill;
+    // What the chooser saw, newest last: a late player steers for what he saw ReactionFrames ago.
+    private readonly float[] _seenX;
+    private int _seenCount;
+    private int _seenNext;
+    private float _aimError;
+    private int _aimErrorFrames;
+    private uint _aimState = 0x9E3779B9u;
+    private PlayerController? _runner;
+
+    /// <summary>The good player, as plain --autoplay plays.</summary>
+    public AutoPlayer()
+        : this(AutoPlayerSkill.Good)
+    {
+    }
+
+    public AutoPlayer(AutoPlayerSkill skill)
+    {
+        ArgumentNullException.ThrowIfNull(skill);
+        _skill = skill;
+        _seenX = new float[skill.ReactionFrames + 1];
+    }
+
+    public AutoPlayerSkill Skill => _skill;
 
     /// <summary>Upgrade cards tapped while affordable.</summary>
     public int UpgradesBought => _upgradesBought;
@@ -215,13 +238,49 @@ public sealed class AutoPlayer
             Release(input);
             return;
         }
+        if (!ReferenceEquals(runner, _runner))
+        {
+            // A new run: what was seen on the last one is no guide.
+            _runner = runner;
+            _seenCount = 0;
+            _seenNext = 0;
+        }
         var position = runner.Transform.Position;
-        float targetX = ChooseX(runner, position);
+        float targetX = Late(ChooseX(runner, position)) + AimError();
+        float bound = runner.movement?.boundX ?? 2.25f;
+        targetX = Math.Clamp(targetX, -bound, bound);
         float error = targetX - position.X;
-        float pixels = Math.Clamp(error * SwervePixelsPerUnit, -MaxSwervePixels, MaxSwervePixels);
+        float pixels = Math.Clamp(error * SwervePixelsPerUnit, -_skill.MaxSwervePixels, _skill.MaxSwervePixels);
         if (MathF.Abs(pixels) < MinSwervePixels)
             pixels = MathF.Abs(error) > 0.04f ? MathF.CopySign(MinSwervePixels, error) : 0f;
         Drag(input, pixels);
+    }
+
+    /// <summary>What the chooser saw <see cref="AutoPlayerSkill.ReactionFrames"/> frames ago (the oldest it has until then).</summary>
+    private float Late(float seen)
+    {
+        _seenX[_seenNext] = seen;
+        _seenNext = (_seenNext + 1) % _seenX.Length;
+        if (_seenCount < _seenX.Length)
+            _seenCount++;
+        return _seenCount < _seenX.Length ? _seenX[0] : _seenX[_seenNext];
+    }
+
+    /// <summary>How far off the swerve lands: a new error every so often, held between, from a sequence of its own.</summary>
+    private float AimError()
+    {
+        if (_skill.AimErrorUnits <= 0f)
+            return 0f;
+        if (--_aimErrorFrames <= 0)
+        {
+            _aimErrorFrames = _skill.AimErrorHoldFrames;
+            // xorshift32: the player's hand is no part of the game's one random sequence, so it cannot change a level's draws.
+            _aimState ^= _aimState << 13;
+            _aimState ^= _aimState >> 17;
+            _aimState ^= _aimState << 5;
+            _aimError = ((_aimState & 0xFFFF) / 65535f * 2f - 1f) * _skill.AimErrorUnits;
+        }
+        return _aimError;
     }
 
     /// <summary>Holds the finger down on the open road and moves it sideways; lifts and starts again near the edges.</summary>
@@ -303,9 +362,11 @@ public sealed class AutoPlayer
         for (int i = 0; i < _doors.Count; i++)
         {
             var door = _doors[i];
-            Add(door, runnerZ, PieceKind.Door, door.isLocked ? door.CurrentLockHealth : 0f, door.doorValue, door.doorChangeValue);
+            // A newcomer reads the big number on the door and nothing else.
+            Add(door, runnerZ, PieceKind.Door, door.isLocked && _skill.WeighsDoors ? door.CurrentLockHealth : 0f, door.doorValue,
+                _skill.WeighsDoors ? door.doorChangeValue : 0f);
         }
-        for (int i = 0; i < _bottles.Count; i++)
+        for (int i = 0; _skill.AimsAtBottles && i < _bottles.Count; i++)
         {
             var bottle = _bottles[i];
             if (bottle.IsInteractable)
@@ -393,7 +454,7 @@ public sealed class AutoPlayer
         }
 
         // The thrower wets everything in a box 2.6 wide in front of him: keep as much fire in it as he can.
-        for (int i = 0; i < _fires.Count; i++)
+        for (int i = 0; _skill.AimsAtFires && i < _fires.Count; i++)
         {
             var fire = _fires[i];
             var at = fire.Transform.Position;
