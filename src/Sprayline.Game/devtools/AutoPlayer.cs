@@ -32,6 +32,7 @@ public sealed class AutoPlayer
     private const float BulletSpeed = 20f;
     private const float ThrowerHalfWidth = 1.1f;
     private const float ThrowerReachUnits = 4.5f;
+    private const float ThrowerNearUnits = 0.6f;
     // A shot fired closer than this to what it aims at does not count: the runner is already on it.
     private const float ContactUnits = 1.2f;
     private const float SwervePixelsPerUnit = 12f;
@@ -40,12 +41,13 @@ public sealed class AutoPlayer
     // Worths, in litres of water more or less: what the runner carries into the final is what counts most.
     private const float ObstacleReward = 10f;
     private const float BurningObstacleReward = 40f;
-    private const float BlockReward = 15f;
+    // Blocks pay nothing: they are worth only the way through them, so he never swerves into a row for one.
+    private const float BlockReward = 1f;
     private const float ObstacleTouchCost = 80f;
     private const float BlockTouchCost = 2000f;
     private const float LockedDoorCost = 30f;
     private const float DoorPercentWorth = 2f;
-    private const float BottleReward = 10f;
+    private const float BottleReward = 30f;
     private const float BottleReachUnits = 0.6f;
     private const float StationDoorReward = 50f;
     private const float FireReward = 10f;
@@ -78,6 +80,9 @@ public sealed class AutoPlayer
     private int _aimErrorFrames;
     private uint _aimState = 0x9E3779B9u;
     private PlayerController? _runner;
+    private readonly float[] _columnX = new float[8];
+    private readonly float[] _columnHealth = new float[8];
+    private float _heldColumn = float.NaN;
 
     /// <summary>The good player, as plain --autoplay plays.</summary>
     public AutoPlayer()
@@ -313,16 +318,19 @@ public sealed class AutoPlayer
             return dragon.Position.X - NozzleOffsetX;
 
         Gather(position.Z);
+        if (BlockColumn(position.X) is { } column)
+            return column - NozzleOffsetX;
         float bound = runner.movement?.boundX ?? 2.25f;
         float speed = MathF.Max(runner.movement?.speed.Z ?? 8f, 0.5f);
         float fireRate = MathF.Max(runner.weaponController?.fireRate ?? 0.6f, WeaponController.MinFireRate);
         float range = BulletSpeed * (runner.weaponController?.bulletDistance ?? 1f);
+        bool spraying = runner.CurrentWeapon is WaterThrowerWeaponController;
 
         float bestX = position.X;
         float bestScore = float.NegativeInfinity;
         for (float x = -bound; x <= bound + 1e-4f; x += CandidateStepUnits)
         {
-            float score = Score(x, position.Z, speed, fireRate, range) - MathF.Abs(x - position.X) * 0.5f;
+            float score = Score(x, position.Z, speed, fireRate, range, spraying) - MathF.Abs(x - position.X) * 0.5f;
             if (score > bestScore)
             {
                 bestScore = score;
@@ -330,6 +338,63 @@ public sealed class AutoPlayer
             }
         }
         return bestX;
+    }
+
+    /// <summary>
+    /// Before the finish the blocks stand in rows of three, and every shot goes to the nearest block in line: the
+    /// way through is the column with the least health left, held to the end (a swerve wastes the shots spent).
+    /// Null when no block is ahead.
+    /// </summary>
+    private float? BlockColumn(float runnerX)
+    {
+        int columns = 0;
+        bool clear = true;
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var piece = _pieces[i];
+            // The station's doors come first: the water matters more than the line through the rows.
+            if (piece.Kind == PieceKind.StationDoor)
+                return null;
+            if (piece.Kind != PieceKind.Block)
+                continue;
+            int c = 0;
+            while (c < columns && MathF.Abs(_columnX[c] - piece.X) > 0.3f)
+                c++;
+            if (c == columns)
+            {
+                if (columns == _columnX.Length)
+                    continue;
+                _columnX[c] = piece.X;
+                _columnHealth[c] = 0f;
+                columns++;
+            }
+            _columnHealth[c] += piece.Health;
+            if (MathF.Abs(piece.X - runnerX) < piece.HalfWidth + RunnerRadius + 0.05f)
+                clear = false;
+        }
+        // A column shot through: run on down it.
+        if (clear && columns > 0)
+            return runnerX + NozzleOffsetX;
+        if (columns == 0)
+        {
+            _heldColumn = float.NaN;
+            return null;
+        }
+        int best = 0;
+        for (int c = 1; c < columns; c++)
+        {
+            if (_columnHealth[c] < _columnHealth[best]
+                || (_columnHealth[c] == _columnHealth[best] && MathF.Abs(_columnX[c] - runnerX) < MathF.Abs(_columnX[best] - runnerX)))
+                best = c;
+        }
+        // Keep the column chosen unless another has clearly less left.
+        for (int c = 0; c < columns; c++)
+        {
+            if (MathF.Abs(_columnX[c] - _heldColumn) < 0.3f && _columnHealth[c] <= _columnHealth[best] + 1f)
+                best = c;
+        }
+        _heldColumn = _columnX[best];
+        return _heldColumn;
     }
 
     private void Gather(float runnerZ)
@@ -402,9 +467,12 @@ public sealed class AutoPlayer
     /// What running at <paramref name="x"/> is worth over the pieces ahead, nearest first: every shot goes to the
     /// first thing in the water's line, so a piece gets only the shots its nearer neighbours in line leave over.
     /// </summary>
-    private float Score(float x, float runnerZ, float speed, float fireRate, float range)
+    private float Score(float x, float runnerZ, float speed, float fireRate, float range, bool spraying)
     {
         float score = 0f;
+        // With the thrower in hand the fires are all there is: what lies past the area can wait for the gun.
+        if (spraying)
+            return FireScore(x, runnerZ);
         float bulletX = x + NozzleOffsetX;
         float hitsSpent = 0f;
         for (int i = 0; i < _pieces.Count; i++)
@@ -425,7 +493,9 @@ public sealed class AutoPlayer
                 case PieceKind.Obstacle:
                 case PieceKind.Block:
                 {
-                    bool dies = inLine && hits >= piece.Health;
+                    // A block is never trusted to fall in the last shot's time: running into one ends the level.
+                    bool dies = inLine && hits >= piece.Health
+                        && (piece.Kind != PieceKind.Block || piece.Distance > ContactUnits + speed * fireRate);
                     if (dies)
                         score += piece.Value * weight;
                     else if (gap < piece.HalfWidth + RunnerRadius + 0.1f)
@@ -453,16 +523,24 @@ public sealed class AutoPlayer
             }
         }
 
-        // The thrower wets everything in a box 2.6 wide in front of him: keep as much fire in it as he can.
+        return score + FireScore(x, runnerZ);
+    }
+
+    /// <summary>The thrower wets everything in a box 2.6 wide in front of him: keep as much fire in it as he can.</summary>
+    private float FireScore(float x, float runnerZ)
+    {
+        float score = 0f;
+        float bulletX = x + NozzleOffsetX;
         for (int i = 0; _skill.AimsAtFires && i < _fires.Count; i++)
         {
             var fire = _fires[i];
             var at = fire.Transform.Position;
             float distance = at.Z - runnerZ;
-            if (distance < -0.1f || distance > ThrowerReachUnits)
+            if (distance < ThrowerNearUnits || distance > ThrowerReachUnits || fire.HealthSystem is not { Health: > 0f })
                 continue;
+            // Every fire counts the same, the nearest most: it is about to leave the spray, the far ones will come to him.
             if (MathF.Abs(bulletX - at.X) < ThrowerHalfWidth)
-                score += FireReward * (fire.HealthSystem?.Health ?? 1f);
+                score += FireReward * (1f + 2f / distance);
         }
         return score;
     }
