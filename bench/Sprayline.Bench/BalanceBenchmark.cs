@@ -10,7 +10,7 @@ public static class BalanceBenchmark
         var all = new List<LevelPlayRecord>();
         foreach (var skill in AutoPlayerSkill.All)
         {
-            using var host = SoakRun.Boot();
+            using var host = SkillRun.Boot();
             var run = new SkillRun(host, skill);
             all.AddRange(run.Play(levels, output));
         }

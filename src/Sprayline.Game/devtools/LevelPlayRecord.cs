@@ -4,7 +4,7 @@ namespace Sprayline.Game.DevTools;
 public sealed class LevelPlayRecord
 {
     public int Level { get; init; }
-    public string LevelName { get; init; } = "";
+    public string LevelName { get; set; } = "";
     public string Skill { get; init; } = "";
     public float MoneyEarned { get; set; }
     public int UpgradesBought { get; set; }

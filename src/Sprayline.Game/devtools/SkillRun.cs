@@ -33,6 +33,21 @@ public sealed class SkillRun
 
     public AutoPlayer Player => _player;
 
+    /// <summary>
+    /// The real game booted headless on a fresh save in memory, as a new player first starts it (the first
+    /// level's tutorial pages included), with back ends that keep nothing.
+    /// </summary>
+    public static HeadlessHost Boot(int seed = GameRandom.DefaultSeed)
+    {
+        var services = new HostServices
+        {
+            Analytics = new DiscardingBackend(),
+            WebOpener = new DiscardingBackend(),
+            Haptics = new DiscardingBackend(),
+        };
+        return new HeadlessHost(SpraylineGame.BuildList, new MemoryKeyValueStore(), seed, registerContent: SpraylineGame.RegisterContent, services: services);
+    }
+
     /// <summary>Plays until the level now loaded is behind (its continue pressed) and returns its record.</summary>
     public LevelPlayRecord PlayLevel()
     {
@@ -40,12 +55,12 @@ public sealed class SkillRun
         var record = new LevelPlayRecord
         {
             Level = index + 1,
-            LevelName = LevelManager.CurrentLevelData?.Name ?? "",
             Skill = _player.Skill.Name,
         };
         float lastMoney = PlayerStats.Money;
         int upgradesBefore = _player.UpgradesBought;
         bool finalSeen = false;
+        bool finalEnded = false;
         double runStart = -1;
         for (int frame = 0; LevelManager.LevelIndex == index; frame++)
         {
@@ -59,6 +74,8 @@ public sealed class SkillRun
             if (runStart < 0 && GameManager.gameState == GameState.InGame)
                 runStart = Time.GameTimeExact;
 
+            if (record.LevelName.Length == 0 && LevelManager.CurrentLevelData is { } data)
+                record.LevelName = data.Name;
             var final = FinalSceneController.Instance;
             if (!finalSeen && final is { finalIsStarted: true })
             {
@@ -68,8 +85,13 @@ public sealed class SkillRun
                 record.BuildingFireBefore = final.CurrentBuildingFireValue;
                 NoteTrack(record);
             }
-            if (finalSeen && final is { IsDestroyed: false } && GameManager.gameState == GameState.InGame)
-                record.BuildingFireAfter = final.CurrentBuildingFireValue;
+            // Read up to the frame the final ends in: the last hit ends it in the frame it lands, and a building put
+            // out hands over to the next one soon after.
+            if (finalSeen && !finalEnded && final is { IsDestroyed: false })
+            {
+                record.BuildingFireAfter = MathF.Max(final.CurrentBuildingFireValue, 0f);
+                finalEnded = final.IsEnded;
+            }
             if (GameManager.gameState == GameState.FinishSuccess || GameManager.gameState == GameState.EndUpgrade)
             {
                 if (!record.Won && runStart >= 0)
