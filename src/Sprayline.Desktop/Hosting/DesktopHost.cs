@@ -122,7 +122,7 @@ public static class DesktopHost
     /// <returns>False when the screenshot asked for could not be written.</returns>
     private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
-        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        var autoPlayer = options.Autoplay is { } skill ? new AutoPlayer(skill) : null;
         var clock = Stopwatch.StartNew();
         var gizmos = new GizmoOverlay(options.ShowGizmos);
         renderer.AfterScene3D = gizmos.DrawLines;
