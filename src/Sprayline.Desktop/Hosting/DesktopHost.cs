@@ -150,7 +150,7 @@ public static class DesktopHost
     /// <returns>False when the screenshot asked for could not be written.</returns>
     private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
-        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        var autoPlayer = options.Autoplay is { } skill ? new AutoPlayer(skill) : null;
         var clock = Stopwatch.StartNew();
         // The editor shows every piece's gizmos all the time.
         var gizmos = new GizmoOverlay(options.ShowGizmos || options.Edit);
