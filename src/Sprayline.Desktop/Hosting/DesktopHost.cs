@@ -243,7 +243,7 @@ public static class DesktopHost
     private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer,
         UiRenderer ui, ReplayRecorder? recorder, ReplayViewer? viewer)
     {
-        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        var autoPlayer = options.Autoplay is { } skill ? new AutoPlayer(skill) : null;
         var clock = Stopwatch.StartNew();
         // The editor shows every piece's gizmos all the time.
         var gizmos = new GizmoOverlay(options.ShowGizmos || options.Edit);

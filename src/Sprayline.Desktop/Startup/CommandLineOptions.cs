@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sprayline.Game.DevTools;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop;
@@ -103,9 +104,13 @@ public static class CommandLineOptions
             CustomParser = ParseRenderScale,
         };
 
-        var autoplay = new Option<bool>("--autoplay")
+        var autoplay = new Option<AutoPlayerSkill?>("--autoplay")
         {
-            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests",
+            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests: " +
+                "good (the default) aims at every fire and bottle and takes the best door; casual plays like a newcomer",
+            HelpName = "good|casual",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = ParseAutoplay,
         };
 
         var record = new Option<string?>("--record")
@@ -191,7 +196,7 @@ public static class CommandLineOptions
             (not null, not null, _, _, _) => "--record and --replay do not go together (a replay is already a recording)",
             (not null, _, _, not null, _) => "--record records the game, not a sample scene (--scene)",
             (_, not null, _, not null, _) => "--replay and --scene do not go together",
-            (_, not null, _, _, true) => "--replay plays the recorded input; --autoplay has no part in it",
+            (_, not null, _, _, not null) => "--replay plays the recorded input; --autoplay has no part in it",
             _ => null,
         };
         if (conflict is null && result.GetResult(edit) is not null && (recordPath ?? replayPath) is not null)
@@ -218,7 +223,7 @@ public static class CommandLineOptions
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
-            Autoplay: result.GetValue(autoplay),
+            Autoplay: result.GetResult(autoplay) is null ? null : result.GetValue(autoplay) ?? AutoPlayerSkill.Good,
             Edit: result.GetResult(edit) is not null,
             EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null,
             RecordPath: recordPath,
@@ -236,6 +241,17 @@ public static class CommandLineOptions
         }
         result.AddError($"--aa must be msaa, fxaa, off or auto, got '{text}'");
         return AntiAliasing.Auto;
+    }
+
+    private static AutoPlayerSkill? ParseAutoplay(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+            return AutoPlayerSkill.Good;
+        string text = result.Tokens[0].Value;
+        if (AutoPlayerSkill.Find(text) is { } skill)
+            return skill;
+        result.AddError($"--autoplay takes good or casual, got '{text}'");
+        return null;
     }
 
     private static float ParseRenderScale(ArgumentResult result)

@@ -6,7 +6,7 @@ namespace Sprayline.Desktop;
 /// <param name="SceneName">A sample scene to open instead of the game, or null.</param>
 /// <param name="SizeGiven">The size came from --size, so it wins over the size the window had last time.</param>
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
-/// <param name="Autoplay">The built-in player drives the pointer instead of the mouse and touch.</param>
+/// <param name="Autoplay">The skill of the built-in player that drives the pointer instead of the mouse and touch, or null for none.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
 /// <param name="RecordPath">Where to record this run as a replay, or null for the state folder's recent replays.</param>
 /// <param name="ReplayPath">A replay to play instead of the game, or null.</param>
@@ -26,7 +26,7 @@ public sealed record DesktopOptions(
     bool ShowGizmos = false,
     AntiAliasing AntiAliasing = AntiAliasing.Auto,
     float? RenderScale = null,
-    bool Autoplay = false,
+    Sprayline.Game.DevTools.AutoPlayerSkill? Autoplay = null,
     bool Edit = false,
     string? EditPath = null,
     string? RecordPath = null,

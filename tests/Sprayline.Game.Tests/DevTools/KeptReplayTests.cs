@@ -15,7 +15,7 @@ public sealed class KeptReplayTests(ITestOutputHelper output) : GameFixture
 {
     private const string RerecordVariable = "SPRAYLINE_RERECORD_REPLAYS";
 
-    public static TheoryData<string> Runs => new() { "first-launch", "three-levels", "returning-player" };
+    public static TheoryData<string> Runs => new() { "first-launch", "three-levels", "returning-player", "casual-player" };
 
     [Theory]
     [MemberData(nameof(Runs))]
@@ -39,19 +39,21 @@ public sealed class KeptReplayTests(ITestOutputHelper output) : GameFixture
 
     private void Record(string name, string path)
     {
-        var (seed, levels, save) = name switch
+        var (seed, levels, save, skill) = name switch
         {
             // A fresh install: the tutorial's pages on the first level.
-            "first-launch" => (11, 2, Array.Empty<SavedValue>()),
-            "three-levels" => (3, 3, AutoplayRecording.PastTutorial()),
+            "first-launch" => (11, 2, Array.Empty<SavedValue>(), AutoPlayerSkill.Good),
+            "three-levels" => (3, 3, AutoplayRecording.PastTutorial(), AutoPlayerSkill.Good),
             // Further on, with money to spend on upgrades between the levels.
             "returning-player" => (23, 2, AutoplayRecording.PastTutorial(
                 new SavedValue(LevelManager.LevelKey, SavedValueKind.Int, 6, 0f, null),
-                new SavedValue(PlayerStats.MoneyKey, SavedValueKind.Float, 0, 2500f, null))),
+                new SavedValue(PlayerStats.MoneyKey, SavedValueKind.Float, 0, 2500f, null)), AutoPlayerSkill.Good),
+            // A newcomer's play: late, off the mark, hit by what the good player avoids.
+            "casual-player" => (31, 2, AutoplayRecording.PastTutorial(), AutoPlayerSkill.Casual),
             _ => throw new ArgumentOutOfRangeException(nameof(name), name, "not a kept run"),
         };
         using (var file = File.Create(path))
-            AutoplayRecording.Record(file, seed, levels, save);
+            AutoplayRecording.Record(file, seed, levels, save, skill);
         Application.Reset();
         output.WriteLine($"recorded {path} again ({new FileInfo(path).Length} bytes)");
     }

@@ -18,7 +18,7 @@ public sealed class ReplayTests(ITestOutputHelper output) : GameFixture
         using var file = new MemoryStream(1 << 20);
         long recorderBytes = 0;
         long measured = 0;
-        string recorded = AutoplayRecording.Record(file, seed: 3, levels: 3, AutoplayRecording.PastTutorial(), (frame, bytes) =>
+        string recorded = AutoplayRecording.Record(file, seed: 3, levels: 3, AutoplayRecording.PastTutorial(), onRecorderCall: (frame, bytes) =>
         {
             // The first seconds warm the compressor and the hash up; from then on, recording allocates nothing.
             if (frame <= 300)

@@ -170,6 +170,22 @@ public sealed class LevelEditorTests : IDisposable
         Assert.False(editor.IsFaulty(door));
     }
 
+    [Fact]
+    public void A_sound_level_that_promises_what_it_cannot_keep_says_so_and_names_the_piece()
+    {
+        var editor = LevelEditor.New(null);
+        Assert.Empty(editor.BrokenPromises);
+        int station = editor.State.Pieces.ToList().FindIndex(p => p.Type == "station");
+
+        editor.SetField(station, "doors[2]", 900);
+
+        Assert.Empty(editor.Faults);
+        var broken = Assert.Single(editor.BrokenPromises);
+        Assert.Equal($"pieces[{station}].doors[2]", broken.Field);
+        Assert.True(editor.BreaksAPromise(station));
+        Assert.False(editor.IsFaulty(station));
+    }
+
     [Theory]
     [InlineData("doorValue", true)]
     [InlineData("at[2]", true)]
@@ -202,7 +218,7 @@ public sealed class LevelEditorTests : IDisposable
             Assert.False(editor.HasUnsavedChanges);
             Assert.Equal([path], Directory.GetFiles(folder));
             var level = LevelFileReader.Read(File.ReadAllText(path), "mine.json");
-            Assert.Equal(5, level.Pieces.Count);
+            Assert.Equal(7, level.Pieces.Count);
             Assert.True(level.Unproven);
             Assert.Equal(File.ReadAllText(path), LevelEditor.Open(path).Text);
         }

@@ -14,9 +14,10 @@ public static class AutoplayRecording
     /// Plays <paramref name="levels"/> levels from <paramref name="startSave"/> (a fresh install when null), writes
     /// the replay into <paramref name="output"/> (left open) and returns the end state it recorded.
     /// </summary>
+    /// <param name="skill">How well the built-in player plays; <see cref="AutoPlayerSkill.Good"/> when null.</param>
     /// <param name="onRecorderCall">Hears the bytes allocated by each frame's recorder calls, after the frame's number; null for none.</param>
     public static string Record(Stream output, int seed, int levels, IReadOnlyList<SavedValue>? startSave = null,
-        Action<long, long>? onRecorderCall = null)
+        AutoPlayerSkill? skill = null, Action<long, long>? onRecorderCall = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
@@ -25,7 +26,7 @@ public static class AutoplayRecording
         var services = new HostServices { RethrowCallbackExceptions = false };
         using var host = new HeadlessHost(SpraylineGame.BuildList, store, seed, registerContent: SpraylineGame.RegisterContent, services: services);
         using var recorder = new ReplayRecorder(output, header, leaveOpen: true);
-        var player = new AutoPlayer();
+        var player = new AutoPlayer(skill ?? AutoPlayerSkill.Good);
         long frame = 0;
         long bytes = 0;
         host.BeforeFrame = input =>

@@ -20,6 +20,9 @@ public static partial class LevelCheck
         foreach (string file in files)
         {
             var found = CheckFile(file);
+            // A sound file is then held to what it shows the player.
+            if (found.Count == 0)
+                found = LevelPromises.BrokenInFile(file);
             foreach (var fault in found)
                 output.WriteLine(fault.Message);
             if (found.Count == 0)

@@ -25,7 +25,7 @@ public static class LevelFileReader
         [DoorPiece.Type] = DoorPiece.Read,
         [ObstaclePiece.Type] = ObstaclePiece.Read,
         [FireObstaclePiece.Type] = FireObstaclePiece.Read,
-        [BottlePiece.Type] = static (piece, _) => BottlePiece.Read(piece),
+        [BottlePiece.Type] = static (piece, track) => BottlePiece.Read(piece, track),
         [PaletPiece.Type] = static (piece, _) => PaletPiece.Read(piece),
         [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
         [BurningAreaPiece.Type] = BurningAreaPiece.Read,
