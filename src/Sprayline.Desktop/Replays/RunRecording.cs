@@ -8,11 +8,16 @@ public sealed class RunRecording : IDisposable
 {
     private readonly FileStream _file;
 
+    private readonly Action<LogEntry> _onLog;
+    private bool _errorSeen;
+
     private RunRecording(string path, FileStream file, ReplayRecorder recorder)
     {
         Path = path;
         _file = file;
         Recorder = recorder;
+        _onLog = OnLog;
+        Log.Written += _onLog;
     }
 
     public string Path { get; }
@@ -58,8 +63,18 @@ public sealed class RunRecording : IDisposable
     /// <summary>A clean end: the buffered frames and the game's end state.</summary>
     public void Finish() => Recorder.Finish(ReplayEndState.Describe());
 
+    // A behaviour that failed is logged and the game goes on; its report wants this run's replay.
+    private void OnLog(LogEntry entry)
+    {
+        if (entry.Level != LogLevel.Error || _errorSeen)
+            return;
+        _errorSeen = true;
+        Console.Error.WriteLine($"sprayline: the replay of this run is '{Path}'; attach it to a bug report about the error.");
+    }
+
     public void Dispose()
     {
+        Log.Written -= _onLog;
         Recorder.Dispose();
         _file.Dispose();
     }
