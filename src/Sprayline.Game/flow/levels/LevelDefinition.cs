@@ -20,4 +20,23 @@ public sealed class LevelDefinition
     public Color GroundColor { get; init; }
     public required IReadOnlyList<LevelPiece> Pieces { get; init; }
     public FinalDefinition Final { get; init; } = FinalDefinition.Default;
+
+    /// <summary>The same level with other pieces (those at fault set aside).</summary>
+    public LevelDefinition WithPieces(IReadOnlyList<LevelPiece> pieces) => new()
+    {
+        FileName = FileName,
+        Name = Name,
+        FogEnabled = FogEnabled,
+        FogColor = FogColor,
+        FogStartDistance = FogStartDistance,
+        FogEndDistance = FogEndDistance,
+        Sky = Sky,
+        TrackLength = TrackLength,
+        TrackWidth = TrackWidth,
+        RoadColor = RoadColor,
+        CurbColor = CurbColor,
+        GroundColor = GroundColor,
+        Pieces = pieces,
+        Final = Final,
+    };
 }
