@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Sprayline.Game.Flow;
-using Sprayline.Game.Track;
 
 namespace Sprayline.Bench;
 
@@ -20,7 +19,7 @@ public static class CapLevels
         yield return ("fire obstacles", Fill(i => Invariant($"{{ \"type\": \"fireObstacle\", \"at\": [{X(i)}, 0, {30 + i % 60}] }}")));
         yield return ("doors", Fill(i => Invariant($"{{ \"type\": \"door\", \"at\": [{X(i)}, 0, {30 + i % 60}], \"doorType\": \"fireRate\", \"doorValue\": 1 }}")));
         // Streets at the densest a street may be, one over another on the stretch the runner plays.
-        yield return ("streets", Fill(i => Invariant($"{{ \"type\": \"street\", \"style\": \"town\", \"from\": -10, \"to\": {-10 + StreetPiece.MaxThings / 4 * 3 * 0.75f - 1}, \"spacing\": 3, \"seed\": {i} }}")));
+        yield return ("streets", Fill(i => Invariant($"{{ \"type\": \"street\", \"style\": \"town\", \"from\": 30, \"to\": 90, \"spacing\": 3, \"seed\": {i} }}")));
     }
 
     public static int Pieces(string json) => JsonNode.Parse(json)!["pieces"]!.AsArray().Count;

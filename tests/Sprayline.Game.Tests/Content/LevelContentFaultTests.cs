@@ -56,6 +56,7 @@ public sealed class LevelContentFaultTests : GameFixture
         { "one street placing too much", With(", { \"type\": \"street\", \"style\": \"town\", \"spacing\": 3 }", "2000"), "pieces[3].spacing", "over the cap of 700 a street" },
         { "streets building too much in all", With(Repeat(8, i => $"{{ \"type\": \"street\", \"style\": \"town\", \"seed\": {i} }}"), "1000"), "pieces[6].spacing", "over the cap of 4500 a level" },
         { "doors building too much in all", With(Repeat(200, i => $"{{ \"type\": \"door\", \"at\": [0, 0, {20 + i % 120}], \"doorType\": \"fireRate\", \"doorValue\": 5 }}")), "pieces[", "over the cap of 4500 a level" },
+        { "obstacles packed into what the camera sees", With(Repeat(150, i => $"{{ \"type\": \"obstacle\", \"model\": \"cone\", \"at\": [{i % 5 - 2}, 0, {30 + i % 30}] }}")), "pieces[", "over the cap of 1000 in any 120 units" },
     };
 
     [Theory]
@@ -82,11 +83,11 @@ public sealed class LevelContentFaultTests : GameFixture
     public void A_level_at_every_cap_is_sound_to_both()
     {
         // 250 pieces, the streets as dense as a street may be: right at the caps is still a level.
-        string streets = Repeat(1, _ => "{ \"type\": \"street\", \"style\": \"town\", \"from\": -10, \"to\": 250, \"spacing\": 3 }");
-        string props = Repeat(LevelCost.MaxPieces - 4, i => $"{{ \"type\": \"prop\", \"mesh\": \"cube\", \"at\": [1, 0.5, {10 + i % 100}] }}");
+        string streets = Repeat(1, _ => "{ \"type\": \"street\", \"style\": \"town\", \"from\": 100, \"to\": 160, \"spacing\": 3 }");
+        string props = Repeat(LevelCost.MaxPieces - 4, i => $"{{ \"type\": \"prop\", \"mesh\": \"cube\", \"at\": [1, 0.5, {10 + i % 380}] }}");
         string json = With(streets + props, "400");
 
-        Assert.Empty(LevelCheck.CheckText(json, "full.json"));
+        Assert.Equal([], LevelCheck.CheckText(json, "full.json").Select(f => f.Message));
         Assert.NotNull(LevelLibrary.TryLoad(json, "full.json"));
     }
 

@@ -27,17 +27,32 @@ public static class LevelCost
             throw root.Fault("pieces", string.Create(CultureInfo.InvariantCulture, $"{count} pieces, over the cap of {MaxPieces} a level"));
     }
 
+    /// <summary>Track the camera shows at once: the default fog's end.</summary>
+    public const float ViewLength = 120f;
+
+    /// <summary>Scene objects the pieces may build within any <see cref="ViewLength"/> of track (the busiest shipped stretch holds 785).</summary>
+    public const int MaxObjectsInView = 1_000;
+
     /// <summary>
-    /// Builds each piece once, away from any scene, and counts what it makes; a piece over its cap, or the piece
-    /// that takes the level over its cap, is a fault (recorded in <paramref name="faults"/>, else thrown).
+    /// Builds each piece once, away from any scene, and counts what it makes and where along the track: a piece
+    /// over its cap, the piece that takes the level over its cap, or the piece that builds most in a stretch
+    /// the camera sees at once holding more than its cap, is a fault (recorded in <paramref name="faults"/>, else
+    /// thrown). The frame's cost follows what is in view; the memory's, what the level holds in all.
     /// </summary>
     public static void Check(LevelDefinition level, List<ContentException>? faults)
     {
+        int bins = (int)MathF.Ceiling(level.TrackLength) + 2 * BinMargin + 1;
+        var inView = new int[bins];
+        var perPiece = new List<int>?[level.Pieces.Count];
         int total = 0;
         for (int i = 0; i < level.Pieces.Count; i++)
         {
             var piece = level.Pieces[i];
-            int objects = CountObjects(piece);
+            var where = new List<int>();
+            var scratch = new GameObject("Cost");
+            piece.Build(scratch.Transform);
+            Collect(scratch.Transform, where, bins, isRoot: true);
+            int objects = where.Count;
             ContentException? fault = null;
             if (objects > MaxObjectsPerPiece)
             {
@@ -52,8 +67,21 @@ public static class LevelCost
             if (fault is null)
             {
                 total += objects;
+                perPiece[i] = where;
+                foreach (int bin in where)
+                    inView[bin]++;
                 continue;
             }
+            if (faults is null)
+                throw fault;
+            faults.Add(fault);
+        }
+        if (DensestStretch(inView, out int start) is var most && most > MaxObjectsInView)
+        {
+            int heaviest = Heaviest(perPiece, start);
+            float from = start - BinMargin;
+            var fault = Fault(level, level.Pieces[heaviest], string.Create(CultureInfo.InvariantCulture,
+                $"the pieces from z = {from} to {from + ViewLength} build {most} scene objects, over the cap of {MaxObjectsInView} in any {ViewLength} units of track; this piece builds the most of them"));
             if (faults is null)
                 throw fault;
             faults.Add(fault);
@@ -66,6 +94,60 @@ public static class LevelCost
         var scratch = new GameObject("Cost");
         piece.Build(scratch.Transform);
         return Count(scratch.Transform) - 1;
+    }
+
+    // One bin a unit of track, with room before the start and past the end for what stands there.
+    private const int BinMargin = 40;
+
+    private static void Collect(Transform transform, List<int> where, int bins, bool isRoot)
+    {
+        if (!isRoot)
+            where.Add(Math.Clamp((int)MathF.Floor(transform.Position.Z) + BinMargin, 0, bins - 1));
+        for (int i = 0; i < transform.ChildCount; i++)
+            Collect(transform.GetChild(i), where, bins, isRoot: false);
+    }
+
+    private static int DensestStretch(int[] bins, out int start)
+    {
+        int window = (int)ViewLength;
+        int sum = 0;
+        int most = 0;
+        start = 0;
+        for (int i = 0; i < bins.Length; i++)
+        {
+            sum += bins[i];
+            if (i >= window)
+                sum -= bins[i - window];
+            if (sum > most)
+            {
+                most = sum;
+                start = Math.Max(0, i - window + 1);
+            }
+        }
+        return most;
+    }
+
+    private static int Heaviest(List<int>?[] perPiece, int start)
+    {
+        int best = 0;
+        int bestCount = -1;
+        for (int i = 0; i < perPiece.Length; i++)
+        {
+            if (perPiece[i] is not { } where)
+                continue;
+            int count = 0;
+            foreach (int bin in where)
+            {
+                if (bin >= start && bin < start + ViewLength)
+                    count++;
+            }
+            if (count > bestCount)
+            {
+                best = i;
+                bestCount = count;
+            }
+        }
+        return best;
     }
 
     private static int Count(Transform transform)
