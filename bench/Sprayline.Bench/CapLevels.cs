@@ -17,7 +17,7 @@ public static class CapLevels
     {
         yield return ("obstacles", Fill(i => Invariant($"{{ \"type\": \"obstacle\", \"model\": \"cone\", \"at\": [{X(i)}, 0, {30 + i % 60}], \"health\": 999 }}")));
         yield return ("fire obstacles", Fill(i => Invariant($"{{ \"type\": \"fireObstacle\", \"at\": [{X(i)}, 0, {30 + i % 60}] }}")));
-        yield return ("doors", Fill(i => Invariant($"{{ \"type\": \"door\", \"at\": [{X(i)}, 0, {30 + i % 60}], \"doorType\": \"fireRate\", \"doorValue\": 1 }}")));
+        yield return ("doors", Fill(i => Invariant($"{{ \"type\": \"door\", \"at\": [{(i % 2 == 0 ? -1.5f : 1.5f)}, 0, {30 + i % 60}], \"doorType\": \"fireRate\", \"doorValue\": 1 }}")));
         // Streets at the densest a street may be, one over another on the stretch the runner plays.
         yield return ("streets", Fill(i => Invariant($"{{ \"type\": \"street\", \"style\": \"town\", \"from\": 30, \"to\": 90, \"spacing\": 3, \"seed\": {i} }}")));
     }

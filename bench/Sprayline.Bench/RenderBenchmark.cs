@@ -89,6 +89,11 @@ public static class RenderBenchmark
         string temp = Path.Combine(Path.GetTempPath(), "sprayline-caps-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
+            // The busiest shipped level first, in the same conditions, as the yardstick.
+            int busiest = BusiestLevel(out _, out _);
+            var yardstick = Measure(busiest, 540, 960, naive: false);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"caps yardstick, shipped level {busiest + 1}: frame {yardstick.Median(4):F2} ms median, {yardstick.P99(4):F2} ms p99"));
             foreach (var (name, json) in CapLevels.All())
             {
                 string content = Path.Combine(temp, name);

@@ -123,7 +123,7 @@ public static class CommandLineOptions
             var messages = new string[result.Errors.Count];
             for (int i = 0; i < messages.Length; i++)
                 messages[i] = result.Errors[i].Message.ReplaceLineEndings(" ");
-            error.WriteLine($"sprayline: {string.Join("; ", messages)} (see --help)");
+            error.WriteLine(LogText.OneLine($"sprayline: {string.Join("; ", messages)} (see --help)"));
             exitCode = ExitCodes.Usage;
             return null;
         }
@@ -143,7 +143,7 @@ public static class CommandLineOptions
         if (screenshotPath is not null && IsInside(WithLinksResolved(screenshotPath), WithLinksResolved(dataPath)))
         {
             // A PNG written there could replace the save file or its journal.
-            error.WriteLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)");
+            error.WriteLine(LogText.OneLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)"));
             exitCode = ExitCodes.Usage;
             return null;
         }

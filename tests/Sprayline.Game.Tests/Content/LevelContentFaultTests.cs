@@ -56,7 +56,7 @@ public sealed class LevelContentFaultTests : GameFixture
         { "one street placing too much", With(", { \"type\": \"street\", \"style\": \"town\", \"spacing\": 3 }", "2000"), "pieces[3].spacing", "over the cap of 700 a street" },
         { "streets building too much in all", With(Repeat(8, i => $"{{ \"type\": \"street\", \"style\": \"town\", \"seed\": {i} }}"), "1000"), "pieces[6].spacing", "over the cap of 4500 a level" },
         { "doors building too much in all", With(Repeat(200, i => $"{{ \"type\": \"door\", \"at\": [0, 0, {20 + i % 120}], \"doorType\": \"fireRate\", \"doorValue\": 5 }}")), "pieces[", "over the cap of 4500 a level" },
-        { "obstacles packed into what the camera sees", With(Repeat(150, i => $"{{ \"type\": \"obstacle\", \"model\": \"cone\", \"at\": [{i % 5 - 2}, 0, {30 + i % 30}] }}")), "pieces[", "over the cap of 1000 in any 120 units" },
+        { "obstacles packed into what the camera sees", With(Repeat(240, i => $"{{ \"type\": \"obstacle\", \"model\": \"cone\", \"at\": [{i % 5 - 2}, 0, {30 + i % 30}] }}")), "pieces[", "over the cap of 2000 in any 120 units" },
     };
 
     [Theory]

@@ -30,8 +30,11 @@ public static class LevelCost
     /// <summary>Track the camera shows at once: the default fog's end.</summary>
     public const float ViewLength = 120f;
 
-    /// <summary>Scene objects the pieces may build within any <see cref="ViewLength"/> of track (the busiest shipped stretch holds 785).</summary>
-    public const int MaxObjectsInView = 1_000;
+    /// <summary>
+    /// What the pieces may draw within any <see cref="ViewLength"/> of track, in scene objects and the particles
+    /// their effects may hold at once, each about one drawn copy (the busiest shipped stretch holds 1 796: a station, fires and a street).
+    /// </summary>
+    public const int MaxDrawnInView = 2_000;
 
     /// <summary>
     /// Builds each piece once, away from any scene, and counts what it makes and where along the track: a piece
@@ -43,12 +46,12 @@ public static class LevelCost
     {
         int bins = (int)MathF.Ceiling(level.TrackLength) + 2 * BinMargin + 1;
         var inView = new int[bins];
-        var perPiece = new List<int>?[level.Pieces.Count];
+        var perPiece = new List<(int Bin, int Drawn)>?[level.Pieces.Count];
         int total = 0;
         for (int i = 0; i < level.Pieces.Count; i++)
         {
             var piece = level.Pieces[i];
-            var where = new List<int>();
+            var where = new List<(int Bin, int Drawn)>();
             var scratch = new GameObject("Cost");
             piece.Build(scratch.Transform);
             Collect(scratch.Transform, where, bins, isRoot: true);
@@ -68,20 +71,20 @@ public static class LevelCost
             {
                 total += objects;
                 perPiece[i] = where;
-                foreach (int bin in where)
-                    inView[bin]++;
+                foreach (var (bin, drawn) in where)
+                    inView[bin] += drawn;
                 continue;
             }
             if (faults is null)
                 throw fault;
             faults.Add(fault);
         }
-        if (DensestStretch(inView, out int start) is var most && most > MaxObjectsInView)
+        if (DensestStretch(inView, out int start) is var most && most > MaxDrawnInView)
         {
             int heaviest = Heaviest(perPiece, start);
             float from = start - BinMargin;
             var fault = Fault(level, level.Pieces[heaviest], string.Create(CultureInfo.InvariantCulture,
-                $"the pieces from z = {from} to {from + ViewLength} build {most} scene objects, over the cap of {MaxObjectsInView} in any {ViewLength} units of track; this piece builds the most of them"));
+                $"the pieces from z = {from} to {from + ViewLength} draw {most} objects and particles, over the cap of {MaxDrawnInView} in any {ViewLength} units of track; this piece draws the most of them"));
             if (faults is null)
                 throw fault;
             faults.Add(fault);
@@ -99,10 +102,15 @@ public static class LevelCost
     // One bin a unit of track, with room before the start and past the end for what stands there.
     private const int BinMargin = 40;
 
-    private static void Collect(Transform transform, List<int> where, int bins, bool isRoot)
+    private static void Collect(Transform transform, List<(int Bin, int Drawn)> where, int bins, bool isRoot)
     {
         if (!isRoot)
-            where.Add(Math.Clamp((int)MathF.Floor(transform.Position.Z) + BinMargin, 0, bins - 1));
+        {
+            int particles = 0;
+            foreach (var effect in transform.GameObject.GetComponents<ParticleSystem>())
+                particles += effect.Settings.MaxParticles;
+            where.Add((Math.Clamp((int)MathF.Floor(transform.Position.Z) + BinMargin, 0, bins - 1), 1 + particles));
+        }
         for (int i = 0; i < transform.ChildCount; i++)
             Collect(transform.GetChild(i), where, bins, isRoot: false);
     }
@@ -127,7 +135,7 @@ public static class LevelCost
         return most;
     }
 
-    private static int Heaviest(List<int>?[] perPiece, int start)
+    private static int Heaviest(List<(int Bin, int Drawn)>?[] perPiece, int start)
     {
         int best = 0;
         int bestCount = -1;
@@ -136,10 +144,10 @@ public static class LevelCost
             if (perPiece[i] is not { } where)
                 continue;
             int count = 0;
-            foreach (int bin in where)
+            foreach (var (bin, drawn) in where)
             {
                 if (bin >= start && bin < start + ViewLength)
-                    count++;
+                    count += drawn;
             }
             if (count > bestCount)
             {
