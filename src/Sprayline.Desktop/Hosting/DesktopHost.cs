@@ -112,6 +112,9 @@ public static class DesktopHost
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
             Sound = audio,
+            // A desktop has nothing that vibrates; the settings say so beside the switch.
+            Haptics = new NoHapticsBackend(),
+            DeveloperMode = options.DeveloperAids,
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
             RethrowCallbackExceptions = false,
         };
@@ -135,7 +138,6 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                window.Update();
                 var snapshot = input.Read();
                 if (autoPlayer is not null)
                 {
@@ -146,6 +148,8 @@ public static class DesktopHost
                     autoPlayer.Fill(snapshot);
                 }
                 FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
+                // The game's full-screen key or switch is followed at once, before this frame is drawn.
+                window.Update();
             }
 
             bool last = closing

@@ -84,7 +84,12 @@ public static class CommandLineOptions
 
         var gizmos = new Option<bool>("--gizmos")
         {
-            Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it)",
+            Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it with --dev)",
+        };
+
+        var dev = new Option<bool>("--dev")
+        {
+            Description = "Developer aids: F1 opens the debug options (wipe, restart, jump to a level, add money), F2 the gizmo overlay",
         };
 
         var antiAliasing = new Option<AntiAliasing>("--aa")
@@ -110,7 +115,7 @@ public static class CommandLineOptions
 
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, dev, antiAliasing, renderScale, autoplay,
         };
 
         ParseResult result = root.Parse(args);
@@ -157,7 +162,8 @@ public static class CommandLineOptions
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
-            Autoplay: result.GetValue(autoplay));
+            Autoplay: result.GetValue(autoplay),
+            Developer: result.GetValue(dev));
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

@@ -1,3 +1,4 @@
+using Sprayline.Engine;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Game.DevTools;
@@ -14,6 +15,9 @@ public sealed class DebugOptions
     {
     }
 
+    public const string ResetQuestion = "Wipe ALL saved data? Press again";
+
+    [Confirm(ResetQuestion)]
     public void ResetSaveData() => GameManager.Instance?.ResetSaveData();
 
     public void HardRestart() => GameManager.Instance?.HardRestart();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Player;
 
@@ -143,9 +144,9 @@ public sealed class InputHandler : Behaviour
     private static float KeyboardSwerve()
     {
         float direction = 0f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A))
+        if (KeyBindings.IsHeld(GameAction.SwerveLeft) || Input.GetKey(Key.A))
             direction -= 1f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D))
+        if (KeyBindings.IsHeld(GameAction.SwerveRight) || Input.GetKey(Key.D))
             direction += 1f;
         direction = Math.Clamp(direction + GamepadStick.X, -1f, 1f);
         return direction * KeyboardSwervePixelsPerFrame;
