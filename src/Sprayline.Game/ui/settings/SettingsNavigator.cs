@@ -29,10 +29,20 @@ public sealed class SettingsNavigator : Behaviour
     /// <summary>The entry with the focus, or null before a key or pad has moved it.</summary>
     public Selectable? Focused => _focus >= 0 && _focus < _entries.Length ? _entries[_focus] : null;
 
-    /// <summary>A page's entries, top to bottom; the focus starts afresh.</summary>
+    /// <summary>A page's entries, top to bottom. The focus starts afresh: on the first entry when the keys or a pad were moving it, else nowhere.</summary>
     public void Use(Selectable[] entries)
     {
+        bool byKeys = _focus >= 0;
         _entries = entries;
+        _focus = -1;
+        if (byKeys)
+            MoveFocus(1);
+        ShowFrame();
+    }
+
+    /// <summary>The focus nowhere: the popup closed, and opens again as for the pointer.</summary>
+    public void Forget()
+    {
         _focus = -1;
         ShowFrame();
     }

@@ -87,6 +87,7 @@ public sealed class SettingsPopup : UIPanel
         if (StopGameWhenSettingsOpen)
             GameManager.GamePauseState(true, false, 1f);
         Refresh();
+        navigator?.Forget();
         ShowMain();
         base.OnShowPanel(withAnimation);
     }
