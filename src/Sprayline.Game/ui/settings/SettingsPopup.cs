@@ -86,6 +86,7 @@ public sealed class SettingsPopup : UIPanel
     {
         if (StopGameWhenSettingsOpen)
             GameManager.GamePauseState(true, false, 1f);
+        Log.Debug("Settings: shown.");
         Refresh();
         navigator?.Forget();
         ShowMain();
@@ -153,6 +154,7 @@ public sealed class SettingsPopup : UIPanel
 
     private void ClosePanel()
     {
+        Log.Debug("Settings: closed.");
         HidePanel(false);
         if (StopGameWhenSettingsOpen)
             GameManager.GamePauseState(false, false, 1f);
