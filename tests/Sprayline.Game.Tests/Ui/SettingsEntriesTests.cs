@@ -366,4 +366,32 @@ public sealed class SettingsEntriesTests : IDisposable
         Assert.NotEqual(KeyBindings.Get(GameAction.SwerveLeft), KeyBindings.Get(GameAction.SwerveRight));
         Assert.Contains(_host.Log, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Keys:", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(480, 480)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Every_entry_of_each_page_lies_inside_the_window_whatever_its_shape(int width, int height)
+    {
+        _host.Dispose();
+        _host = GameFixture.BootGame(_store, screenWidth: width, screenHeight: height);
+        Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), "no menu");
+        OpenSettings();
+        var window = new Rect(0f, 0f, width, height);
+        void AllInside(IEnumerable<Component> entries)
+        {
+            foreach (var entry in entries)
+            {
+                var rect = entry.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.XMax <= window.Width + 0.5f && rect.YMax <= window.Height + 0.5f,
+                    $"{entry.GameObject.Name} at {rect} is not inside {width}x{height}");
+            }
+        }
+        AllInside([Popup.soundButton!, Popup.volumeSlider!, Popup.vibrationButton!, Popup.fullScreenButton!, Popup.fpsButton!,
+            Popup.controlsButton!, Popup.restartButton!, Popup.startOverButton!, Popup.quitButton!, Popup.privacyPolicyButton!, Popup.closeButton!]);
+        _host.Tap(Popup.controlsButton!);
+        AllInside([.. Popup.controlsPage!.keyButtons!, Popup.controlsPage.resetButton!, Popup.controlsPage.backButton!, Popup.controlsPage.statusLabel!]);
+    }
 }

@@ -13,7 +13,7 @@ namespace Sprayline.Game.Ui;
 public static class SettingsPopupLayout
 {
     public const float CardWidth = 900f;
-    public const float CardHeight = 1480f;
+    public const float CardHeight = 1400f;
     public const float RowHeight = 118f;
     public const float RowGap = 10f;
     private const float RowsTop = -170f;
@@ -29,8 +29,10 @@ public static class SettingsPopupLayout
         popup.closeBackground = Add<Button>(background);
         popup.closeBackground.Transition = SelectableTransition.None;
 
-        var card = At("Card", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(CardWidth, CardHeight));
+        var card = At("Card", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
         Image(card, UiSprites.Panel, Paper, sliced: true);
+        // A wide, low window shows the whole card smaller rather than cut off.
+        Add<FitInParent>(card);
         var top = new Vector2(0.5f, 1f);
         popup.title = FitLabel(At("Title", card.Transform, top, new Vector2(0f, -40f), new Vector2(600f, 110f)), SettingsPopup.MainTitle, 88f, 50f, Ink);
 
@@ -75,11 +77,11 @@ public static class SettingsPopupLayout
         popup.startOverButton = WideButton(Part(pair, 0.51f, 1f), "START OVER", Fire, null);
         popup.quitButton = WideButton(rows.Next("Quit"), "QUIT", Ink, null);
 
-        var privacy = At("Privacy Policy Button", page.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 100f));
+        var privacy = At("Privacy Policy Button", page.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(600f, 90f));
         popup.privacyPolicyButton = TapArea(privacy);
         FitLabel(Fill("Label", privacy.Transform), "Privacy Policy", 52f, 32f, Sky);
         Image(RectTransform.Create("Underline", privacy.Transform).SetAnchors(new Vector2(0.24f, 0.2f), new Vector2(0.76f, 0.2f)).SetSize(0f, 5f), null, Sky).RaycastTarget = false;
-        var message = FitLabel(At("Privacy Policy Message", page.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(820f, 90f)),
+        var message = FitLabel(At("Privacy Policy Message", page.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 145f), new Vector2(820f, 80f)),
             "No browser could be opened.", 36f, 20f, Fire);
         message.RaycastTarget = false;
         message.GameObject.SetActive(false);
@@ -107,7 +109,7 @@ public static class SettingsPopupLayout
         var status = FitLabel(rows.Next("Status"), ControlsPage.IdleText, 38f, 22f, Ink);
         status.RaycastTarget = false;
         controls.statusLabel = status;
-        var help = Label(rows.Next("Fixed Keys", 3), ControlsPage.FixedKeysText, 30f, Ink);
+        var help = Label(rows.Next("Fixed Keys", 2), ControlsPage.FixedKeysText, 30f, Ink);
         help.WordWrap = true;
         help.RaycastTarget = false;
         controls.resetButton = WideButton(rows.Next("Reset"), "RESET TO DEFAULTS", Orange, null);
