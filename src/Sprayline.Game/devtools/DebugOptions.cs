@@ -4,7 +4,7 @@ using Sprayline.Game.Flow;
 namespace Sprayline.Game.DevTools;
 
 /// <summary>
-/// The testers' shortcuts shown by the debug panel (F1 in the window). Each entry only forwards to the game
+/// The testers' shortcuts shown by the debug panel (F1 in a window started with --dev). Each entry only forwards to the game
 /// manager, the level manager and the money; nothing here keeps game state.
 /// </summary>
 public sealed class DebugOptions

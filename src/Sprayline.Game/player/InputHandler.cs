@@ -7,7 +7,7 @@ namespace Sprayline.Game.Player;
 /// <summary>
 /// Turns the primary pointer into the values the game reads, once per frame: the swerve delta while the
 /// finger is held (per frame, in pixels), a swipe on the frame it lifts, the drag flag and the finger's state.
-/// Readers use the static properties. On a keyboard the arrow keys and A/D swerve like a steady drag; a
+/// Readers use the static properties. On a keyboard the swerve keys (the arrows unless rebound) and A/D swerve like a steady drag; a
 /// gamepad's left stick does the same, in proportion to how far it is pushed, and walks the final player
 /// through <see cref="GamepadStick"/>; its A button is <see cref="IsConfirmPressed"/>.
 /// </summary>
