@@ -6,11 +6,11 @@ using PadButton = Raylib_cs.GamepadButton;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// Reads the window's devices into one snapshot a frame: the keys from raylib's queue of presses (a tap
-/// between two frames is in it) and its held state; the left button from X11's raw events where they can be
-/// had (every click, however short), else from raylib's mouse and touch state; the pointer's position and the
-/// window's size from raylib; the first gamepad's left stick, A and Start, and the window's focus, from raylib too.
-/// Positions get the engine's bottom-left origin.
+/// Reads the window's devices into one snapshot a frame: the left button and the keys from X11's raw events
+/// where they can be had (every click and key tap, however short, in order), else the button from raylib's
+/// mouse and touch state and the keys from raylib's queue of presses and its held state; the pointer's position
+/// and the window's size from raylib; the first gamepad's left stick, face buttons, d-pad and Start, and the
+/// window's focus, from raylib too. Positions get the engine's bottom-left origin.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -48,7 +48,7 @@ public sealed class DesktopInput : IDisposable
         _raw = X11RawInput.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out string reason);
         _rawPointer = _rawKeys = _raw is not null;
         if (_raw is null)
-            Log.Info($"Pointer and keys: raylib's state ({reason}); a click or key tap shorter than a frame may be missed.");
+            Log.Info($"Pointer and keys: raylib's state and key queue ({reason}); a click shorter than a frame may be missed.");
         else
             Log.Info("Pointer and keys: X11 raw events, so no click or key tap is missed.");
     }
