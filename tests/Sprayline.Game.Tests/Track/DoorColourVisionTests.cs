@@ -13,7 +13,7 @@ namespace Sprayline.Game.Tests.Track;
 /// </summary>
 public sealed class DoorColourVisionTests
 {
-    /// <summary>A difference in L* (0 black to 100 white) that reads at a glance; 1 is barely visible, the old panes had 6.6 for deuteranopes.</summary>
+    /// <summary>A difference in L* (0 black to 100 white) that reads at a glance; 1 is barely visible, the earlier panes had 5.5 for deuteranopes.</summary>
     private const float ClearLightnessDifference = 20f;
 
     public static TheoryData<string, float[]> Simulations => new()
