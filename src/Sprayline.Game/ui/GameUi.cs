@@ -56,11 +56,11 @@ public static class GameUi
         return manager;
     }
 
-    /// <summary>The frame counter, top right over every panel; hidden unless the settings show it.</summary>
+    /// <summary>The frame counter, at the top edge's middle (clear of the corner buttons and the money), over every panel; hidden unless the settings show it.</summary>
     private static void BuildFpsCounter(Transform canvas)
     {
-        var rect = At("FPS Counter", canvas, TopRight, new Vector2(-120f, -40f), new Vector2(200f, 56f));
-        var label = FitLabel(rect, "0 FPS", 40f, 24f, Color.White, outlineWidth: 3f);
+        var rect = At("FPS Counter", canvas, Top, new Vector2(0f, -32f), new Vector2(220f, 50f));
+        var label = FitLabel(rect, "0 FPS", 36f, 22f, Color.White, outlineWidth: 3f);
         label.RaycastTarget = false;
         label.Enabled = false;
         rect.GameObject.AddComponent<FpsCounter>().label = label;
