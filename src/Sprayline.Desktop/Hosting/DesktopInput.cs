@@ -64,6 +64,7 @@ public sealed class DesktopInput : IDisposable
             _snapshot.SetScreenSize(width, height);
         ReadRaw(height > 0 ? height : Screen.Height);
         ReadKeys();
+        ReadTyping();
         ReadPointer();
         ReadGamepad();
         _snapshot.WindowFocused = Raylib.IsWindowFocused();
@@ -142,6 +143,19 @@ public sealed class DesktopInput : IDisposable
         }
         for (int i = 0; i < KeyMap.Length; i++)
             _snapshot.SetKeyHeld(KeyMap[i].Game, Raylib.IsKeyDown(KeyMap[i].Device));
+    }
+
+    /// <summary>Text typed since the last frame, for the editor's fields; the wheel and the right button beside it.</summary>
+    private void ReadTyping()
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            // Characters beyond the basic plane are not level-file text the editor needs.
+            if (c is > 0 and <= char.MaxValue && !char.IsSurrogate((char)c))
+                _snapshot.AddTypedChar((char)c);
+        }
+        _snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+        _snapshot.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
     }
 
     private void ReadPointer()

@@ -20,6 +20,15 @@ public static class Application
     /// </summary>
     public static bool DeveloperMode { get; private set; }
 
+    /// <summary>
+    /// Asked when the player closes the window: false keeps it open (a scene holding work not yet kept asks
+    /// the player first, then calls <see cref="Quit"/>). Null lets every close through.
+    /// </summary>
+    public static Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>Whether a close of the window may go ahead now.</summary>
+    public static bool MayClose() => CloseGuard?.Invoke() ?? true;
+
     internal static readonly StaticReset Fresh = StaticState.OnReset(() =>
     {
         TargetFrameRate = -1;
@@ -27,6 +36,7 @@ public static class Application
         IsQuitRequested = false;
         FullScreen = false;
         DeveloperMode = false;
+        CloseGuard = null;
     });
 
     /// <summary>Raised by <see cref="Reset"/> after the engine's own state is cleared, so game statics can clear theirs.</summary>

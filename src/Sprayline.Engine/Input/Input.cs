@@ -60,8 +60,28 @@ public static class Input
 
     public static bool GetGamepadButtonDown(GamepadButton button) => _buttonsDown[(int)button] && !_buttonsDownLastFrame[(int)button];
 
+    /// <summary>Mouse-wheel notches this frame; positive away from the user.</summary>
+    public static float ScrollDelta { get; private set; }
+
+    /// <summary>The secondary pointer button (the mouse's right button); no host replays its taps, the editor only holds it.</summary>
+    public static bool SecondaryHeld { get; private set; }
+
+    public static bool SecondaryPressedThisFrame { get; private set; }
+
+    private static readonly char[] _typed = new char[InputSnapshot.MaxTypedChars];
+    private static int _typedCount;
+
+    /// <summary>Characters typed since the last frame, for text fields.</summary>
+    public static ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
     internal static void BeginFrame(InputSnapshot snapshot)
     {
+        ScrollDelta = float.IsFinite(snapshot.ScrollDelta) ? snapshot.ScrollDelta : 0f;
+        SecondaryPressedThisFrame = snapshot.SecondaryHeld && !SecondaryHeld;
+        SecondaryHeld = snapshot.SecondaryHeld;
+        var typed = snapshot.TypedText;
+        typed.CopyTo(_typed);
+        _typedCount = typed.Length;
         BeginPointerFrame(snapshot);
         BeginKeysFrame(snapshot);
         BeginGamepadFrame(snapshot);
@@ -125,17 +145,19 @@ public static class Input
             if (_keysDown[k] && (!snapshot.IsKeyHeld((Key)k) || _keyPressesPending[k] > 0))
                 _keysDown[k] = false;
         }
-        // Then at most one press, the oldest, once its key has been seen up for a frame.
-        if (_keyQueueCount > 0)
+        // Then at most one press, the oldest, once its key has been seen up for a frame. Shift, Ctrl and Alt
+        // go down with the press after them, so a quick Ctrl+Z still shows both on one frame.
+        while (_keyQueueCount > 0)
         {
-            int next = (int)_keyQueue[_keyQueueStart];
-            if (!_keysDown[next] && !_keysDownLastFrame[next])
-            {
-                _keysDown[next] = true;
-                _keyPressesPending[next]--;
-                _keyQueueStart = (_keyQueueStart + 1) % PendingCapacity;
-                _keyQueueCount--;
-            }
+            var next = _keyQueue[_keyQueueStart];
+            if (_keysDown[(int)next] || _keysDownLastFrame[(int)next])
+                break;
+            _keysDown[(int)next] = true;
+            _keyPressesPending[(int)next]--;
+            _keyQueueStart = (_keyQueueStart + 1) % PendingCapacity;
+            _keyQueueCount--;
+            if (!IsModifier(next))
+                break;
         }
         // A key held with no press waiting: a host without key events, or a press already shown.
         for (int k = 0; k < (int)Key.Count; k++)
@@ -144,6 +166,9 @@ public static class Input
                 _keysDown[k] = true;
         }
     }
+
+    private static bool IsModifier(Key key) =>
+        key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 
     private static void BeginGamepadFrame(InputSnapshot snapshot)
     {
@@ -199,5 +224,9 @@ public static class Input
         _pendingStart = _pendingCount = 0;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         PointerPosition = PointerDelta = Vector2.Zero;
+        ScrollDelta = 0f;
+        SecondaryHeld = SecondaryPressedThisFrame = false;
+        Array.Clear(_typed);
+        _typedCount = 0;
     }
 }

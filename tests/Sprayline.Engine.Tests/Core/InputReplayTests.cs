@@ -135,7 +135,7 @@ public sealed class InputReplayTests : EngineTestBase
         protected override void Update()
         {
             string down = "-";
-            foreach (var key in new[] { Key.Down, Key.Up, Key.Enter, Key.Tab })
+            foreach (var key in new[] { Key.Down, Key.Up, Key.Enter, Key.Tab, Key.LeftControl, Key.Z })
             {
                 if (Input.GetKeyDown(key))
                     down = down == "-" ? key.ToString() : down + "+" + key;
@@ -145,12 +145,14 @@ public sealed class InputReplayTests : EngineTestBase
     }
 
     // Keys typed faster than the frames keep their order across keys: one goes down a frame, and a key pressed
-    // again is seen up in between. Letters: d = Down, u = Up, e = Enter, t = Tab, each a tap; "." nothing new.
+    // again is seen up in between. Letters: d = Down, u = Up, e = Enter, t = Tab, c = Ctrl, z = Z, each a tap; "." nothing new.
     [Theory]
     [InlineData("dde . . . .", "Down - Down Enter -")]
     [InlineData("edu . . .", "Enter Down Up -")]
     [InlineData("dt d . .", "Down Tab Down -")]
     [InlineData("ddd . . . . .", "Down - Down - Down -")]
+    [InlineData("cz . .", "LeftControl+Z - -")] // a quick Ctrl+Z: the modifier goes down with its key
+    [InlineData("dcz . . .", "Down LeftControl+Z - -")]
     public void Taps_of_several_keys_between_frames_arrive_in_the_order_they_were_typed(string steps, string expected)
     {
         var journal = Spawn<KeyDownJournal>();
@@ -165,6 +167,8 @@ public sealed class InputReplayTests : EngineTestBase
                     'd' => Key.Down,
                     'u' => Key.Up,
                     'e' => Key.Enter,
+                    'c' => Key.LeftControl,
+                    'z' => Key.Z,
                     _ => Key.Tab,
                 });
             }

@@ -49,6 +49,7 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
     public Image? valueBadge;
     public GameObject? lockItemsRoot;
     public Image? lockHealthBarFilled;
+    public Label? lockHealthText;
     private Collider? _collider;
     private float _currentLockHealth;
 
@@ -82,6 +83,13 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
         if (valueBadge is not null)
             valueBadge.Sprite = doorValue < 0f ? UiSprites.ArrowDown : UiSprites.ArrowUp;
         lockItemsRoot?.SetActive(isLocked);
+        ShowLockHealth();
+    }
+
+    private void ShowLockHealth()
+    {
+        if (lockHealthText is not null)
+            lockHealthText.Text = WholeNumberText.F0(MathF.Max(_currentLockHealth, 0f));
     }
 
     /// <summary>A bullet hit: a lock loses one point whatever the damage; an open door's value rises.</summary>
@@ -93,6 +101,7 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
             isLocked = _currentLockHealth > 0f;
             if (lockHealthBarFilled is not null)
                 lockHealthBarFilled.FillAmount = _currentLockHealth / lockHealth;
+            ShowLockHealth();
             if (!isLocked)
             {
                 lockItemsRoot?.SetActive(false);
