@@ -99,7 +99,7 @@ public static class DesktopHost
         {
             // No usable save: stop with one line rather than play on without saving.
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine($"sprayline: {ex.Message}");
+            Console.Error.WriteLine(LogText.OneLine($"sprayline: {ex.Message}"));
             return ExitCodes.Usage;
         }
         catch (Exception ex)
@@ -161,7 +161,7 @@ public static class DesktopHost
         if (playersGame)
         {
             // What the run starts from is taken before the boot, which already saves.
-            var header = ReplayContent.HeaderFor(store, seed, width, height);
+            var header = ReplayContent.HeaderFor(store, seed, width, height, options.DeveloperAids);
             if (options.RecordPath is { } recordPath)
             {
                 if (!TryRecord(recordPath, header, out recording))
@@ -232,6 +232,9 @@ public static class DesktopHost
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
             Sound = audio,
+            // A desktop has nothing that vibrates; the settings say so beside the switch.
+            Haptics = new NoHapticsBackend(),
+            DeveloperMode = options.DeveloperAids,
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
             RethrowCallbackExceptions = false,
         };
@@ -258,11 +261,10 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                window.Update();
                 if (viewer is not null)
                 {
                     // The recorded frames stand in for the devices; the keys are the viewer's.
-                    viewer.Update();
+                    viewer.Update(gizmos);
                 }
                 else
                 {
@@ -283,6 +285,8 @@ public static class DesktopHost
                     FrameLoop.Step(frameSeconds, snapshot);
                     recorder?.EndFrame();
                 }
+                // The game's full-screen key or switch is followed at once, before this frame is drawn.
+                window.Update();
             }
 
             bool last = closing

@@ -36,7 +36,8 @@ public sealed class ReplayViewer(ReplayFile file, string path)
     public bool WentAsRecorded => _playback.Divergence is null && (!_ended || (_playback.EndMatches() && _endStateMatches));
 
     /// <summary>Once a drawn frame, before drawing: the keys, then as many recorded frames as the speed asks.</summary>
-    public void Update()
+    /// <param name="gizmos">The overlay F2 shows and hides.</param>
+    public void Update(GizmoOverlay gizmos)
     {
         int steps = 0;
         // raylib's queue of presses, so a tap shorter than a frame still counts.
@@ -55,6 +56,9 @@ public sealed class ReplayViewer(ReplayFile file, string path)
                     break;
                 case KeyboardKey.Four:
                     _speed = 4;
+                    break;
+                case KeyboardKey.F2:
+                    gizmos.Toggle();
                     break;
                 case KeyboardKey.Right or KeyboardKey.Period:
                     // Stepping stops the play, so the frame can be looked at.

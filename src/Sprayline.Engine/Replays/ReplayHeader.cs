@@ -4,7 +4,8 @@ namespace Sprayline.Engine;
 
 /// <summary>
 /// What a run started from: the game's version, the level files and the configuration it was played against,
-/// the seed, the saved progress at the start and the window's size. Replaying boots on exactly this.
+/// the seed, the saved progress at the start, the window's size and whether the developer aids were on (the
+/// debug panel answers F1 only then, so a run with them plays otherwise). Replaying boots on exactly this.
 /// </summary>
 public sealed record ReplayHeader(
     string GameVersion,
@@ -13,7 +14,8 @@ public sealed record ReplayHeader(
     int Seed,
     IReadOnlyList<SavedValue> StartSave,
     int WindowWidth,
-    int WindowHeight)
+    int WindowHeight,
+    bool DeveloperMode = false)
 {
     public byte[] ToBytes()
     {
@@ -50,6 +52,7 @@ public sealed record ReplayHeader(
             }
             writer.Write(WindowWidth);
             writer.Write(WindowHeight);
+            writer.Write(DeveloperMode);
         }
         return buffer.ToArray();
     }
@@ -83,7 +86,8 @@ public sealed record ReplayHeader(
             int height = reader.ReadInt32();
             if (width <= 0 || height <= 0)
                 throw new ReplayFormatException($"the header's window size {width}x{height} is not a size");
-            return new ReplayHeader(version, levels, configuration, seed, save, width, height);
+            bool developerMode = reader.ReadBoolean();
+            return new ReplayHeader(version, levels, configuration, seed, save, width, height, developerMode);
         }
         catch (Exception exception) when (exception is EndOfStreamException or IOException or FormatException)
         {

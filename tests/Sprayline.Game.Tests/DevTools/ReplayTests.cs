@@ -105,6 +105,50 @@ public sealed class ReplayTests(ITestOutputHelper output) : GameFixture
     }
 
     [Fact]
+    public void A_run_with_the_developer_aids_replays_with_them_as_its_header_says()
+    {
+        // F1 opens the debug panel only with the aids on: the same keys play otherwise without them.
+        using var file = new MemoryStream();
+        var store = MemoryKeyValueStore.From(AutoplayRecording.PastTutorial());
+        var header = ReplayContent.HeaderFor(store, 8, Screen.DefaultWidth, Screen.DefaultHeight, developerMode: true);
+        using (var host = new HeadlessHost(SpraylineGame.BuildList, store, 8, registerContent: SpraylineGame.RegisterContent,
+            services: new HostServices { DeveloperMode = true, RethrowCallbackExceptions = false }))
+        using (var recorder = new ReplayRecorder(file, header, leaveOpen: true))
+        {
+            var player = new AutoPlayer();
+            host.BeforeFrame = input =>
+            {
+                player.Fill(input);
+                recorder.BeginFrame(host.FrameSeconds, input);
+            };
+            for (int frame = 1; frame <= 600; frame++)
+            {
+                if (frame is 300 or 420)
+                    host.PressKey(Key.F1);
+                if (frame is 301 or 421)
+                    host.ReleaseKey(Key.F1);
+                host.Step();
+                recorder.EndFrame();
+            }
+            recorder.Finish(ReplayEndState.Describe());
+            host.BeforeFrame = null;
+        }
+        var replay = ReplayFile.Read(file.ToArray());
+        Assert.True(replay.Header.DeveloperMode);
+
+        var asRecorded = ReplayRun.PlayHeadless(replay);
+        var without = ReplayRun.PlayHeadless(replay.WithHeader(replay.Header with { DeveloperMode = false }));
+
+        output.WriteLine(without.Divergence);
+        Assert.Null(asRecorded.Divergence);
+        Assert.Equal(asRecorded.RecordedEndState, asRecorded.EndState);
+        // The aids show more than the panel (the frame counter too): it goes otherwise by the first F1 at the latest.
+        Assert.NotNull(without.Divergence);
+        var first = System.Text.RegularExpressions.Regex.Match(without.Divergence, @"^frame (\d+) ");
+        Assert.True(first.Success && int.Parse(first.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) <= 301, without.Divergence);
+    }
+
+    [Fact]
     public void A_replay_recorded_against_other_content_says_which_at_once()
     {
         var current = ReplayContent.Current();

@@ -17,17 +17,18 @@ public static class ReplayContent
         ?? typeof(SpraylineGame).Assembly.GetName().Version?.ToString() ?? "unknown";
 
     /// <summary>The header of a run starting now on <paramref name="store"/> with this seed and window.</summary>
-    public static ReplayHeader HeaderFor(IKeyValueStore store, int seed, int windowWidth, int windowHeight, string? contentDirectory = null)
+    public static ReplayHeader HeaderFor(IKeyValueStore store, int seed, int windowWidth, int windowHeight, bool developerMode = false,
+        string? contentDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         string content = contentDirectory ?? SpraylineGame.ContentDirectory;
         return new ReplayHeader(GameVersion, LevelFiles(Path.Combine(content, "levels")),
-            HashOf(Path.Combine(content, "config", GameConfigsFile.FileName)), seed, store.ReadAll(), windowWidth, windowHeight);
+            HashOf(Path.Combine(content, "config", GameConfigsFile.FileName)), seed, store.ReadAll(), windowWidth, windowHeight, developerMode);
     }
 
     /// <summary>The shipped content as it is now, for comparing a replay's header with.</summary>
     public static ReplayHeader Current(string? contentDirectory = null) =>
-        HeaderFor(new MemoryKeyValueStore(), 0, Screen.DefaultWidth, Screen.DefaultHeight, contentDirectory);
+        HeaderFor(new MemoryKeyValueStore(), 0, Screen.DefaultWidth, Screen.DefaultHeight, contentDirectory: contentDirectory);
 
     private static ReplayContentFile[] LevelFiles(string directory)
     {

@@ -11,7 +11,7 @@ namespace Sprayline.Game.DevTools;
 /// </summary>
 public static class ReplayRun
 {
-    /// <summary>Boots the game for <paramref name="file"/>; the returned store is the replay's save.</summary>
+    /// <summary>Boots the game for <paramref name="file"/> with the host's services (its developer aids set as recorded); the returned store is the replay's save.</summary>
     public static MemoryKeyValueStore Boot(ReplayFile file, HostServices services, string? contentDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -19,7 +19,9 @@ public static class ReplayRun
         var header = file.Header;
         var store = MemoryKeyValueStore.From(header.StartSave);
         Action register = contentDirectory is null ? SpraylineGame.RegisterContent : () => SpraylineGame.RegisterContent(contentDirectory);
-        Application.Boot(SpraylineGame.BuildList, store, header.Seed, header.WindowWidth, header.WindowHeight, services, register);
+        // The developer aids are the recording's: with them, F1 opens a panel the run played through.
+        Application.Boot(SpraylineGame.BuildList, store, header.Seed, header.WindowWidth, header.WindowHeight,
+            services with { DeveloperMode = header.DeveloperMode }, register);
         return store;
     }
 
