@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 using Sprayline.Game.Upgrades;
 using Sprayline.Game.Util;
 
@@ -27,6 +28,23 @@ public sealed class InGamePanel : UIPanel
 
     /// <summary>The in-game panel of the scene's UI manager, for the runner and the dragon gun.</summary>
     public static InGamePanel? Find() => GameManager.Instance?.uiManager?.GetPanel<InGamePanel>() ?? World.FindFirst<InGamePanel>();
+
+    // Subscribed once, when the UI manager initialises the panels; the panel lives as long as the scene.
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        RunEvents.MoneyEarned += OnMoneyEarned;
+        RunEvents.DragonAreaChanged += SetDragonPanelActive;
+        RunEvents.DragonAimed += OnDragonAimed;
+    }
+
+    protected override void OnDestroy()
+    {
+        RunEvents.MoneyEarned -= OnMoneyEarned;
+        RunEvents.DragonAreaChanged -= SetDragonPanelActive;
+        RunEvents.DragonAimed -= OnDragonAimed;
+        base.OnDestroy();
+    }
 
     protected override void OnShowPanel(bool withAnimation)
     {
@@ -60,4 +78,16 @@ public sealed class InGamePanel : UIPanel
     }
 
     public void SetDragonPanelActive(bool isActive) => dragonAreaPanel?.SetActive(isActive);
+
+    private void OnMoneyEarned(Vector3 worldPos, int bursts)
+    {
+        for (int i = 0; i < bursts; i++)
+            SpawnMoney(worldPos);
+    }
+
+    private void OnDragonAimed(bool onTarget)
+    {
+        if (dragonAimImage is not null)
+            dragonAimImage.Color = onTarget ? DragonWeaponController.AimHitColor : DragonWeaponController.AimMissColor;
+    }
 }
