@@ -10,6 +10,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     private static T? instance;
 
+    // One reset per closing, registered when that closing's statics are first touched.
+    private static readonly StaticReset Fresh = StaticState.OnReset(ForgetInstance);
+
     public static T? Instance
     {
         get
@@ -20,5 +23,5 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         }
     }
 
-    internal static void ForgetInstance() => instance = null;
+    private static void ForgetInstance() => instance = null;
 }
