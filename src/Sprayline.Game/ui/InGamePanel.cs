@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Sprayline.Engine;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
@@ -15,6 +16,9 @@ namespace Sprayline.Game.Ui;
 public sealed class InGamePanel : UIPanel
 {
     public const string LevelFormat = "LEVEL {0}";
+
+    /// <summary><see cref="LevelFormat"/>, parsed once.</summary>
+    internal static readonly CompositeFormat LevelText = CompositeFormat.Parse(LevelFormat);
 
     /// <summary>How far around the screen's centre money without a place of its own starts, in reference-layout pixels.</summary>
     public const float ScreenCentreSpread = 300f;
@@ -49,7 +53,7 @@ public sealed class InGamePanel : UIPanel
     protected override void OnShowPanel(bool withAnimation)
     {
         base.OnShowPanel(withAnimation);
-        levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, LevelManager.LevelIndex + 1);
+        levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelText, LevelManager.LevelIndex + 1);
         dragonAreaPanel?.SetActive(false);
     }
 

@@ -310,7 +310,7 @@ public sealed class RunnerTests
         run.Host.StepSeconds(0.95f);
         Assert.Equal("50 LT", run.Player.totalWaterText.Text);
         run.Host.StepSeconds(1f);
-        int halfway = int.Parse(run.Player.totalWaterText.Text.Split(' ')[0]);
+        int halfway = int.Parse(run.Player.totalWaterText.Text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(halfway, 80, 240);
         run.Host.StepSeconds(1.1f);
         Assert.Equal("250 LT", run.Player.totalWaterText.Text);
