@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Sprayline.Game.DevTools;
+using Sprayline.Game.TestSupport;
 
 namespace Sprayline.Bench;
 

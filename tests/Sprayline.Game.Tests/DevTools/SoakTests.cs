@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sprayline.Game.DevTools;
+using Sprayline.Game.TestSupport;
 using Xunit.Abstractions;
 
 namespace Sprayline.Game.Tests.DevTools;

@@ -1,11 +1,12 @@
 using System.Globalization;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Ui;
 
-namespace Sprayline.Game.DevTools;
+namespace Sprayline.Game.TestSupport;
 
 /// <summary>
 /// The long soak: the autoplayer plays level after level of the real game headless in one process, and the run
