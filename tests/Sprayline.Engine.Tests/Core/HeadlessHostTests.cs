@@ -120,6 +120,8 @@ public sealed class HeadlessHostTests
             Log.Info("during the run");
         Application.Reset();
         Log.Info("after the reset");
-        Assert.Equal(new[] { "during the run" }, heard);
+        // Only these two lines matter: the boot may log its own.
+        Assert.Contains("during the run", heard);
+        Assert.DoesNotContain("after the reset", heard);
     }
 }
