@@ -165,8 +165,8 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                window.Update();
                 var snapshot = input.Read();
+                window.Update(input.FullScreenKeyPressed);
                 // The editor's proof run hands the pointer to the built-in player while it lasts.
                 var player = autoPlayer ?? editor?.ProvingPlayer;
                 if (player is not null)

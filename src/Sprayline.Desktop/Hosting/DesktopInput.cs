@@ -124,12 +124,21 @@ public sealed class DesktopInput : IDisposable
         }
     }
 
+    /// <summary>
+    /// F11 was pressed since the last frame, however briefly: read from raylib's queue of presses, which keeps a tap
+    /// that came and went between two frames, where IsKeyPressed sees only the key's state at each frame.
+    /// </summary>
+    public bool FullScreenKeyPressed { get; private set; }
+
     private void ReadKeys()
     {
+        FullScreenKeyPressed = false;
         for (int i = 0; i < KeyMap.Length; i++)
             _snapshot.SetKeyHeld(KeyMap[i].Game, Raylib.IsKeyDown(KeyMap[i].Device));
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
+            if (pressed == (int)KeyboardKey.F11)
+                FullScreenKeyPressed = true;
             for (int i = 0; i < KeyMap.Length; i++)
             {
                 if ((int)KeyMap[i].Device == pressed)

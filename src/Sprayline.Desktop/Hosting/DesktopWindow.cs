@@ -46,13 +46,13 @@ public sealed class DesktopWindow
             Log.Info("Window: the last position is off every monitor; placing the window afresh.");
     }
 
-    /// <summary>Each frame, before the step: F11 and the windowed geometry to come back to.</summary>
-    public void Update()
+    /// <summary>Each frame, before the step: F11 (<paramref name="fullScreenKeyPressed"/>) and the windowed geometry to come back to.</summary>
+    public void Update(bool fullScreenKeyPressed)
     {
         bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!borderless && !Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
             _windowed = Current();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (fullScreenKeyPressed)
         {
             Raylib.ToggleBorderlessWindowed();
             Log.Info(borderless ? "Window: back to a window." : "Window: full screen.");
