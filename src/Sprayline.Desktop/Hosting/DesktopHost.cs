@@ -77,7 +77,7 @@ public static class DesktopHost
         {
             // No usable save: stop with one line rather than play on without saving.
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine($"sprayline: {ex.Message}");
+            Console.Error.WriteLine(LogText.OneLine($"sprayline: {ex.Message}"));
             return ExitCodes.Usage;
         }
         catch (Exception ex)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sprayline.Engine;
 using Sprayline.Game.DevTools;
 using Sprayline.Game.Flow;
 
@@ -22,13 +23,16 @@ public static class CommandLineOptions
         {
             Description = "Folder for the save file and the analytics log",
             HelpName = "DIR",
-            DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
+            DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder()),
         };
         dataDirectory.Validators.Add(r =>
         {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
-                r.AddError("--data-dir needs a folder");
+            if (!string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                return;
+            // Never the working folder in its place: the save would land wherever the game was started from.
+            r.AddError(r.Implicit
+                ? $"no home folder to keep the save in (HOME is '{LogText.Escape(HomeFolder())}', which is not a folder); give --data-dir DIR"
+                : "--data-dir needs a folder");
         });
 
         var size = new Option<(int Width, int Height)>("--size")
@@ -141,7 +145,7 @@ public static class CommandLineOptions
             var messages = new string[result.Errors.Count];
             for (int i = 0; i < messages.Length; i++)
                 messages[i] = result.Errors[i].Message.ReplaceLineEndings(" ");
-            error.WriteLine($"sprayline: {string.Join("; ", messages)} (see --help)");
+            error.WriteLine(LogText.OneLine($"sprayline: {string.Join("; ", messages)} (see --help)"));
             exitCode = ExitCodes.Usage;
             return null;
         }
@@ -161,7 +165,7 @@ public static class CommandLineOptions
         if (screenshotPath is not null && IsInside(WithLinksResolved(screenshotPath), WithLinksResolved(dataPath)))
         {
             // A PNG written there could replace the save file or its journal.
-            error.WriteLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)");
+            error.WriteLine(LogText.OneLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)"));
             exitCode = ExitCodes.Usage;
             return null;
         }
@@ -264,11 +268,17 @@ public static class CommandLineOptions
             yield return recipe.Name;
     }
 
-    /// <summary>$XDG_DATA_HOME/sprayline when that is an absolute path, else ~/.local/share/sprayline.</summary>
+    /// <summary>
+    /// $XDG_DATA_HOME/sprayline when that is an absolute path, else ~/.local/share/sprayline; empty when there is
+    /// neither (no home folder, or one that does not exist).
+    /// </summary>
     public static string DefaultDataDirectory(string? xdgDataHome, string home) =>
         !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
             ? Path.Combine(xdgDataHome, "sprayline")
-            : Path.Combine(home, ".local", "share", "sprayline");
+            : Path.IsPathRooted(home) && Directory.Exists(home) ? Path.Combine(home, ".local", "share", "sprayline") : "";
+
+    // As it is set, even when it names no folder: .NET would give "" for a missing one, and "" means the working folder.
+    private static string HomeFolder() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     // Custom parsers rather than validators: a validator also runs after a failed conversion, and then throws.
     private static int ParseSeed(ArgumentResult result)

@@ -78,6 +78,16 @@ public static class GameConfigsFile
                 Log.Error(LogText.Escape($"{fileName}: expected an object at the top; using the default configuration."));
                 return asset;
             }
+            try
+            {
+                // A value that is not text is a fault of its field below; a field name that is not text has no field to keep.
+                JsonReader.CheckText(document.RootElement, fileName, values: false);
+            }
+            catch (ContentException fault)
+            {
+                Log.Error($"{fault.Message}; using the default configuration.");
+                return asset;
+            }
             var reader = new JsonReader(document.RootElement, fileName, null);
             foreach (var property in document.RootElement.EnumerateObject())
             {
