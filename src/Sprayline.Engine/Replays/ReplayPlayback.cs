@@ -72,7 +72,8 @@ public sealed class ReplayPlayback
         Frame++;
         Seconds += seconds;
         if (Divergence is null && SceneHash.FrameDigest() != digest)
-            Diverge(Frame, $"frame {Frame} ({At()}) went another way than recorded (its digest differs); the frames before it matched");
+            Diverge(Frame, $"frame {Frame} ({At()}) went another way than recorded (its digest differs); " +
+                (Frame == 1 ? "the run differs from its first frame on" : "the frames before it matched"));
 
         if (++_inChunk == chunk.FrameCount)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Sprayline.Engine.Tests.Replays;
@@ -142,17 +143,17 @@ public sealed class ReplayInputCodecTests
     private static string Describe(InputSnapshot input)
     {
         var text = new System.Text.StringBuilder();
-        text.Append($"pointer {input.PointerPosition} held {input.PointerHeld};");
+        text.Append(CultureInfo.InvariantCulture, $"pointer {input.PointerPosition} held {input.PointerHeld};");
         for (int i = 0; i < input.PointerEventCount; i++)
-            text.Append($" event {input.GetPointerEvent(i)};");
+            text.Append(CultureInfo.InvariantCulture, $" event {input.GetPointerEvent(i)};");
         for (int k = 0; k < (int)Key.Count; k++)
         {
             if (input.IsKeyHeld((Key)k) || input.GetKeyPresses((Key)k) > 0)
-                text.Append($" {(Key)k} held {input.IsKeyHeld((Key)k)} x{input.GetKeyPresses((Key)k)};");
+                text.Append(CultureInfo.InvariantCulture, $" {(Key)k} held {input.IsKeyHeld((Key)k)} x{input.GetKeyPresses((Key)k)};");
         }
-        text.Append($" stick {input.GamepadStick} A {input.IsGamepadButtonHeld(GamepadButton.A)} x{input.GetGamepadButtonPresses(GamepadButton.A)};");
-        text.Append($" wheel {input.ScrollDelta} right {input.SecondaryHeld} typed '{input.TypedText.ToString()}';");
-        text.Append($" focus {input.WindowFocused} size {input.ScreenWidth}x{input.ScreenHeight}");
+        text.Append(CultureInfo.InvariantCulture, $" stick {input.GamepadStick} A {input.IsGamepadButtonHeld(GamepadButton.A)} x{input.GetGamepadButtonPresses(GamepadButton.A)};");
+        text.Append(CultureInfo.InvariantCulture, $" wheel {input.ScrollDelta} right {input.SecondaryHeld} typed '{input.TypedText.ToString()}';");
+        text.Append(CultureInfo.InvariantCulture, $" focus {input.WindowFocused} size {input.ScreenWidth}x{input.ScreenHeight}");
         return text.ToString();
     }
 }

@@ -9,7 +9,7 @@ namespace Sprayline.Game.Tests.DevTools;
 /// Runs kept under tests/Sprayline.Game.Tests/Replays/, each replayed to the end state it recorded: a change that
 /// makes the game play otherwise shows here, with the first frame that went another way. After a change meant to
 /// alter play (a level or the configuration retuned, the built-in player changed), record them again with
-/// <c>SPRAYLINE_RERECORD_REPLAYS=1 dotnet test tests/Sprayline.Game.Tests --filter KeptReplayTests</c>.
+/// <c>SPRAYLINE_RERECORD_REPLAYS=1 dotnet test tests/Sprayline.Game.Tests.DevTools --filter KeptReplayTests</c>.
 /// </summary>
 public sealed class KeptReplayTests(ITestOutputHelper output) : GameFixture
 {

@@ -51,9 +51,9 @@ public static class AutoplayRecording
                 levelsDone++;
                 levelFrames = 0;
             }
-            else if (++levelFrames > SoakRun.MaxFramesPerLevel)
+            else if (++levelFrames > SkillRun.MaxFramesPerLevel)
             {
-                throw new InvalidOperationException($"level {index + 1} did not end within {SoakRun.MaxFramesPerLevel} frames (state {GameManager.gameState})");
+                throw new InvalidOperationException($"level {index + 1} did not end within {SkillRun.MaxFramesPerLevel} frames (state {GameManager.gameState})");
             }
         }
         string endState = ReplayEndState.Describe();
