@@ -38,6 +38,7 @@ public static class DesktopHost
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
+            ReplayContent.StartHashing();
             // A sample scene, the editor (whose pieces are the game's too) and a replay play on the game's real code,
             // which saves as it goes: they get a store of their own, never the player's.
             bool playersGame = options.SceneName is null && !options.Edit && replay is null;

@@ -16,15 +16,29 @@ public static class ReplayContent
         typeof(SpraylineGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(SpraylineGame).Assembly.GetName().Version?.ToString() ?? "unknown";
 
+    [SurvivesReset("the one hashing of the shipped content files, which do not change while the game runs")]
+    private static Task<(ReplayContentFile[] Levels, ReplayContentFile Configuration)>? _shipped;
+
+    /// <summary>
+    /// Hashes the shipped content on another core, so the header of the run about to start is ready when the game
+    /// boots; a host calls it first thing. Calling it again does nothing.
+    /// </summary>
+    public static void StartHashing() => _shipped ??= Task.Run(() => Hash(SpraylineGame.ContentDirectory));
+
     /// <summary>The header of a run starting now on <paramref name="store"/> with this seed and window.</summary>
     public static ReplayHeader HeaderFor(IKeyValueStore store, int seed, int windowWidth, int windowHeight, bool developerMode = false,
         string? contentDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(store);
-        string content = contentDirectory ?? SpraylineGame.ContentDirectory;
-        return new ReplayHeader(GameVersion, LevelFiles(Path.Combine(content, "levels")),
-            HashOf(Path.Combine(content, "config", GameConfigsFile.FileName)), seed, store.ReadAll(), windowWidth, windowHeight, developerMode);
+        // The files do not change under a running game: the shipped ones are hashed once.
+        var (levels, configuration) = contentDirectory is null && _shipped is { } shipped
+            ? shipped.GetAwaiter().GetResult()
+            : Hash(contentDirectory ?? SpraylineGame.ContentDirectory);
+        return new ReplayHeader(GameVersion, levels, configuration, seed, store.ReadAll(), windowWidth, windowHeight, developerMode);
     }
+
+    private static (ReplayContentFile[] Levels, ReplayContentFile Configuration) Hash(string content) =>
+        (LevelFiles(Path.Combine(content, "levels")), HashOf(Path.Combine(content, "config", GameConfigsFile.FileName)));
 
     /// <summary>The shipped content as it is now, for comparing a replay's header with.</summary>
     public static ReplayHeader Current(string? contentDirectory = null) =>
