@@ -53,7 +53,7 @@ public sealed class SettingsTests : IDisposable
         var card = Popup.closeButton!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
         // Between the restart button and the privacy link: card, and nothing else.
         var rect = card.ScreenRect;
-        _host.Tap(new System.Numerics.Vector2(rect.Center.X, rect.YMax - rect.Height * 890f / SettingsPopupLayout.CardHeight));
+        _host.Tap(new System.Numerics.Vector2(rect.Center.X, rect.YMax - rect.Height * 890f / card.Size.Y));
         Assert.Equal(GameState.Paused, GameManager.gameState);
         Assert.True(Popup.IsShown);
     }

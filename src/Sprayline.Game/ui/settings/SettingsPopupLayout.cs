@@ -8,7 +8,9 @@ namespace Sprayline.Game.Ui;
 public static class SettingsPopupLayout
 {
     public const float CardWidth = 900f;
-    public const float CardHeight = 1120f;
+
+    // The close button sits on the card's corner, this far out past its top and right edges.
+    private const float CloseButtonOverhang = 40f;
 
     public static SettingsPopup Build(Transform parent)
     {
@@ -20,40 +22,43 @@ public static class SettingsPopupLayout
         popup.closeBackground = Add<Button>(background);
         popup.closeBackground.Transition = SelectableTransition.None;
 
-        var card = At("Card", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(CardWidth, CardHeight));
+        // The rows stack from the top and the card grows to hold them; a short window shrinks it whole.
+        var card = At("Card", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(CardWidth, 0f))
+            .FitInParent(margin: 30f + CloseButtonOverhang);
         Image(card, UiSprites.Panel, Paper, sliced: true);
-        var top = new Vector2(0.5f, 1f);
-        FitLabel(At("Title", card.Transform, top, new Vector2(0f, -50f), new Vector2(600f, 120f)), "SETTINGS", 92f, 56f, Ink);
+        var rows = new CardStack(card, sideInset: 60f);
+        FitLabel(rows.Row("Title", 120f, gapAbove: 50f, width: 600f), "SETTINGS", 92f, 56f, Ink);
 
-        var close = At("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(150f, 150f));
+        var close = At("Close Button", card.Transform, new Vector2(1f, 1f), new Vector2(CloseButtonOverhang, CloseButtonOverhang), new Vector2(150f, 150f));
         popup.closeButton = IconButton(close, UiSprites.Close, Fire, iconInset: 38f);
 
-        popup.vibrationButton = SwitchRow(card.Transform, "Vibration", "VIBRATION", UiSprites.Vibration, UiSprites.VibrationOff, -230f);
-        popup.soundButton = SwitchRow(card.Transform, "Sound", "SOUND", UiSprites.Sound, UiSprites.SoundOff, -410f);
+        popup.vibrationButton = SwitchRow(rows.Row("Vibration Row", 150f, gapAbove: 60f), "Vibration", "VIBRATION", UiSprites.Vibration, UiSprites.VibrationOff);
+        popup.soundButton = SwitchRow(rows.Row("Sound Row", 150f, gapAbove: 30f), "Sound", "SOUND", UiSprites.Sound, UiSprites.SoundOff);
 
-        var restart = At("Restart Button", card.Transform, top, new Vector2(0f, -640f), new Vector2(640f, 190f));
+        var restart = rows.Row("Restart Button", 190f, gapAbove: 80f, width: 640f);
         popup.restartButton = FaceButton(restart, Orange);
         Icon(RectTransform.Create("Icon", restart.Transform).SetAnchor(new Vector2(0f, 0.5f)).SetAnchoredPosition(new Vector2(44f, 6f)).SetSize(110f, 110f), UiSprites.Restart);
         FitLabel(Fill("Label", restart.Transform, 150f, 14f, 30f, 0f), "RESTART", 76f, 40f, Color.White, outlineWidth: 4f);
 
-        var privacy = At("Privacy Policy Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(600f, 110f));
-        popup.privacyPolicyButton = TapArea(privacy);
-        FitLabel(Fill("Label", privacy.Transform), "Privacy Policy", 52f, 32f, Sky);
-        var message = FitLabel(At("Privacy Policy Message", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 178f), new Vector2(820f, 108f)),
-            "No browser could be opened.", 40f, 24f, Fire);
+        var message = FitLabel(rows.Row("Privacy Policy Message", 108f, gapAbove: 4f, width: 820f), "No browser could be opened.", 40f, 24f, Fire);
         message.RaycastTarget = false;
         message.GameObject.SetActive(false);
         popup.privacyPolicyMessage = message;
+
+        var privacy = rows.Row("Privacy Policy Button", 110f, gapAbove: 8f, width: 600f);
+        popup.privacyPolicyButton = TapArea(privacy);
+        FitLabel(Fill("Label", privacy.Transform), "Privacy Policy", 52f, 32f, Sky);
         Image(RectTransform.Create("Underline", privacy.Transform).SetAnchors(new Vector2(0.24f, 0.2f), new Vector2(0.76f, 0.2f)).SetSize(0f, 5f), null, Sky).RaycastTarget = false;
+        rows.Finish(bottomPadding: 60f);
+        // In front of the rows, so its corner is never covered by one.
+        close.Transform.SetAsLastSibling();
         return popup;
     }
 
     // One line of the card: an icon, the setting's name and its switch on the right. The toggle swaps the
     // icon (struck through while off, its first sprite), and its on-mark is the switch's green track over the grey one.
-    private static ImageToggle SwitchRow(Transform card, string name, string caption, Sprite icon, Sprite offIcon, float y)
+    private static ImageToggle SwitchRow(RectTransform row, string name, string caption, Sprite icon, Sprite offIcon)
     {
-        var row = RectTransform.Create(name + " Row", card).SetAnchors(new Vector2(0f, 1f), Vector2.One).SetPivot(new Vector2(0.5f, 1f))
-            .SetAnchoredPosition(new Vector2(0f, y)).SetSize(-120f, 150f);
         var badge = RectTransform.Create("Icon", row.Transform).SetAnchor(new Vector2(0f, 0.5f)).SetSize(130f, 130f);
         Image(badge, UiSprites.Circle, Sky).RaycastTarget = false;
         var picture = Icon(Fill("Picture", badge.Transform, 24f, 24f, 24f, 24f), offIcon);
