@@ -145,7 +145,7 @@ public sealed class Canvas : Behaviour
         {
             // Pixels a metre covers at this depth, from the vertical field of view.
             float distance = MathF.Max(MathF.Abs(depth), camera.NearClipPlane);
-            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+            float tanHalf = MathF.Tan(camera.ViewFieldOfView * 0.5f * MathX.Deg2Rad);
             pixelsPerUnit = WorldUnitsPerUnit * Screen.Height / (2f * distance * tanHalf);
         }
         else

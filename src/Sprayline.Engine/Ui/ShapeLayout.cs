@@ -7,31 +7,47 @@ namespace Sprayline.Engine;
 /// arrangement, <see cref="Landscape"/> (when set) the landscape one (<see cref="LayoutShapes"/>). With
 /// <see cref="FitInParent"/> the rectangle also shrinks uniformly about its pivot, never grows, until it lies
 /// inside its parent less <see cref="FitMargin"/>: a card or a column taller than a short window stays whole.
-/// Every layout is applied again when the window changes size, before the interface is laid out.
+/// A layout is applied when it is first enabled and again whenever the window has changed size since, before
+/// the interface is laid out; in between, the rectangle is its owner's to move (a tutorial page places its text).
 /// </summary>
 public sealed class ShapeLayout : Behaviour
 {
     private static readonly ActiveSet<ShapeLayout> _active = new(32, keepOrder: true);
     private static int _appliedWidth;
     private static int _appliedHeight;
-    private static bool _dirty;
     internal static readonly StaticReset Fresh = StaticState.OnReset(static () =>
     {
         _appliedWidth = 0;
         _appliedHeight = 0;
-        _dirty = false;
     });
 
     private RectTransform? _rect;
     private RectPlacement? _portrait;
+    private int _width;
+    private int _height;
+    private RectPlacement? _landscape;
+    private bool _fitInParent;
+    private float _fitMargin = 30f;
 
     /// <summary>The placement in landscape; none keeps the portrait one in every shape.</summary>
-    public RectPlacement? Landscape { get; set; }
+    public RectPlacement? Landscape
+    {
+        get => _landscape;
+        set => Change(ref _landscape, value);
+    }
 
-    public bool FitInParent { get; set; }
+    public bool FitInParent
+    {
+        get => _fitInParent;
+        set => Change(ref _fitInParent, value);
+    }
 
     /// <summary>Layout units kept free between a fitted rectangle and its parent's edges.</summary>
-    public float FitMargin { get; set; } = 30f;
+    public float FitMargin
+    {
+        get => _fitMargin;
+        set => Change(ref _fitMargin, value);
+    }
 
     /// <summary>The arrangement applied last.</summary>
     public LayoutShape AppliedShape { get; private set; }
@@ -39,16 +55,19 @@ public sealed class ShapeLayout : Behaviour
     /// <summary>The uniform scale the fit chose last (1 when it fits as it is).</summary>
     public float FitScale { get; private set; } = 1f;
 
-    /// <summary>Applies every enabled layout, parents before children, when the window changed size or a layout came in since.</summary>
+    /// <summary>Applies every enabled layout, parents before children, once the window has changed size.</summary>
     public static void ApplyAll()
     {
-        if (!_dirty && Screen.Width == _appliedWidth && Screen.Height == _appliedHeight)
+        if (Screen.Width == _appliedWidth && Screen.Height == _appliedHeight)
             return;
-        _dirty = false;
         _appliedWidth = Screen.Width;
         _appliedHeight = Screen.Height;
         for (int i = 0; i < _active.Count; i++)
-            _active[i].Apply();
+        {
+            var layout = _active[i];
+            if (layout._width != Screen.Width || layout._height != Screen.Height)
+                layout.Apply();
+        }
     }
 
     /// <summary>Lays the rectangle out for the window as it is now.</summary>
@@ -58,6 +77,8 @@ public sealed class ShapeLayout : Behaviour
         if (_rect is null)
             return;
         var portrait = _portrait ??= RectPlacement.Of(_rect);
+        _width = Screen.Width;
+        _height = Screen.Height;
         var shape = LayoutShapes.Current;
         var placement = shape == LayoutShape.Landscape && Landscape is { } landscape ? landscape : portrait;
         placement.ApplyTo(_rect);
@@ -92,10 +113,19 @@ public sealed class ShapeLayout : Behaviour
     private static float Side(float fit, float room, float reach) =>
         reach > 1e-4f ? MathF.Min(fit, MathF.Max(room, 0f) / reach) : fit;
 
+    // A layout set up on a live rectangle takes effect at once, not at the next resize.
+    private void Change<T>(ref T field, T value)
+    {
+        field = value;
+        _width = _height = 0;
+        if (IsActiveAndEnabled)
+            Apply();
+    }
+
     protected override void OnEnable()
     {
-        Apply();
-        _dirty = true;
+        if (_width != Screen.Width || _height != Screen.Height)
+            Apply();
     }
 
     internal override void RunEnterWorld() => _active.Reserve();
