@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sprayline.Engine;
 
 namespace Sprayline.Desktop.Tests;
 
@@ -8,8 +9,13 @@ public class WindowFullScreenTests
     private const int ScreenHeight = 1024;
 
     // F11 is sent until the window covers the screen: the first presses may come before the window has the focus.
-    private const string F11Script = """
-        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --quit-after 8 --screenshot "$GAME_SHOT" &
+    private const string F11Script = F11Part + """
+        echo "xdotool: $presses presses"
+        wait "$game"
+        """;
+
+    private const string F11Part = """
+        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --quit-after "${GAME_QUIT:-8}" --screenshot "$GAME_SHOT" &
         game=$!
         window=""
         for i in $(seq 1 100); do
@@ -27,9 +33,59 @@ public class WindowFullScreenTests
           presses=$((presses + 1))
           sleep 0.5
         done
-        echo "xdotool: $presses presses"
+
+        """;
+
+    // Full screen on a 16:9 monitor, then START where the landscape menu puts it, as soon as the menu shows.
+    private const string F11StartScript = F11Part + """
+        echo "xdotool: $presses presses; $(xdotool getwindowgeometry "$window" | grep Geometry)"
+        clicks=0
+        while [ "$clicks" -lt 24 ] && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
+          xdotool mousemove "$START_X" "$START_Y"
+          sleep 0.2
+          xdotool click 1
+          clicks=$((clicks + 1))
+          sleep 0.3
+        done
+        echo "xdotool: $clicks clicks"
         wait "$game"
         """;
+
+    [XdotoolFact]
+    public void Full_screen_on_a_landscape_monitor_lays_the_menu_out_landscape_and_START_starts_the_run()
+    {
+        const int width = 1920, height = 1080;
+        using var temp = new TempFolder();
+        string data = Path.Combine(temp.Path, "data");
+        string shot = Path.Combine(temp.Path, "shot.png");
+        var (x, y) = WindowInputTests.StartButtonInWindow(width, height);
+
+        var run = ProgramRun.Start(XvfbRun.Path!,
+            ["-n", XvfbRun.FreeServerNumber(), "-s", $"-screen 0 {width}x{height}x24", "sh", "-c", F11StartScript],
+            new Dictionary<string, string?>
+            {
+                ["GAME_DOTNET"] = ProgramRun.DotnetHost,
+                ["GAME_DLL"] = ProgramRun.ProgramDll,
+                ["GAME_DATA"] = data,
+                ["GAME_SHOT"] = shot,
+                ["GAME_QUIT"] = "14",
+                ["SCREEN_SIZE"] = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"),
+                ["START_X"] = x.ToString(CultureInfo.InvariantCulture),
+                ["START_Y"] = y.ToString(CultureInfo.InvariantCulture),
+            });
+
+        string report = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}";
+        Assert.True(run.ExitCode == 0, report);
+        Assert.Contains("Window: full screen.", run.Output);
+        Assert.Contains($"Geometry: {width}x{height}", run.Output);
+        // START is drawn in the landscape band along the bottom, not where the portrait menu has it.
+        Assert.True(height - y < height / 3, $"START at ({x}, {y}) is not in the landscape band\n{report}");
+        string analytics = Path.Combine(data, JsonLinesAnalyticsSink.FileName);
+        Assert.True(File.Exists(analytics) && File.ReadAllText(analytics).Contains(PublisherSdk.LevelStartedEvent, StringComparison.Ordinal),
+            $"no run started after the clicks on START at ({x}, {y})\n{report}");
+        var image = PngImage.Load(shot);
+        Assert.True((width, height) == (image.Width, image.Height), $"the last frame is {image.Width}x{image.Height}\n{report}");
+    }
 
     [XdotoolFact]
     public void F11_fills_the_screen_and_the_window_size_is_kept_for_next_time()

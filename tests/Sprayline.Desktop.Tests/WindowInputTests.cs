@@ -36,15 +36,24 @@ public class WindowInputTests
         """;
 
     /// <summary>START's middle in window pixels (origin top-left), from the same layout run headless.</summary>
-    internal static (int X, int Y) StartButtonInWindow()
+    internal static (int X, int Y) StartButtonInWindow(int width = Width, int height = Height)
+    {
+        // The engine is one per process: window tests of other classes ask for their START at the same time.
+        lock (HeadlessEngine)
+            return StartButtonHeadless(width, height);
+    }
+
+    private static readonly object HeadlessEngine = new();
+
+    private static (int X, int Y) StartButtonHeadless(int width, int height)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(TutorialManager.TutorialKey, 1);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, Width, Height, SpraylineGame.RegisterContent);
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, width, height, SpraylineGame.RegisterContent);
         Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), "the menu did not show headless");
         var start = GameManager.Instance!.uiManager!.menuPanel!.startButton!;
         var centre = start.GetComponent<RectTransform>()!.ScreenRect.Center;
-        return ((int)MathF.Round(centre.X), (int)MathF.Round(Height - centre.Y));
+        return ((int)MathF.Round(centre.X), (int)MathF.Round(height - centre.Y));
     }
 
     [XdotoolFact]

@@ -99,6 +99,49 @@ public sealed class WindowShapeTests : GameFixture
         Assert.True(_problems.Count == 0, $"at {width}x{height}:" + string.Concat(_problems));
     }
 
+    [Fact]
+    public void Going_full_screen_mid_run_re_lays_the_interface_at_once_and_the_drag_goes_on_without_a_jump()
+    {
+        _host = UseHost(BootGame());
+        Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Menu, 400));
+        _host.Tap(ScreenFit.CentreOf(Panels.menuPanel!.startButton!));
+        var runner = PlayerController.Instance!.Transform;
+        var pointer = new Vector2(250f, 300f);
+        _host.Press(pointer);
+        for (int i = 0; i < 10; i++)
+        {
+            pointer.X += 3f;
+            _host.MoveTo(pointer);
+            _host.Step();
+        }
+        float before = runner.Position.X;
+        Assert.True(before > 0.05f, $"the drag did not steer: x {before}");
+
+        // The window fills a landscape monitor: the pointer's pixels jump with it while the hand stays still.
+        _host.BeforeFrame = input => input.SetScreenSize(1920, 1080);
+        pointer = new Vector2(960f, 500f);
+        _host.MoveTo(pointer);
+        _host.Step();
+        Assert.Equal((1920, 1080), (Screen.Width, Screen.Height));
+        Check("run, the frame it went full screen");
+        Assert.Equal(LayoutShape.Landscape, Panels.inGamePanel!.levelText!.GetComponent<ShapeLayout>()!.AppliedShape);
+        Assert.True(MathF.Abs(runner.Position.X - before) < 0.2f, $"the runner jumped from x {before} to {runner.Position.X}");
+
+        // And the frames in the new shape allocate nothing, as they did before it.
+        long allocated = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            pointer.X += 3f;
+            _host.MoveTo(pointer);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.True(runner.Position.X > before + 0.05f, $"the drag did not go on: x {before} then {runner.Position.X}");
+        Assert.Equal(0, allocated);
+        Assert.True(_problems.Count == 0, string.Concat(_problems));
+    }
+
     private void Check(string screen)
     {
         string problems = ScreenFit.Problems(screen);
