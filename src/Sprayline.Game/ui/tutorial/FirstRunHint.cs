@@ -14,6 +14,9 @@ public sealed class FirstRunHint : Behaviour
     public const float TapTravelUnits = 40f;
     public const float TapSeconds = 0.45f;
 
+    private const float HandBottomMargin = 10f;
+    private static readonly Vector2 HandOffset = new(190f, -150f);
+
     public static readonly Template Template = new("Tutorial", Build);
 
     private readonly Action<GameState, GameState> _onStateChanged;
@@ -89,8 +92,10 @@ public sealed class FirstRunHint : Behaviour
             return;
         // The start button pulses about its pivot; its parent does not, so it gives a steady scale.
         float unit = controls.ScreenRect.Width / MathF.Max(controls.Size.X, 1f);
-        hand.Position = start.Position + (HandOffset + new Vector2(-0.5f, 1f) * (TapTravelUnits * tap)) * unit;
+        var rest = start.Position + HandOffset * unit;
+        // In landscape START sits low: the hand rises to stay whole above the window's bottom edge.
+        rest.Y = MathF.Max(rest.Y, HandBottomMargin * unit);
+        hand.Position = rest + new Vector2(-0.5f, 1f) * (TapTravelUnits * tap * unit);
     }
 
-    private static readonly Vector2 HandOffset = new(190f, -150f);
 }
