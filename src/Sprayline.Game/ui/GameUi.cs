@@ -83,7 +83,7 @@ public static class GameUi
     private static Label LevelLabel(Transform panel)
     {
         var rect = At("Level", panel, Top, new Vector2(0f, -215f), new Vector2(640f, 120f))
-            .InLandscape(RectPlacement.At(TopLeft, new Vector2(CornerMargin + CornerButtonSize + 30f, -CornerMargin - 15f), new Vector2(380f, 120f)));
+            .InLandscape(RectPlacement.At(TopLeft, new Vector2(CornerMargin + CornerButtonSize + 30f, -CornerMargin - 15f), new Vector2(340f, 120f)));
         return FitLabel(rect, "LEVEL 1", 88f, 48f, Color.White, outlineWidth: 6f);
     }
 
@@ -123,7 +123,9 @@ public static class GameUi
     }
 
     private const float EndUpgradesColumnHeight = 1300f;
+    private const float EndUpgradesLandscapeHeight = 980f;
     private const float FinishSuccessColumnHeight = 1560f;
+    private const float FinishSuccessLandscapeHeight = 1100f;
     private const float LoadingColumnHeight = 1440f;
 
     private static EndUpgradesPanel BuildEndUpgrades(Transform canvas)
@@ -132,18 +134,23 @@ public static class GameUi
         var rect = panel.GetComponent<RectTransform>()!;
         Image(Fill("Shade", rect.Transform), null, Shade);
 
-        // From the continue button at the bottom to the title at the top, centred on the panel.
-        // In landscape it sits lower, so a square window's money counter never covers the title.
+        // From the continue button at the bottom to the title at the top, centred on the panel. In landscape
+        // the same column packs closer, so it shrinks less, and sits lower, clear of the money counter.
         var column = Column("Content", rect.Transform, EndUpgradesColumnHeight)
-            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -80f), new Vector2(1040f, EndUpgradesColumnHeight))).Transform;
-        var title = At("Title", column, Middle, new Vector2(0f, 560f), new Vector2(960f, 150f));
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -110f), new Vector2(1040f, EndUpgradesLandscapeHeight))).Transform;
+        var title = At("Title", column, Middle, new Vector2(0f, 560f), new Vector2(960f, 150f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 415f), new Vector2(960f, 150f)));
         FitLabel(title, "UPGRADE TIME!", 104f, 60f, Gold, outlineWidth: 7f);
-        var subtitle = At("Subtitle", column, Middle, new Vector2(0f, 440f), new Vector2(940f, 90f));
+        var subtitle = At("Subtitle", column, Middle, new Vector2(0f, 440f), new Vector2(940f, 90f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 295f), new Vector2(940f, 90f)));
         FitLabel(subtitle, "Spend your coins before the next level", 50f, 30f, Color.White, outlineWidth: 3f);
 
         float fromBottom = EndUpgradesColumnHeight / 2f - Canvas.DefaultReferenceResolution.Y / 2f;
         panel.upgradesPanel = UpgradeRow(column, "Upgrades", new Vector2(0f, 700f + fromBottom));
-        var close = At("Continue Button", column, Bottom, new Vector2(0f, 330f + fromBottom), new Vector2(620f, 190f));
+        var row = panel.upgradesPanel.GetComponent<RectTransform>()!;
+        row.InLandscape(RectPlacement.Of(row) with { AnchoredPosition = new Vector2(0f, 240f) });
+        var close = At("Continue Button", column, Bottom, new Vector2(0f, 330f + fromBottom), new Vector2(620f, 190f))
+            .InLandscape(RectPlacement.At(Bottom, new Vector2(0f, 20f), new Vector2(620f, 190f)));
         panel.closePanelButton = TextButton(close, "CONTINUE", Grass, 84f);
         return panel;
     }
@@ -158,15 +165,23 @@ public static class GameUi
         panel.continueButton = Add<Button>(backdrop);
         panel.continueButton.Transition = SelectableTransition.None;
 
-        // From the stars at the top to the tap-to-continue line, centred on the panel.
-        var column = Column("Content", rect.Transform, FinishSuccessColumnHeight).Transform;
-        Icon(At("Star Left", column, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f)), UiSprites.Star);
-        Icon(At("Star Middle", column, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f)), UiSprites.Star);
-        Icon(At("Star Right", column, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f)), UiSprites.Star);
-        FitLabel(At("Title", column, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f)), "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
+        // From the stars at the top to the tap-to-continue line, centred on the panel; packed closer in
+        // landscape, where the height is short.
+        var column = Column("Content", rect.Transform, FinishSuccessColumnHeight)
+            .InLandscape(RectPlacement.At(Middle, Vector2.Zero, new Vector2(1040f, FinishSuccessLandscapeHeight))).Transform;
+        Icon(At("Star Left", column, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(-300f, 380f), new Vector2(170f, 170f))), UiSprites.Star);
+        Icon(At("Star Middle", column, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 420f), new Vector2(230f, 230f))), UiSprites.Star);
+        Icon(At("Star Right", column, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(300f, 380f), new Vector2(170f, 170f))), UiSprites.Star);
+        var title = At("Title", column, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 195f), new Vector2(1000f, 170f)));
+        FitLabel(title, "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
 
         // Nothing on this screen catches the pointer but the backdrop, so a tap anywhere continues.
-        var card = At("Outfit Card", column, Middle, new Vector2(0f, 20f), new Vector2(860f, 500f));
+        var card = At("Outfit Card", column, Middle, new Vector2(0f, 20f), new Vector2(860f, 500f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -150f), new Vector2(860f, 500f)));
         Image(card, UiSprites.Panel, Paper, sliced: true).RaycastTarget = false;
         Icon(At("Helmet", card.Transform, Top, new Vector2(0f, -30f), new Vector2(220f, 220f)), UiSprites.Helmet);
         FitLabel(At("Caption", card.Transform, Top, new Vector2(0f, -255f), new Vector2(780f, 80f)), "NEW OUTFIT", 60f, 36f, UiFactory.Ink);
@@ -181,9 +196,12 @@ public static class GameUi
 
         // In front of the card: the sparks fly out past it and the badge sits on its corner.
         panel.newCharacterParticles = Celebration.Build(column, new Vector2(0f, 200f));
+        // Where the card's top edge is, in either arrangement.
+        panel.newCharacterParticles.GetComponent<RectTransform>()!.InLandscape(RectPlacement.At(Middle, new Vector2(0f, 30f), new Vector2(10f, 10f)));
 
         float fromBottom = FinishSuccessColumnHeight / 2f - Canvas.DefaultReferenceResolution.Y / 2f;
-        var tap = At("Tap To Continue", column, Bottom, new Vector2(0f, 330f + fromBottom), new Vector2(900f, 110f));
+        var tap = At("Tap To Continue", column, Bottom, new Vector2(0f, 330f + fromBottom), new Vector2(900f, 110f))
+            .InLandscape(RectPlacement.At(Bottom, new Vector2(0f, 20f), new Vector2(900f, 110f)));
         panel.tapToContinueText = FitLabel(tap, "TAP TO CONTINUE", 76f, 44f, Color.White, outlineWidth: 5f);
         return panel;
     }
