@@ -108,9 +108,21 @@ public static class CommandLineOptions
             Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests",
         };
 
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open a level file in the level editor (a new level from a template when the file does not exist or none is named)",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        edit.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && (string.IsNullOrWhiteSpace(path) || Directory.Exists(path)))
+                r.AddError($"--edit needs a level file, got '{path}'");
+        });
+
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay, edit,
         };
 
         ParseResult result = root.Parse(args);
@@ -157,7 +169,9 @@ public static class CommandLineOptions
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
-            Autoplay: result.GetValue(autoplay));
+            Autoplay: result.GetValue(autoplay),
+            Edit: result.GetResult(edit) is not null,
+            EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null);
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

@@ -8,6 +8,7 @@ namespace Sprayline.Desktop;
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
 /// <param name="Autoplay">The built-in player drives the pointer instead of the mouse and touch.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
+/// <param name="EditPath">With <paramref name="Edit"/>, the level file to edit (made when it does not exist), or null for a new one.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
@@ -22,4 +23,6 @@ public sealed record DesktopOptions(
     bool ShowGizmos = false,
     AntiAliasing AntiAliasing = AntiAliasing.Auto,
     float? RenderScale = null,
-    bool Autoplay = false);
+    bool Autoplay = false,
+    bool Edit = false,
+    string? EditPath = null);

@@ -20,4 +20,7 @@ public sealed class LevelDefinition
     public Color GroundColor { get; init; }
     public required IReadOnlyList<LevelPiece> Pieces { get; init; }
     public FinalDefinition Final { get; init; } = FinalDefinition.Default;
+
+    /// <summary>Saved from the editor with changes no proof run has finished since; the checker says so.</summary>
+    public bool Unproven { get; init; }
 }

@@ -15,6 +15,9 @@ public static class LevelFileReader
 {
     public const float MinTrackWidth = 2f;
 
+    /// <summary>The mark the level editor leaves on a level changed since the built-in player last finished it.</summary>
+    public const string UnprovenField = "unproven";
+
     private static readonly Dictionary<string, Func<JsonReader, TrackSize, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
     {
         [PropPiece.Type] = static (piece, _) => PropPiece.Read(piece),
@@ -47,7 +50,7 @@ public static class LevelFileReader
         using (document)
         {
             var root = new JsonReader(document.RootElement, fileName, null);
-            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section);
+            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section, UnprovenField);
 
             var fog = root.Object("fog");
             fog.RejectUnknown("enabled", "color", "start", "end");
@@ -98,6 +101,7 @@ public static class LevelFileReader
                 GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),
                 Pieces = pieces,
                 Final = final,
+                Unproven = root.Bool(UnprovenField, false),
             };
         }
     }
