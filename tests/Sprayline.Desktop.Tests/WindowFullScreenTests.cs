@@ -3,6 +3,7 @@ using Sprayline.Engine;
 
 namespace Sprayline.Desktop.Tests;
 
+[Collection(HeadlessLayoutCollection.Name)]
 public class WindowFullScreenTests
 {
     private const int ScreenWidth = 1280;

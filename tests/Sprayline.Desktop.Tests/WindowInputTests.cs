@@ -39,15 +39,6 @@ public class WindowInputTests
     /// <summary>START's middle in window pixels (origin top-left), from the same layout run headless.</summary>
     internal static (int X, int Y) StartButtonInWindow(int width = Width, int height = Height)
     {
-        // The engine is one per process: window tests of other classes ask for their START at the same time.
-        lock (HeadlessEngine)
-            return StartButtonHeadless(width, height);
-    }
-
-    private static readonly object HeadlessEngine = new();
-
-    private static (int X, int Y) StartButtonHeadless(int width, int height)
-    {
         var store = new MemoryKeyValueStore();
         store.SetInt(TutorialManager.TutorialKey, 1);
         using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, width, height, SpraylineGame.RegisterContent);
