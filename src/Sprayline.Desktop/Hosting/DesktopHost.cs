@@ -77,7 +77,7 @@ public static class DesktopHost
         {
             // No usable save: stop with one line rather than play on without saving.
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine($"sprayline: {ex.Message}");
+            Console.Error.WriteLine(LogText.OneLine($"sprayline: {ex.Message}"));
             return ExitCodes.Usage;
         }
         catch (Exception ex)
@@ -140,6 +140,9 @@ public static class DesktopHost
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
             Sound = audio,
+            // A desktop has nothing that vibrates; the settings say so beside the switch.
+            Haptics = new NoHapticsBackend(),
+            DeveloperMode = options.DeveloperAids,
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
             RethrowCallbackExceptions = false,
         };
@@ -150,7 +153,7 @@ public static class DesktopHost
     /// <returns>False when the screenshot asked for could not be written.</returns>
     private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
-        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        var autoPlayer = options.Autoplay is { } skill ? new AutoPlayer(skill) : null;
         var clock = Stopwatch.StartNew();
         // The editor shows every piece's gizmos all the time.
         var gizmos = new GizmoOverlay(options.ShowGizmos || options.Edit);
@@ -165,7 +168,6 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                window.Update();
                 var snapshot = input.Read();
                 // The editor's proof run hands the pointer to the built-in player while it lasts.
                 var player = autoPlayer ?? editor?.ProvingPlayer;
@@ -178,6 +180,8 @@ public static class DesktopHost
                     player.Fill(snapshot);
                 }
                 FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
+                // The game's full-screen key or switch is followed at once, before this frame is drawn.
+                window.Update();
             }
 
             bool last = closing

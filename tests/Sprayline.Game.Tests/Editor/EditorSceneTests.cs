@@ -312,7 +312,7 @@ public sealed class EditorSceneTests : GameFixture
 
             Assert.Equal(0, LevelCheck.Run([path], TextWriter.Null));
             var level = LevelFileReader.Read(File.ReadAllText(path), "new.json");
-            Assert.Equal(7, level.Pieces.Count);
+            Assert.Equal(9, level.Pieces.Count);
 
             // The game plays the saved file, as opened afresh, from its start to the level's end.
             _session = new EditorSession(LevelEditor.Open(path));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
@@ -25,7 +26,8 @@ public sealed class WindowShapeTests : GameFixture
     [InlineData(3840, 2160)]
     public void Every_screen_of_a_level_fits_the_window_with_no_two_buttons_overlapping(int width, int height)
     {
-        _host = UseHost(BootGame(withTutorial: true, screenWidth: width, screenHeight: height));
+        // As with --dev, so the debug panel is among the screens.
+        _host = UseHost(BootGame(withTutorial: true, screenWidth: width, screenHeight: height, developer: true));
         Assert.True(_host.StepUntil(() => GameManager.gameState == GameState.Loading && SceneManager.ActiveScene!.Name == "Game", 200));
         _host.StepFrames(20);
         Check("loading");
@@ -40,11 +42,22 @@ public sealed class WindowShapeTests : GameFixture
         Popup.privacyPolicyMessage!.GameObject.SetActive(true);
         Check("settings with the privacy note");
         Popup.privacyPolicyMessage.GameObject.SetActive(false);
+        _host.Tap(ScreenFit.CentreOf(Popup.controlsButton!));
+        Assert.True(Popup.controlsPage!.GameObject.ActiveInHierarchy, "the controls page did not open");
+        Check("settings, controls page");
+        _host.Tap(ScreenFit.CentreOf(Popup.controlsPage!.backButton!));
+        _host.Tap(ScreenFit.CentreOf(Popup.startOverButton!));
+        Assert.True(Popup.confirmPage!.ActiveInHierarchy, "the start-over question did not show");
+        Check("settings, start over question");
+        _host.Tap(ScreenFit.CentreOf(Popup.cancelStartOverButton!));
+        Assert.True(Popup.mainPage!.ActiveInHierarchy, "the main page did not come back");
+        Check("settings, back on the main page");
         _host.Tap(ScreenFit.CentreOf(Popup.closeButton!));
         Assert.Equal(GameState.Menu, GameManager.gameState);
 
         _host.TapKey(Key.F1);
         _host.Step();
+        Assert.True(World.FindFirst<DebugPanelHost>()!.Panel!.IsOpen, "F1 did not open the debug panel");
         Check("debug panel");
         _host.TapKey(Key.F1);
 
