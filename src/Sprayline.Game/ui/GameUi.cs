@@ -90,11 +90,11 @@ public static class GameUi
     }
 
     // Under the corner buttons, so a long level number never runs into the money counter; in landscape it
-    // rides in the top row beside the settings button, off the road ahead.
+    // rides in the top row beside the settings button, off the road ahead and under the frame counter.
     private static Label LevelLabel(Transform panel)
     {
         var rect = At("Level", panel, Top, new Vector2(0f, -215f), new Vector2(640f, 120f))
-            .InLandscape(RectPlacement.At(TopLeft, new Vector2(CornerMargin + CornerButtonSize + 30f, -CornerMargin - 15f), new Vector2(340f, 120f)));
+            .InLandscape(RectPlacement.At(TopLeft, new Vector2(CornerMargin + CornerButtonSize + 30f, -CornerMargin - 30f), new Vector2(340f, 120f)));
         return FitLabel(rect, "LEVEL 1", 88f, 48f, Color.White, outlineWidth: 6f);
     }
 
