@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Takes the README's screenshots again: the real game jumped to six moments (the Moment-* sample scenes),
 # each on a throwaway data folder and a fixed seed, under Xvfb; then, in a 1920 x 1080 window (a 16:9
-# monitor's full screen), the menu of a first start and the run among the doors.
+# monitor's full screen), the menu of a first start and the run among the doors, and the level editor.
 # Usage: docs/take-screenshots.sh [WxH]   (the size of the portrait shots, 540x960 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -23,3 +23,5 @@ for moment in Start Doors Station BurningArea DragonArea Final; do
 done
 shoot menu-landscape "$landscape" 6
 shoot run-landscape "$landscape" 7 --scene Moment-Doors
+# The level editor on a shipped level, in a landscape window; it writes the file only when told to save.
+shoot editor 1600x900 6 --edit src/Sprayline.Game/content/levels/03-harbour-road.json
