@@ -101,6 +101,8 @@ public sealed class DebugOptionsPanel : Behaviour
         float height = (entries.Count + 2) * (RowHeight + RowGap) + RowGap;
         var panel = RectTransform.Create("Panel", _root.Transform).SetAnchor(new Vector2(0.5f, 0.5f)).SetSize(PanelWidth, height);
         panel.GameObject.AddComponent<Image>().Color = PanelColor;
+        // A window shorter than the list shrinks the panel whole rather than cutting rows off.
+        panel.GameObject.AddComponent<ShapeLayout>().FitInParent = true;
 
         float y = -RowGap;
         AddLabel(Row(panel, ref y), "DEBUG OPTIONS", 56f);
