@@ -19,6 +19,10 @@ public static class DesktopHost
     public static int Run(DesktopOptions options)
     {
         var log = new ConsoleLog(Console.Out, Console.Error);
+        // A sample's lines are a developer's, on the terminal; the player's log file is the game's.
+        string? logFileProblem = null;
+        if (options.SceneName is null)
+            log.File = LogFile.TryOpen(options.StateDirectory, out logFileProblem);
         IKeyValueStore? store = null;
         RaylibSoundBackend? audio = null;
         DesktopInput? input = null;
@@ -35,18 +39,24 @@ public static class DesktopHost
             store = options.SceneName is null
                 ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
                 : new MemoryKeyValueStore();
+            // Under the save's lock, so a second game on the folder moves nothing.
+            if (options.SceneName is null)
+                StateFolder.MoveFromDataFolder(options.DataDirectory, options.StateDirectory);
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
             // Like the save, a sample's window leaves the player's last size and place alone.
-            window = new DesktopWindow(options.SceneName is null ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
+            window = new DesktopWindow(options.SceneName is null ? Path.Combine(options.StateDirectory, WindowGeometryFile.FileName) : null);
             var (width, height) = window.StartSize(options);
             Boot(options, width, height, store, audio, log);
             booted = true;
+            // Said only now: before the boot a warning would join a failed start's one line.
+            if (logFileProblem is not null)
+                Log.Warning(LogText.Escape($"Log: {logFileProblem}; the log goes to the terminal only."));
 
             var quality = GameWindow.Open(width, height, SpraylineGame.Title, options.AntiAliasing, options.RenderScale);
             if (quality is null)
             {
-                Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
+                log.Stop($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
                 return ExitCodes.Usage;
             }
             windowOpen = true;
@@ -65,13 +75,13 @@ public static class DesktopHost
         {
             // No usable save: stop with one line rather than play on without saving.
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine($"sprayline: {ex.Message}");
+            log.Stop($"sprayline: {ex.Message}");
             return ExitCodes.Usage;
         }
         catch (Exception ex)
         {
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine($"sprayline: stopped by an unexpected error: {ex}");
+            log.Stop($"sprayline: stopped by an unexpected error: {ex}");
             return ExitCodes.Failure;
         }
         finally
@@ -85,6 +95,7 @@ public static class DesktopHost
                 Raylib.CloseWindow();
             }
             store?.Dispose();
+            log.File?.Dispose();
         }
     }
 
@@ -108,7 +119,7 @@ public static class DesktopHost
             LogSink = log.Print,
             // A sample's events are not the player's: they stay in memory.
             Analytics = options.SceneName is null
-                ? new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName))
+                ? new JsonLinesAnalyticsSink(Path.Combine(options.StateDirectory, JsonLinesAnalyticsSink.FileName))
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
             Sound = audio,
@@ -116,7 +127,9 @@ public static class DesktopHost
             RethrowCallbackExceptions = false,
         };
         Application.Boot(buildList, store, seed, width, height, services, SpraylineGame.RegisterContent);
-        Log.Info($"Seed {seed}; data in '{options.DataDirectory}'.");
+        Log.Info(options.StateDirectory == options.DataDirectory
+            ? $"Seed {seed}; data and state in '{options.DataDirectory}'."
+            : $"Seed {seed}; data in '{options.DataDirectory}', state in '{options.StateDirectory}'.");
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>

@@ -19,7 +19,7 @@ public static class CommandLineOptions
     {
         var dataDirectory = new Option<string>("--data-dir")
         {
-            Description = "Folder for the save file and the analytics log",
+            Description = "Folder for the save file and, when given, for the window's place, the analytics and the log too",
             HelpName = "DIR",
             DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
                 Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
@@ -143,6 +143,11 @@ public static class CommandLineOptions
             exitCode = ExitCodes.Usage;
             return null;
         }
+        // Given a folder, everything lives there, so a test or a throwaway run leaves nothing behind elsewhere.
+        string stateDirectory = result.GetResult(dataDirectory) is { Implicit: false }
+            ? dataPath
+            : StateFolder.DefaultDirectory(Environment.GetEnvironmentVariable("XDG_STATE_HOME"),
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         exitCode = ExitCodes.Success;
         return new DesktopOptions(
             dataPath,
@@ -157,7 +162,10 @@ public static class CommandLineOptions
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
-            Autoplay: result.GetValue(autoplay));
+            Autoplay: result.GetValue(autoplay))
+        {
+            StateDirectory = stateDirectory,
+        };
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

@@ -8,6 +8,7 @@ namespace Sprayline.Desktop;
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
 /// <param name="Autoplay">The built-in player drives the pointer instead of the mouse and touch.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
+/// <param name="DataDirectory">Where saved progress lives.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
@@ -22,4 +23,11 @@ public sealed record DesktopOptions(
     bool ShowGizmos = false,
     AntiAliasing AntiAliasing = AntiAliasing.Auto,
     float? RenderScale = null,
-    bool Autoplay = false);
+    bool Autoplay = false)
+{
+    /// <summary>
+    /// Where state that is not progress lives (the window's place, analytics, the log file): the user's state
+    /// folder, or the data folder itself when --data-dir was given.
+    /// </summary>
+    public string StateDirectory { get; init; } = DataDirectory;
+}

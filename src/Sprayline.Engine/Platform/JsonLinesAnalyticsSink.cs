@@ -4,16 +4,13 @@ using System.Text.Json;
 namespace Sprayline.Engine;
 
 /// <summary>
-/// Appends each event as one JSON line to a file (<c>analytics.jsonl</c> in the data folder). Each line is
+/// Appends each event as one JSON line to a file (<c>analytics.jsonl</c> in the state folder). Each line is
 /// flushed as it is written so a crash loses nothing already reported; a file that cannot be written is
 /// reported once and the game goes on.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
-
-    // Encoding.UTF8 would start a new file with a byte-order mark, which most JSON readers reject on line one.
-    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string _path;
 
@@ -25,7 +22,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     {
         try
         {
-            File.AppendAllText(_path, Format(analyticsEvent) + "\n", Utf8NoMark);
+            StateFile.Append(_path, Format(analyticsEvent) + "\n");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
