@@ -18,6 +18,8 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
+        // From the very start: a signal during the boot ends the game at its first frame, never half-way.
+        using var signals = new StopSignals();
         var log = new ConsoleLog(Console.Out, Console.Error);
         // A sample's lines are a developer's, on the terminal; the player's log file is the game's.
         string? logFileProblem = null;
@@ -69,7 +71,7 @@ public static class DesktopHost
             using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+            return RunFrames(options, window, input, renderer, ui, signals) ? ExitCodes.Success : ExitCodes.Failure;
         }
         catch (SaveFileException ex)
         {
@@ -133,7 +135,7 @@ public static class DesktopHost
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
+    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui, StopSignals signals)
     {
         var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
         var clock = Stopwatch.StartNew();
@@ -145,6 +147,11 @@ public static class DesktopHost
         {
             // A closing window still gets one last drawing, so a screenshot shows what was on it.
             bool closing = Raylib.WindowShouldClose();
+            if (!closing && signals.Received is { } signal)
+            {
+                Log.Info($"Stopping: {signal} received; closing as the window would.");
+                closing = true;
+            }
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
