@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Ui;
@@ -54,6 +55,20 @@ public class ReleaseBuildTests
         Assert.Equal("false", entry["Terminal"]);
         Assert.False(string.IsNullOrWhiteSpace(entry["Exec"]));
         Assert.EndsWith(";", entry["Categories"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_version_set_once_is_what_the_program_prints_and_the_changelog_has_its_section()
+    {
+        var run = ProgramRun.Start(ProgramRun.DotnetHost, [ProgramRun.ProgramDll, "--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches($@"^Sprayline {Regex.Escape(SourceTree.Version)}( \(commit [0-9a-f]{{7,12}}\))?\n$", run.Output);
+        Assert.Equal(SourceTree.Version, ProgramVersion.Number);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", SourceTree.Version);
+        string changelog = File.ReadAllText(Path.Combine(SourceTree.Root, "CHANGELOG.md"));
+        Assert.Matches($@"(?m)^## \[{Regex.Escape(SourceTree.Version)}\] - \d{{4}}-\d\d-\d\d$", changelog);
+        Assert.Contains("MIT License", File.ReadAllText(Path.Combine(SourceTree.Root, "LICENSE")), StringComparison.Ordinal);
     }
 
     [XvfbFact]

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Sprayline.Game.Flow;
@@ -113,6 +114,12 @@ public static class CommandLineOptions
             dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
         };
 
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+                version.Action = new PrintVersion();
+        }
+
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -166,6 +173,16 @@ public static class CommandLineOptions
         {
             StateDirectory = stateDirectory,
         };
+    }
+
+    /// <summary>--version: the name, the version and the commit, rather than the bare assembly version.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(ProgramVersion.Text);
+            return ExitCodes.Success;
+        }
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
