@@ -9,34 +9,50 @@ namespace Sprayline.Desktop.Tests;
 /// <summary>The Linux release: the desktop entry, its icon, and the self-contained folder that runs without .NET.</summary>
 public class ReleaseBuildTests
 {
-    /// <summary>Set to 1 to write the icon afresh from the logo sprite (after the logo changed).</summary>
+    /// <summary>Set to 1 to write the icons afresh from the logo sprite (after the logo changed).</summary>
     public const string WriteIconVariable = "SPRAYLINE_WRITE_ICON";
 
-    private static string IconPath => Path.Combine(SourceTree.DesktopProject, "packaging", "sprayline.png");
+    private static string Packaging => Path.Combine(SourceTree.DesktopProject, "packaging");
 
-    private static string DesktopEntryPath => Path.Combine(SourceTree.DesktopProject, "packaging", "sprayline.desktop");
+    private static string DesktopEntryPath => Path.Combine(Packaging, WindowIcon.AppId + ".desktop");
 
-    [Fact]
-    public void The_icon_is_the_games_logo_sprite()
+    private static string MetainfoPath => Path.Combine(Packaging, WindowIcon.AppId + ".metainfo.xml");
+
+    private static string IconPath(int size) =>
+        Path.Combine(Packaging, "icons", $"{size}x{size}", "apps", WindowIcon.AppId + ".png");
+
+    public static TheoryData<int> IconSizes => [.. WindowIcon.ThemeSizes];
+
+    [Theory]
+    [MemberData(nameof(IconSizes))]
+    public unsafe void Each_icon_size_is_the_games_logo_as_the_window_gets_it(int size)
     {
-        var logo = UiSprites.Logo;
-        if (Environment.GetEnvironmentVariable(WriteIconVariable) == "1")
-            WritePng(logo.Pixels, logo.Width, logo.Height, IconPath);
-
-        var icon = PngImage.Load(IconPath);
-        Assert.Equal((logo.Width, logo.Height), (icon.Width, icon.Height));
-        int differing = 0;
-        for (int i = 0; i < icon.Pixels.Length; i++)
+        var made = WindowIcon.Resized(size);
+        try
         {
-            var p = icon.Pixels[i];
-            if (p.R != logo.Pixels[i * 4] || p.G != logo.Pixels[i * 4 + 1] || p.B != logo.Pixels[i * 4 + 2] || p.A != logo.Pixels[i * 4 + 3])
-                differing++;
+            var pixels = new ReadOnlySpan<byte>(made.Data, size * size * 4);
+            if (Environment.GetEnvironmentVariable(WriteIconVariable) == "1")
+                WritePng(pixels.ToArray(), size, size, IconPath(size));
+
+            var icon = PngImage.Load(IconPath(size));
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+            int differing = 0;
+            for (int i = 0; i < icon.Pixels.Length; i++)
+            {
+                var p = icon.Pixels[i];
+                if (p.R != pixels[i * 4] || p.G != pixels[i * 4 + 1] || p.B != pixels[i * 4 + 2] || p.A != pixels[i * 4 + 3])
+                    differing++;
+            }
+            Assert.True(differing == 0, $"{differing} pixels of the icon differ from the logo: run the tests with {WriteIconVariable}=1 to write them again");
         }
-        Assert.True(differing == 0, $"{differing} pixels of the icon differ from the logo: run the tests with {WriteIconVariable}=1 to write it again");
+        finally
+        {
+            Raylib.UnloadImage(made);
+        }
     }
 
     [Fact]
-    public void The_desktop_entry_starts_the_program_with_the_icon_it_ships_with()
+    public void The_desktop_entry_names_the_window_class_the_icon_and_the_program()
     {
         var lines = File.ReadAllLines(DesktopEntryPath);
         Assert.Equal("[Desktop Entry]", lines[0]);
@@ -51,10 +67,30 @@ public class ReleaseBuildTests
         }
         Assert.Equal("Application", entry["Type"]);
         Assert.Equal(SpraylineGame.Title, entry["Name"]);
-        Assert.Equal(Path.GetFileNameWithoutExtension(IconPath), entry["Icon"]);
+        Assert.Equal(WindowIcon.AppId, entry["Icon"]);
+        Assert.Equal(WindowIcon.WindowClass, entry["StartupWMClass"]);
         Assert.Equal("false", entry["Terminal"]);
-        Assert.False(string.IsNullOrWhiteSpace(entry["Exec"]));
+        Assert.Equal("sprayline", entry["Exec"]);
         Assert.EndsWith(";", entry["Categories"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_metainfo_names_the_desktop_entry_the_icon_this_version_and_screenshots_from_docs()
+    {
+        var component = System.Xml.Linq.XDocument.Load(MetainfoPath).Root!;
+
+        Assert.Equal(WindowIcon.AppId, component.Element("id")!.Value);
+        Assert.Equal(WindowIcon.AppId + ".desktop", component.Element("launchable")!.Value);
+        Assert.Equal(WindowIcon.AppId, component.Element("icon")!.Value);
+        Assert.Equal(SpraylineGame.Title, component.Element("name")!.Value);
+        Assert.Contains("MIT", component.Element("project_license")!.Value, StringComparison.Ordinal);
+        Assert.NotEmpty(component.Element("content_rating")!.Elements("content_attribute"));
+        // The newest release first, and it is this version.
+        Assert.Equal(SourceTree.Version, component.Element("releases")!.Elements("release").First().Attribute("version")!.Value);
+        var images = component.Element("screenshots")!.Elements("screenshot").Select(s => s.Element("image")!.Value).ToList();
+        Assert.NotEmpty(images);
+        foreach (string image in images)
+            Assert.True(File.Exists(Path.Combine(SourceTree.Root, "docs", Path.GetFileName(new Uri(image).AbsolutePath))), $"{image} is not in docs/");
     }
 
     [Fact]
@@ -84,7 +120,11 @@ public class ReleaseBuildTests
         // Everything the program loads sits in the folder: the runtime, the native libraries, the content.
         string[] shipped =
         [
-            "Sprayline", "libcoreclr.so", "libraylib.so", "libe_sqlite3.so", "sprayline.desktop", "sprayline.png",
+            "Sprayline", "libcoreclr.so", "libraylib.so", "libe_sqlite3.so", "LICENSE", "CHANGELOG.md",
+            Path.Combine("share", "applications", WindowIcon.AppId + ".desktop"),
+            Path.Combine("share", "metainfo", WindowIcon.AppId + ".metainfo.xml"),
+            Path.Combine("share", "icons", "hicolor", "512x512", "apps", WindowIcon.AppId + ".png"),
+            Path.Combine("share", "icons", "hicolor", "16x16", "apps", WindowIcon.AppId + ".png"),
             Path.Combine("content", "fonts", "Quicksand-Bold.ttf"), Path.Combine("content", "levels", "01-sunny-street.json"),
         ];
         foreach (string file in shipped)
@@ -114,6 +154,7 @@ public class ReleaseBuildTests
 
     private static unsafe void WritePng(byte[] rgba, int width, int height, string path)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         fixed (byte* data = rgba)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -62,6 +62,7 @@ public static class DesktopHost
                 return ExitCodes.Usage;
             }
             windowOpen = true;
+            WindowIcon.SetOnWindow();
             // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
