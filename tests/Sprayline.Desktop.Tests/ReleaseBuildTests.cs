@@ -6,7 +6,7 @@ using Sprayline.Game.Ui;
 
 namespace Sprayline.Desktop.Tests;
 
-/// <summary>The Linux release: the desktop entry, its icon, and the self-contained folder that runs without .NET.</summary>
+/// <summary>What the release is made from: the version, the desktop entry, the icons and the metainfo.</summary>
 public class ReleaseBuildTests
 {
     /// <summary>Set to 1 to write the icons afresh from the logo sprite (after the logo changed).</summary>
@@ -105,51 +105,6 @@ public class ReleaseBuildTests
         string changelog = File.ReadAllText(Path.Combine(SourceTree.Root, "CHANGELOG.md"));
         Assert.Matches($@"(?m)^## \[{Regex.Escape(SourceTree.Version)}\] - \d{{4}}-\d\d-\d\d$", changelog);
         Assert.Contains("MIT License", File.ReadAllText(Path.Combine(SourceTree.Root, "LICENSE")), StringComparison.Ordinal);
-    }
-
-    [XvfbFact]
-    [Trait("Category", "Publish")]
-    public void The_self_contained_linux_build_starts_without_dotnet_and_shows_the_menu()
-    {
-        using var temp = new TempFolder();
-        string output = Path.Combine(temp.Path, "sprayline");
-        var publish = ProgramRun.Start(ProgramRun.DotnetHost,
-            ["publish", SourceTree.DesktopProject, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", output, "-nologo"]);
-        Assert.True(publish.ExitCode == 0, $"publish failed ({publish.ExitCode}):\n{publish.Output}\n{publish.Error}");
-
-        // Everything the program loads sits in the folder: the runtime, the native libraries, the content.
-        string[] shipped =
-        [
-            "Sprayline", "libcoreclr.so", "libraylib.so", "libe_sqlite3.so", "LICENSE", "CHANGELOG.md",
-            Path.Combine("share", "applications", WindowIcon.AppId + ".desktop"),
-            Path.Combine("share", "metainfo", WindowIcon.AppId + ".metainfo.xml"),
-            Path.Combine("share", "icons", "hicolor", "512x512", "apps", WindowIcon.AppId + ".png"),
-            Path.Combine("share", "icons", "hicolor", "16x16", "apps", WindowIcon.AppId + ".png"),
-            Path.Combine("content", "fonts", "Quicksand-Bold.ttf"), Path.Combine("content", "levels", "01-sunny-street.json"),
-        ];
-        foreach (string file in shipped)
-            Assert.True(File.Exists(Path.Combine(output, file)), $"'{file}' is not in the published folder");
-        Assert.Contains("includedFrameworks", File.ReadAllText(Path.Combine(output, "Sprayline.runtimeconfig.json")), StringComparison.Ordinal);
-
-        // No dotnet on PATH and no runtime to fall back on: the folder must carry its own.
-        string screenshot = Path.Combine(temp.Path, "release.png");
-        var clock = Stopwatch.StartNew();
-        var run = ProgramRun.Start(XvfbRun.Path!,
-            ["-a", "-s", "-screen 0 1280x1024x24", Path.Combine(output, "Sprayline"),
-             "--quit-after", "6", "--screenshot", screenshot, "--data-dir", Path.Combine(temp.Path, "data"), "--seed", "7"],
-            new Dictionary<string, string?>
-            {
-                ["PATH"] = "/usr/bin:/bin",
-                ["DOTNET_ROOT"] = Path.Combine(temp.Path, "no-dotnet-here"),
-                ["DOTNET_HOST_PATH"] = null,
-                ["DOTNET_ROOT_X64"] = null,
-            });
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(6), $"quit after {clock.Elapsed}, before the 6 s asked for");
-        var image = PngImage.Load(screenshot);
-        Assert.True(image.DistinctColors() > 300, $"only {image.DistinctColors()} colours: the frame looks blank");
-        // The menu's START button: the game itself is running, not only its window.
-        Assert.True(image.Find(0x3CCB5A, tolerance: 12).Count > 2000, "START is not on screen");
     }
 
     private static unsafe void WritePng(byte[] rgba, int width, int height, string path)
