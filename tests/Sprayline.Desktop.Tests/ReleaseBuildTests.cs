@@ -52,6 +52,21 @@ public class ReleaseBuildTests
     }
 
     [Fact]
+    public void The_mac_icon_holds_the_shipped_icons_at_every_size_it_has_an_entry_for()
+    {
+        string path = Path.Combine(Packaging, "macos", "Sprayline.icns");
+        var expected = IcnsFile.PngEntries.Select(e => (e.Type, File.ReadAllBytes(IconPath(e.Size)))).ToList();
+        if (Environment.GetEnvironmentVariable(WriteIconVariable) == "1")
+            File.WriteAllBytes(path, IcnsFile.Build(expected));
+
+        var entries = IcnsFile.Read(File.ReadAllBytes(path));
+
+        Assert.Equal(expected.Select(e => e.Type), entries.Select(e => e.Type));
+        for (int i = 0; i < entries.Count; i++)
+            Assert.True(expected[i].Item2.AsSpan().SequenceEqual(entries[i].Data), $"{entries[i].Type} is not the shipped icon: run the tests with {WriteIconVariable}=1");
+    }
+
+    [Fact]
     public void The_desktop_entry_names_the_window_class_the_icon_and_the_program()
     {
         var lines = File.ReadAllLines(DesktopEntryPath);
