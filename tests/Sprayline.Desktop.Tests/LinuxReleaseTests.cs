@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Sprayline.Engine;
 
@@ -6,6 +5,7 @@ namespace Sprayline.Desktop.Tests;
 
 /// <summary>The trimmed Linux release as a player gets it: made by the release script, played, and installed from the README.</summary>
 [Trait("Category", "Publish")]
+[Collection(ReleaseBuildsCollection.Name)]
 public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
 {
     private const uint StartGreen = 0x3CCB5A;
@@ -62,14 +62,25 @@ public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
         using var temp = new TempFolder();
         string data = Path.Combine(temp.Path, "data");
         string shot = Path.Combine(temp.Path, "played.png");
+        // Stopped as soon as level 1 is reported complete (some 45 s in), as a session would stop it: by SIGTERM.
+        const string script = """
+            "$GAME" --autoplay --data-dir "$GAME_DATA" --seed 7 --quit-after 200 --screenshot "$GAME_SHOT" &
+            game=$!
+            for i in $(seq 1 1900); do
+              grep -q '"level_completed","level":1' "$GAME_DATA/analytics.jsonl" 2>/dev/null && break
+              kill -0 "$game" 2>/dev/null || break
+              sleep 0.1
+            done
+            kill -TERM "$game" 2>/dev/null
+            wait "$game"
+            """;
 
-        var clock = Stopwatch.StartNew();
         var run = ProgramRun.Start(XvfbRun.Path!,
-            ["-a", "-s", "-screen 0 1280x1024x24", Program, "--autoplay", "--quit-after", "60", "--screenshot", shot, "--data-dir", data, "--seed", "7"],
-            WithoutDotnet);
+            ["-n", XvfbRun.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", script],
+            new Dictionary<string, string?>(WithoutDotnet) { ["GAME"] = Program, ["GAME_DATA"] = data, ["GAME_SHOT"] = shot },
+            TimeSpan.FromMinutes(4));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(60), $"quit after {clock.Elapsed}, before the 60 s asked for");
         Assert.DoesNotContain("[Error]", run.Output + run.Error, StringComparison.Ordinal);
         string analytics = File.ReadAllText(Path.Combine(data, JsonLinesAnalyticsSink.FileName));
         Assert.True(analytics.Contains($"\"event\":\"{PublisherSdk.LevelCompletedEvent}\",\"level\":1", StringComparison.Ordinal),

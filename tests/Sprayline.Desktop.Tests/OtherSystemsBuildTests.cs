@@ -8,6 +8,7 @@ namespace Sprayline.Desktop.Tests;
 /// systems is how they are built (the program's PE subsystem, the app bundle's layout).
 /// </summary>
 [Trait("Category", "Publish")]
+[Collection(ReleaseBuildsCollection.Name)]
 public sealed class OtherSystemsBuildTests
 {
     private const ushort WindowsGuiSubsystem = 2;
