@@ -14,12 +14,16 @@ public sealed class OtherSystemsBuildTests
     private const ushort WindowsGuiSubsystem = 2;
 
     [Fact]
-    public void The_windows_program_is_a_windows_subsystem_program_so_no_console_window_opens()
+    public void The_windows_program_is_a_windows_subsystem_program_with_the_icon_so_no_console_window_opens()
     {
         using var temp = new TempFolder();
         Publish("win-x64", temp.Path, selfContained: false);
 
-        Assert.Equal(WindowsGuiSubsystem, PeSubsystem(Path.Combine(temp.Path, "Sprayline.exe")));
+        string program = Path.Combine(temp.Path, "Sprayline.exe");
+        Assert.Equal(WindowsGuiSubsystem, PeSubsystem(program));
+        // The icon Explorer and the task bar show is in the program's resources.
+        byte[] largest = File.ReadAllBytes(Path.Combine(SourceTree.DesktopProject, "packaging", "icons", "256x256", "apps", WindowIcon.AppId + ".png"));
+        Assert.True(File.ReadAllBytes(program).AsSpan().IndexOf(largest) >= 0, "the program carries no icon");
         Assert.True(File.Exists(Path.Combine(temp.Path, "raylib.dll")));
         Assert.True(File.Exists(Path.Combine(temp.Path, "content", "levels", "01-sunny-street.json")));
         Assert.False(Directory.Exists(Path.Combine(temp.Path, "share")), "the Linux desktop files are not Windows'");

@@ -67,6 +67,20 @@ public class ReleaseBuildTests
     }
 
     [Fact]
+    public void The_windows_icon_holds_the_shipped_icons_up_to_256()
+    {
+        string path = Path.Combine(Packaging, "windows", "Sprayline.ico");
+        byte[] expected = IcoFile.Build(IcoFile.Sizes.Select(size => (size, File.ReadAllBytes(IconPath(size)))).ToList());
+        if (Environment.GetEnvironmentVariable(WriteIconVariable) == "1")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, expected);
+        }
+
+        Assert.True(expected.AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"the .ico is not the shipped icons: run the tests with {WriteIconVariable}=1");
+    }
+
+    [Fact]
     public void The_desktop_entry_names_the_window_class_the_icon_and_the_program()
     {
         var lines = File.ReadAllLines(DesktopEntryPath);
