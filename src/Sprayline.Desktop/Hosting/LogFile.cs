@@ -18,6 +18,8 @@ public sealed class LogFile : IDisposable
 
     private readonly long _maxBytes;
     private readonly int _keptFiles;
+    // The log is the main thread's, but a line from elsewhere must not interleave with one mid-write.
+    private readonly Lock _writing = new();
     private FileStream? _stream;
 
     private LogFile(string path, long maxBytes, int keptFiles)
@@ -57,6 +59,12 @@ public sealed class LogFile : IDisposable
 
     public void WriteLine(string line)
     {
+        lock (_writing)
+            Write(line);
+    }
+
+    private void Write(string line)
+    {
         if (_stream is null)
             return;
         try
@@ -76,8 +84,11 @@ public sealed class LogFile : IDisposable
 
     public void Dispose()
     {
-        _stream?.Dispose();
-        _stream = null;
+        lock (_writing)
+        {
+            _stream?.Dispose();
+            _stream = null;
+        }
     }
 
     private void Rotate()
