@@ -8,7 +8,7 @@ public sealed class LinuxReleaseFixture : IDisposable
 
     public LinuxReleaseFixture() => _script = new(() => ProgramRun.Start("bash",
         [Path.Combine(SourceTree.Root, "scripts", "release.sh"), SourceTree.Version],
-        new Dictionary<string, string?> { ["RELEASE_DIR"] = _temp.Path }, TimeSpan.FromMinutes(6)));
+        new Dictionary<string, string?> { ["RELEASE_DIR"] = _temp.Path }, timeout: TimeSpan.FromMinutes(6)));
 
     public string Name => $"sprayline-{SourceTree.Version}-linux-x64";
 

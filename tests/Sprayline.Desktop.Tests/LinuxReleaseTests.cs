@@ -38,7 +38,7 @@ public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
         [
             "Sprayline", "libcoreclr.so", "libraylib.so", "libe_sqlite3.so", "LICENSE", "CHANGELOG.md",
             Path.Combine("content", "fonts", "Quicksand-Bold.ttf"), Path.Combine("content", "fonts", "OFL.txt"),
-            Path.Combine("content", "levels", "01-sunny-street.json"),
+            Path.Combine("content", "levels", "01-sunny-street.json"), Path.Combine("content", "privacy", "privacy-policy.html"),
             Path.Combine("share", "applications", WindowIcon.AppId + ".desktop"),
             Path.Combine("share", "metainfo", WindowIcon.AppId + ".metainfo.xml"),
             .. WindowIcon.ThemeSizes.Select(size => Path.Combine("share", "icons", "hicolor", $"{size}x{size}", "apps", WindowIcon.AppId + ".png")),
@@ -78,7 +78,7 @@ public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
         var run = ProgramRun.Start(XvfbRun.Path!,
             ["-n", XvfbRun.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", script],
             new Dictionary<string, string?>(WithoutDotnet) { ["GAME"] = Program, ["GAME_DATA"] = data, ["GAME_SHOT"] = shot },
-            TimeSpan.FromMinutes(4));
+            timeout: TimeSpan.FromMinutes(4));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
         Assert.DoesNotContain("[Error]", run.Output + run.Error, StringComparison.Ordinal);
@@ -95,7 +95,7 @@ public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
         using var temp = new TempFolder();
         string shot = Path.Combine(temp.Path, "debug.png");
         const string script = """
-            "$GAME" --data-dir "$GAME_DATA" --seed 7 --quit-after 6 --screenshot "$GAME_SHOT" &
+            "$GAME" --dev --data-dir "$GAME_DATA" --seed 7 --quit-after 6 --screenshot "$GAME_SHOT" &
             game=$!
             window=""
             for i in $(seq 1 100); do

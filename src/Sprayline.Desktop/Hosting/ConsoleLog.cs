@@ -40,7 +40,8 @@ public sealed class ConsoleLog
         if (entry.Level < Minimum)
             return;
         var writer = entry.Level >= LogLevel.Warning ? _error : _output;
-        string line = entry.ToString();
+        // Whatever a message quotes (a save key, a folder's name), a line on the terminal stays one line.
+        string line = LogText.OneLine(entry.ToString());
         writer.WriteLine(line);
         File?.WriteLine(line);
     }
@@ -48,6 +49,7 @@ public sealed class ConsoleLog
     /// <summary>The one line the program stops with: on stderr, and kept in the log file for whoever looks later.</summary>
     public void Stop(string line)
     {
+        line = LogText.OneLine(line);
         _error.WriteLine(line);
         File?.WriteLine(line);
     }

@@ -40,7 +40,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            file._stream = StateFile.OpenAppend(file.FilePath);
+            file._stream = SafeFile.OpenToAppend(file.FilePath);
             if (file._stream.Length >= maxBytes)
                 file.Rotate();
             problem = null;
@@ -70,7 +70,7 @@ public sealed class LogFile : IDisposable
         try
         {
             string stamped = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line + "\n";
-            byte[] bytes = StateFile.Utf8NoMark.GetBytes(stamped);
+            byte[] bytes = Encoding.UTF8.GetBytes(stamped);
             if (_stream.Length > 0 && _stream.Length + bytes.Length > _maxBytes)
                 Rotate();
             _stream.Write(bytes);
@@ -111,6 +111,6 @@ public sealed class LogFile : IDisposable
             if (File.Exists(FilePath))
                 File.Move(FilePath, OlderFile(FilePath, 1), overwrite: true);
         }
-        _stream = StateFile.OpenAppend(FilePath);
+        _stream = SafeFile.OpenToAppend(FilePath);
     }
 }

@@ -39,12 +39,13 @@ public static class StateFolder
             {
                 if (!File.Exists(to))
                 {
-                    StateFile.Move(from, to);
+                    Directory.CreateDirectory(stateDirectory);
+                    File.Move(from, to, overwrite: false);
                     Log.Info(LogText.Escape($"Moved '{from}' to the state folder '{stateDirectory}'."));
                 }
                 else if (name == JsonLinesAnalyticsSink.FileName)
                 {
-                    StateFile.Replace(to, JoinLines(File.ReadAllText(from), File.ReadAllText(to)));
+                    SafeFile.ReplaceAtomically(to, File.ReadAllBytes(from).Concat(LineBreakAfter(from)).Concat(File.ReadAllBytes(to)).ToArray());
                     File.Delete(from);
                     Log.Info(LogText.Escape($"Moved the events in '{from}' into '{to}'."));
                 }
@@ -65,7 +66,14 @@ public static class StateFolder
         }
     }
 
-    // The older file's lines come first; a last line without its newline is not glued to the next.
-    private static string JoinLines(string older, string newer) =>
-        older.Length == 0 || older.EndsWith('\n') ? older + newer : older + "\n" + newer;
+    // The older file's lines come first, byte for byte; a last line without its newline is not glued to the next.
+    private static byte[] LineBreakAfter(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Length == 0)
+            return [];
+        using var stream = info.OpenRead();
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte() == '\n' ? [] : [(byte)'\n'];
+    }
 }

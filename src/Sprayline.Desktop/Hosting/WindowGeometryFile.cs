@@ -66,8 +66,9 @@ public static class WindowGeometryFile
         problem = null;
         try
         {
-            StateFile.Replace(path, string.Create(CultureInfo.InvariantCulture,
-                $"{{ \"x\": {geometry.X}, \"y\": {geometry.Y}, \"width\": {geometry.Width}, \"height\": {geometry.Height} }}\n"));
+            string json = string.Create(CultureInfo.InvariantCulture,
+                $"{{ \"x\": {geometry.X}, \"y\": {geometry.Y}, \"width\": {geometry.Width}, \"height\": {geometry.Height} }}\n");
+            SafeFile.ReplaceAtomically(path, System.Text.Encoding.UTF8.GetBytes(json));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

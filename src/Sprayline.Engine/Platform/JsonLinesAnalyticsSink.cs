@@ -12,6 +12,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
+    // Encoding.UTF8 would start a new file with a byte-order mark, which most JSON readers reject on line one.
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string _path;
 
     public JsonLinesAnalyticsSink(string path) => _path = path;
@@ -22,7 +25,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     {
         try
         {
-            StateFile.Append(_path, Format(analyticsEvent) + "\n");
+            using var file = SafeFile.OpenToAppend(_path);
+            file.Write(Utf8NoMark.GetBytes(Format(analyticsEvent) + "\n"));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
