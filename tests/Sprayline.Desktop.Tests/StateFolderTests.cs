@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Sprayline.Desktop.Tests;
 
 /// <summary>Where state that is not progress lives, how an older version's files get there, and the log file.</summary>
@@ -95,7 +97,7 @@ public sealed class StateFolderTests : IDisposable
         // Oldest first across the files, ending at the last line written, with no gap.
         Assert.EndsWith("[Info] line 099", lines[^1], StringComparison.Ordinal);
         for (int i = 1; i < lines.Count; i++)
-            Assert.Equal(int.Parse(lines[i - 1][^3..]) + 1, int.Parse(lines[i][^3..]));
+            Assert.Equal(int.Parse(lines[i - 1][^3..], CultureInfo.InvariantCulture) + 1, int.Parse(lines[i][^3..], CultureInfo.InvariantCulture));
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[Info\] line \d{3}$", lines[0]);
     }
 
