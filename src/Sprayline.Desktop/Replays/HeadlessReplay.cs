@@ -22,14 +22,14 @@ public static class HeadlessReplay
             $"replay {path}: {file.FrameCount} frames, seed {header.Seed}, window {header.WindowWidth}x{header.WindowHeight}, version {header.GameVersion}"));
         // Said before playing: a replay of other content is not expected to come out the same.
         foreach (string line in ReplayRun.Mismatches(file))
-            error.WriteLine($"sprayline: replay {line}");
+            error.WriteLine(LogText.OneLine($"sprayline: replay {line}"));
         if (file.CutShort is not null)
             error.WriteLine($"sprayline: {file.CutShort}; playing what it holds");
 
         void PrintProblems(LogEntry entry)
         {
             if (entry.Level >= LogLevel.Warning)
-                error.WriteLine($"sprayline: {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+                error.WriteLine(LogText.OneLine($"sprayline: {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}"));
         }
         Log.Written += PrintProblems;
         ReplayRunResult result;
@@ -66,7 +66,7 @@ public static class HeadlessReplay
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ReplayFormatException)
         {
-            error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sprayline: cannot play the replay '{path}': {exception.Message}"));
+            error.WriteLine(LogText.OneLine(string.Create(CultureInfo.InvariantCulture, $"sprayline: cannot play the replay '{path}': {exception.Message}")));
             file = null!;
             return false;
         }

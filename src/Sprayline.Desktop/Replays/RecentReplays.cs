@@ -21,14 +21,11 @@ public static class RecentReplays
     /// <summary>The runs kept, the one starting included.</summary>
     public const int MaxRuns = 8;
 
-    /// <summary>
-    /// Where state that is not progress lives. Until the window's place and the analytics move to a folder of their
-    /// own, the data folder (<c>--data-dir</c> or the default), as theirs does.
-    /// </summary>
+    /// <summary>The state folder (see <see cref="StateFolder"/>): the user's, or the data folder itself with --data-dir.</summary>
     public static string StateDirectory(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return options.DataDirectory;
+        return options.StateDirectory;
     }
 
     public static string Folder(string stateDirectory) => Path.Combine(stateDirectory, FolderName);

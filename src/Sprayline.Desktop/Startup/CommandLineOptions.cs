@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Sprayline.Engine;
@@ -21,7 +22,7 @@ public static class CommandLineOptions
     {
         var dataDirectory = new Option<string>("--data-dir")
         {
-            Description = "Folder for the save file and the analytics log",
+            Description = "Folder for the save file and, when given, for the window's place, the analytics and the log too",
             HelpName = "DIR",
             DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder()),
         };
@@ -167,6 +168,12 @@ public static class CommandLineOptions
             record, replay, headless,
         };
 
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+                version.Action = new PrintVersion();
+        }
+
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -197,6 +204,10 @@ public static class CommandLineOptions
             exitCode = ExitCodes.Usage;
             return null;
         }
+        // Given a folder, everything lives there, so a test or a throwaway run leaves nothing behind elsewhere.
+        string stateDirectory = result.GetResult(dataDirectory) is { Implicit: false }
+            ? dataPath
+            : StateFolder.DefaultDirectory(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), HomeFolder());
         string? recordPath = result.GetValue(record) is { } recording ? Path.GetFullPath(recording) : null;
         string? replayPath = result.GetValue(replay) is { } played ? Path.GetFullPath(played) : null;
         string? conflict = (recordPath, replayPath, result.GetValue(headless), result.GetValue(scene), result.GetValue(autoplay)) switch
@@ -214,7 +225,7 @@ public static class CommandLineOptions
             conflict = $"--record must not point into the data folder '{dataPath}', got '{recordPath}'"; // it could replace the save
         if (conflict is not null)
         {
-            error.WriteLine($"sprayline: {conflict} (see --help)");
+            error.WriteLine(LogText.OneLine($"sprayline: {conflict} (see --help)"));
             exitCode = ExitCodes.Usage;
             return null;
         }
@@ -238,7 +249,20 @@ public static class CommandLineOptions
             Developer: result.GetValue(dev),
             RecordPath: recordPath,
             ReplayPath: replayPath,
-            Headless: result.GetValue(headless));
+            Headless: result.GetValue(headless))
+        {
+            StateDirectory = stateDirectory,
+        };
+    }
+
+    /// <summary>--version: the name, the version and the commit, rather than the bare assembly version.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(ProgramVersion.Text);
+            return ExitCodes.Success;
+        }
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

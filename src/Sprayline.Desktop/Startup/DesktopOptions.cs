@@ -8,6 +8,7 @@ namespace Sprayline.Desktop;
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
 /// <param name="Autoplay">The skill of the built-in player that drives the pointer instead of the mouse and touch, or null for none.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
+/// <param name="DataDirectory">Where saved progress lives.</param>
 /// <param name="RecordPath">Where to record this run as a replay, or null for the state folder's recent replays.</param>
 /// <param name="ReplayPath">A replay to play instead of the game, or null.</param>
 /// <param name="Headless">Play the replay with no window and print its end state.</param>
@@ -40,4 +41,10 @@ public sealed record DesktopOptions(
     /// plays with the aids its run had (the viewer's own F2 works either way).
     /// </summary>
     public bool DeveloperAids => Developer || SceneName is not null || Edit;
+
+    /// <summary>
+    /// Where state that is not progress lives (the window's place, analytics, the log file): the user's state
+    /// folder, or the data folder itself when --data-dir was given.
+    /// </summary>
+    public string StateDirectory { get; init; } = DataDirectory;
 }

@@ -31,7 +31,7 @@ public sealed class DebugPanelTests : IDisposable
         PressF1();
         Assert.True(panel.IsOpen);
         Assert.Equal(new[] { "ResetSaveData", "HardRestart", "JumpToLevel", "ReloadCurrentLevel", "AddMoney_5K", "AddMoney_500K" },
-            DebugOptionsPanel.EntriesOf(typeof(DebugOptions)).Select(m => m.Name));
+            DebugOptionEntries.Of(typeof(DebugOptions)).Select(m => m.Name));
 
         _host.Tap(CentreOf("AddMoney_5K"));
         Assert.Equal(5100f, PlayerStats.Money);

@@ -27,13 +27,13 @@ public static class StartupScene
         scene.Add(camera);
 
         var canvas = Canvas.CreateScreen("Logo Canvas");
-        var logo = RectTransform.Create("Logo", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.55f)).SetSize(420f, 420f);
+        var logo = RectTransform.Create("Logo", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.5f)).SetAnchoredPosition(new Vector2(0f, 96f)).SetSize(420f, 420f);
         var logoImage = logo.GameObject.AddComponent<Image>();
         logoImage.Sprite = UiSprites.Logo;
         logoImage.PreserveAspect = true;
         logoImage.Alpha = 0f;
 
-        var title = RectTransform.Create("Studio Name", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.4f)).SetSize(900f, 160f);
+        var title = RectTransform.Create("Studio Name", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.5f)).SetAnchoredPosition(new Vector2(0f, -192f)).SetSize(900f, 160f);
         var logoTitle = UiFactory.Wordmark(title, 120f);
         logoTitle.Text = StudioName;
         logoTitle.Color = Color.White.WithAlpha(0f);

@@ -26,6 +26,12 @@ public static class RunnerRig
     public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.6f, -6.8f);
     public static readonly Vector3 FinalCameraEulerAngles = new(12f, 0f, 0f);
 
+    /// <summary>
+    /// A landscape window shows this share of the portrait view's height: the road and the runner stay large
+    /// in the middle, the wider window fills its sides with the street, and the final's building still fits.
+    /// </summary>
+    public const float LandscapeZoom = 0.8f;
+
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
 
@@ -54,7 +60,9 @@ public static class RunnerRig
         rig.Transform.LocalPosition = startPosition;
         var follower = rig.AddComponent<ObjectFollower>();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 60f;
+        view.LandscapeZoom = LandscapeZoom;
         Place(camera, rig.Transform, CameraLocalPosition, CameraLocalEulerAngles);
         burningPoint = Place(new GameObject("Burning Camera Point"), rig.Transform, BurningCameraLocalPosition, BurningCameraEulerAngles);
         dragonPoint = Place(new GameObject("Dragon Area Camera Point"), rig.Transform, DragonCameraLocalPosition, DragonCameraEulerAngles);
