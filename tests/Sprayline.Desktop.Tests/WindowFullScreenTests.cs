@@ -9,39 +9,33 @@ public class WindowFullScreenTests
     private const int ScreenWidth = 1280;
     private const int ScreenHeight = 1024;
 
-    // F11 is sent until the window covers the screen: the first presses may come before the window has the focus.
-    private const string F11Script = F11Part + """
-        echo "xdotool: $presses presses"
-        wait "$game"
-        """;
-
-    private const string F11Part = """
-        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --quit-after "${GAME_QUIT:-8}" --screenshot "$GAME_SHOT" &
-        game=$!
-        window=""
-        for i in $(seq 1 100); do
-          window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1)
-          [ -n "$window" ] && break
-          sleep 0.1
-        done
-        if [ -z "$window" ]; then echo "xdotool: no window" >&2; wait "$game"; exit 90; fi
+    // F11 is sent until the game says it went full screen (the first presses may come before the window has
+    // the focus); after each press the script waits for that line a while, so a slow frame is not pressed again
+    // and toggled back.
+    private const string F11Part = WindowScript.Prelude + """
+        start_game --data-dir "$GAME_DATA" --seed 7 --quit-after "${GAME_QUIT:-8}" --screenshot "$GAME_SHOT"
         presses=0
-        while [ "$presses" -lt 10 ] && ! xdotool getwindowgeometry "$window" | grep -q "Geometry: $SCREEN_SIZE"; do
+        while [ "$presses" -lt 10 ] && game_alive && ! grep -q "Window: full screen." "$game_log"; do
           xdotool mousemove --window "$window" 100 100
           xdotool windowfocus "$window" 2>/dev/null
           sleep 0.2
           xdotool key F11
           presses=$((presses + 1))
-          sleep 0.5
+          wait_for 2 grep -q "Window: full screen." "$game_log"
         done
 
         """;
 
-    // Full screen on a 16:9 monitor, then START where the landscape menu puts it, as soon as the menu shows.
+    private const string F11Script = F11Part + """
+        echo "xdotool: $presses presses"
+        finish_game
+        """;
+
+    // Full screen on a 16:9 monitor, then START where the landscape menu puts it, until the run starts.
     private const string F11StartScript = F11Part + """
         echo "xdotool: $presses presses; $(xdotool getwindowgeometry "$window" | grep Geometry)"
         clicks=0
-        while [ "$clicks" -lt 24 ] && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
+        while game_alive && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
           xdotool mousemove "$START_X" "$START_Y"
           sleep 0.2
           xdotool click 1
@@ -49,7 +43,7 @@ public class WindowFullScreenTests
           sleep 0.3
         done
         echo "xdotool: $clicks clicks"
-        wait "$game"
+        finish_game
         """;
 
     [XdotoolFact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Sprayline.Engine;
@@ -32,17 +33,17 @@ public static class ScreenFit
             if (graphic is Label label && label.DrawColor.A >= 0.02f && label.TextSpan.Trim().Length > 0)
             {
                 if (!Inside(rect, window))
-                    problems.Append($"\n  {screen}: text \"{label.Text}\" at {rect} is outside the {Screen.Width}x{Screen.Height} window");
+                    problems.Append(CultureInfo.InvariantCulture, $"\n  {screen}: text \"{label.Text}\" at {rect} is outside the {Screen.Width}x{Screen.Height} window");
                 var text = label.TextSize;
                 if (text.X > label.LayoutSize.X + Slack || text.Y > label.LayoutSize.Y + Slack)
-                    problems.Append($"\n  {screen}: text \"{label.Text}\" ({text.X:F0}x{text.Y:F0}) runs out of its {label.LayoutSize.X:F0}x{label.LayoutSize.Y:F0} rectangle");
+                    problems.Append(CultureInfo.InvariantCulture, $"\n  {screen}: text \"{label.Text}\" ({text.X:F0}x{text.Y:F0}) runs out of its {label.LayoutSize.X:F0}x{label.LayoutSize.Y:F0} rectangle");
             }
             if (graphic.GetComponent<Selectable>() is { } control && control.IsActiveAndEnabled && graphic.BlocksRaycasts && graphic.RaycastTarget)
             {
                 if (Inside(window, rect))
                     continue;
                 if (!Inside(rect, window))
-                    problems.Append($"\n  {screen}: button {Name(control)} at {rect} is outside the {Screen.Width}x{Screen.Height} window");
+                    problems.Append(CultureInfo.InvariantCulture, $"\n  {screen}: button {Name(control)} at {rect} is outside the {Screen.Width}x{Screen.Height} window");
                 buttons.Add((control, rect));
             }
         }
@@ -51,7 +52,7 @@ public static class ScreenFit
             for (int j = i + 1; j < buttons.Count; j++)
             {
                 if (Overlap(buttons[i].Rect, buttons[j].Rect))
-                    problems.Append($"\n  {screen}: buttons {Name(buttons[i].Control)} at {buttons[i].Rect} and {Name(buttons[j].Control)} at {buttons[j].Rect} overlap");
+                    problems.Append(CultureInfo.InvariantCulture, $"\n  {screen}: buttons {Name(buttons[i].Control)} at {buttons[i].Rect} and {Name(buttons[j].Control)} at {buttons[j].Rect} overlap");
             }
         }
         return problems.ToString();
