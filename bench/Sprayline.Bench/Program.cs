@@ -19,6 +19,9 @@ switch (args.Length == 0 ? "" : args[0])
     case "soak":
         // Headless: the autoplayer plays this many levels in one process (100 unless given).
         return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels);
+    case "balance":
+        // Headless: both skills of the built-in player play the levels (ten unless given) from a fresh save.
+        return BalanceBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
     case "levelload":
         LevelLoadBenchmark.Run(Console.Out);
         break;
@@ -36,7 +39,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'startup', 'levelload' or 'soak [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

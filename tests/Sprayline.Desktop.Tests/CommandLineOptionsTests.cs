@@ -54,15 +54,17 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
-    [InlineData("", false)]
-    [InlineData("--autoplay", true)]
-    [InlineData("--autoplay --quit-after 120", true)]
-    public void Autoplay_is_off_unless_asked_for(string line, bool autoplay)
+    [InlineData("", null)]
+    [InlineData("--autoplay", "good")]
+    [InlineData("--autoplay --quit-after 120", "good")]
+    [InlineData("--autoplay good", "good")]
+    [InlineData("--autoplay Casual --quit-after 120", "casual")]
+    public void Autoplay_is_off_unless_asked_for_and_plays_well_unless_told_otherwise(string line, string? skill)
     {
         var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
 
         Assert.Equal(0, exitCode);
-        Assert.Equal(autoplay, options!.Autoplay);
+        Assert.Equal(skill, options!.Autoplay?.Name);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Sprayline.Game.Ui;
 
 namespace Sprayline.Desktop.Tests;
 
+[Collection(HeadlessLayoutCollection.Name)]
 public class WindowInputTests
 {
     internal const int Width = 540;

@@ -30,6 +30,31 @@ public sealed class DesktopInput : IDisposable
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F1, Key.F1),
+        // The level editor's keys.
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.E, Key.E),
+        (KeyboardKey.F, Key.F),
+        (KeyboardKey.G, Key.G),
+        (KeyboardKey.H, Key.H),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.V, Key.V),
+        (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.LeftShift, Key.LeftShift),
+        (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.LeftControl, Key.LeftControl),
+        (KeyboardKey.RightControl, Key.RightControl),
+        (KeyboardKey.LeftAlt, Key.LeftAlt),
+        (KeyboardKey.RightAlt, Key.RightAlt),
     ];
 
     private const int MaxGamepads = 4;
@@ -64,6 +89,7 @@ public sealed class DesktopInput : IDisposable
         if (width > 0 && height > 0)
             _snapshot.SetScreenSize(width, height);
         ReadKeys();
+        ReadTyping();
         ReadPointer(height > 0 ? height : Screen.Height);
         ReadGamepad();
         _snapshot.WindowFocused = Raylib.IsWindowFocused();
@@ -110,6 +136,19 @@ public sealed class DesktopInput : IDisposable
                     _snapshot.AddKeyPress(KeyMap[i].Game);
             }
         }
+    }
+
+    /// <summary>Text typed since the last frame, for the editor's fields; the wheel and the right button beside it.</summary>
+    private void ReadTyping()
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            // Characters beyond the basic plane are not level-file text the editor needs.
+            if (c is > 0 and <= char.MaxValue && !char.IsSurrogate((char)c))
+                _snapshot.AddTypedChar((char)c);
+        }
+        _snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+        _snapshot.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
     }
 
     private void ReadPointer(int screenHeight)

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop;
@@ -107,14 +108,30 @@ public static class CommandLineOptions
             CustomParser = ParseRenderScale,
         };
 
-        var autoplay = new Option<bool>("--autoplay")
+        var autoplay = new Option<AutoPlayerSkill?>("--autoplay")
         {
-            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests",
+            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests: " +
+                "good (the default) aims at every fire and bottle and takes the best door; casual plays like a newcomer",
+            HelpName = "good|casual",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = ParseAutoplay,
         };
+
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open a level file in the level editor (a new level from a template when the file does not exist or none is named)",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        edit.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && (string.IsNullOrWhiteSpace(path) || Directory.Exists(path)))
+                r.AddError($"--edit needs a level file, got '{path}'");
+        });
 
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay, edit,
         };
 
         ParseResult result = root.Parse(args);
@@ -161,7 +178,9 @@ public static class CommandLineOptions
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
-            Autoplay: result.GetValue(autoplay));
+            Autoplay: result.GetResult(autoplay) is null ? null : result.GetValue(autoplay) ?? AutoPlayerSkill.Good,
+            Edit: result.GetResult(edit) is not null,
+            EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null);
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
@@ -174,6 +193,17 @@ public static class CommandLineOptions
         }
         result.AddError($"--aa must be msaa, fxaa, off or auto, got '{text}'");
         return AntiAliasing.Auto;
+    }
+
+    private static AutoPlayerSkill? ParseAutoplay(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+            return AutoPlayerSkill.Good;
+        string text = result.Tokens[0].Value;
+        if (AutoPlayerSkill.Find(text) is { } skill)
+            return skill;
+        result.AddError($"--autoplay takes good or casual, got '{text}'");
+        return null;
     }
 
     private static float ParseRenderScale(ArgumentResult result)

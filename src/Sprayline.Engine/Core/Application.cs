@@ -11,11 +11,21 @@ public static class Application
 
     public static bool IsQuitRequested { get; private set; }
 
+    /// <summary>
+    /// Asked when the player closes the window: false keeps it open (a scene holding work not yet kept asks
+    /// the player first, then calls <see cref="Quit"/>). Null lets every close through.
+    /// </summary>
+    public static Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>Whether a close of the window may go ahead now.</summary>
+    public static bool MayClose() => CloseGuard?.Invoke() ?? true;
+
     internal static readonly StaticReset Fresh = StaticState.OnReset(() =>
     {
         TargetFrameRate = -1;
         VSyncCount = 1;
         IsQuitRequested = false;
+        CloseGuard = null;
     });
 
     /// <summary>Raised by <see cref="Reset"/> after the engine's own state is cleared, so game statics can clear theirs.</summary>

@@ -55,8 +55,28 @@ public static class Input
 
     public static bool GetGamepadButtonDown(GamepadButton button) => _buttonsDown[(int)button] && !_buttonsDownLastFrame[(int)button];
 
+    /// <summary>Mouse-wheel notches this frame; positive away from the user.</summary>
+    public static float ScrollDelta { get; private set; }
+
+    /// <summary>The secondary pointer button (the mouse's right button); no host replays its taps, the editor only holds it.</summary>
+    public static bool SecondaryHeld { get; private set; }
+
+    public static bool SecondaryPressedThisFrame { get; private set; }
+
+    private static readonly char[] _typed = new char[InputSnapshot.MaxTypedChars];
+    private static int _typedCount;
+
+    /// <summary>Characters typed since the last frame, for text fields.</summary>
+    public static ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
     internal static void BeginFrame(InputSnapshot snapshot)
     {
+        ScrollDelta = float.IsFinite(snapshot.ScrollDelta) ? snapshot.ScrollDelta : 0f;
+        SecondaryPressedThisFrame = snapshot.SecondaryHeld && !SecondaryHeld;
+        SecondaryHeld = snapshot.SecondaryHeld;
+        var typed = snapshot.TypedText;
+        typed.CopyTo(_typed);
+        _typedCount = typed.Length;
         BeginPointerFrame(snapshot);
         BeginKeysFrame(snapshot);
         BeginGamepadFrame(snapshot);
@@ -161,5 +181,9 @@ public static class Input
         _pendingStart = _pendingCount = 0;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         PointerPosition = PointerDelta = Vector2.Zero;
+        ScrollDelta = 0f;
+        SecondaryHeld = SecondaryPressedThisFrame = false;
+        Array.Clear(_typed);
+        _typedCount = 0;
     }
 }

@@ -95,6 +95,26 @@ public sealed class InputSnapshot
         ScreenHeight = height;
     }
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches; positive away from the user.</summary>
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Whether the secondary pointer button (the mouse's right button) is held.</summary>
+    public bool SecondaryHeld { get; set; }
+
+    /// <summary>Characters typed since the last frame, for text fields; more than <see cref="MaxTypedChars"/> are dropped.</summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
+    public const int MaxTypedChars = 32;
+
+    private readonly char[] _typed = new char[MaxTypedChars];
+    private int _typedCount;
+
+    public void AddTypedChar(char c)
+    {
+        if (_typedCount < MaxTypedChars)
+            _typed[_typedCount++] = c;
+    }
+
     /// <summary>Forgets this frame's pointer events only: for a stand-in that replaces the pointer and keeps the keys.</summary>
     public void ClearPointerEvents() => PointerEventCount = 0;
 
@@ -104,5 +124,7 @@ public sealed class InputSnapshot
         PointerEventCount = 0;
         Array.Clear(_keyPresses);
         Array.Clear(_gamepadButtonPresses);
+        ScrollDelta = 0f;
+        _typedCount = 0;
     }
 }

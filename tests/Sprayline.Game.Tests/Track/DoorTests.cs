@@ -21,16 +21,20 @@ public sealed class DoorTests
         Assert.True(door.lockItemsRoot!.ActiveSelf);
 
         var bars = new List<float>();
+        var hitsLeft = new List<string> { door.lockHealthText!.Text };
         for (int hit = 1; hit <= 5; hit++)
         {
             Assert.False(TrackPieces.AnyActive(FireEffects.SteamTag));
             door.ApplyDamage(3f, owner); // one lock point a hit, whatever the damage
             bars.Add(door.lockHealthBarFilled!.FillAmount);
+            hitsLeft.Add(door.lockHealthText.Text);
             Assert.Equal(10f, door.doorValue);
             Assert.Equal(hit < 5, door.isLocked);
             Assert.Equal(hit < 5, door.lockItemsRoot.ActiveSelf);
         }
         Assert.Equal(new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0f }, bars.Select(b => MathF.Round(b, 5)));
+        // The padlock says how many hits are left, not only how much of the bar.
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], hitsLeft);
         Assert.Equal(1, RunHost.ActiveCopies(FireEffects.SteamTag));
 
         door.ApplyDamage(1f, owner);

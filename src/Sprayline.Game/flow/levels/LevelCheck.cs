@@ -17,10 +17,13 @@ public static class LevelCheck
         foreach (string file in files)
         {
             var found = CheckFile(file);
+            // A sound file is then held to what it shows the player.
+            if (found.Count == 0)
+                found = LevelPromises.BrokenInFile(file);
             foreach (var fault in found)
                 output.WriteLine(fault.Message);
             if (found.Count == 0)
-                output.WriteLine($"{file}: sound");
+                output.WriteLine(IsUnproven(file) ? $"{file}: sound, but unproven: changed in the editor since the built-in player last finished it" : $"{file}: sound");
             faults += found.Count;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -35,6 +38,9 @@ public static class LevelCheck
         files.Sort(StringComparer.Ordinal);
         return files;
     }
+
+    // Read again only for sound files, whose reading cannot fail.
+    private static bool IsUnproven(string file) => LevelFileReader.Read(ContentFile.ReadText(file), file).Unproven;
 
     /// <summary>Every fault in the file at <paramref name="path"/>, named by the path as given.</summary>
     public static List<ContentException> CheckFile(string path)

@@ -38,5 +38,9 @@ public sealed class LevelDefinition
         GroundColor = GroundColor,
         Pieces = pieces,
         Final = Final,
+        Unproven = Unproven,
     };
+
+    /// <summary>Saved from the editor with changes no proof run has finished since; the checker says so.</summary>
+    public bool Unproven { get; init; }
 }

@@ -15,6 +15,9 @@ public static class LevelFileReader
 {
     public const float MinTrackWidth = 2f;
 
+    /// <summary>The mark the level editor leaves on a level changed since the built-in player last finished it.</summary>
+    public const string UnprovenField = "unproven";
+
     private static readonly Dictionary<string, Func<JsonReader, TrackSize, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
     {
         [PropPiece.Type] = static (piece, _) => PropPiece.Read(piece),
@@ -22,7 +25,7 @@ public static class LevelFileReader
         [DoorPiece.Type] = DoorPiece.Read,
         [ObstaclePiece.Type] = ObstaclePiece.Read,
         [FireObstaclePiece.Type] = FireObstaclePiece.Read,
-        [BottlePiece.Type] = static (piece, _) => BottlePiece.Read(piece),
+        [BottlePiece.Type] = static (piece, track) => BottlePiece.Read(piece, track),
         [PaletPiece.Type] = static (piece, _) => PaletPiece.Read(piece),
         [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
         [BurningAreaPiece.Type] = BurningAreaPiece.Read,
@@ -72,7 +75,7 @@ public static class LevelFileReader
             // JSON allows escapes .NET strings cannot hold; found here, they cannot stop a later read.
             JsonReader.CheckText(document.RootElement, fileName);
             var root = new JsonReader(document.RootElement, fileName, null);
-            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section);
+            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section, UnprovenField);
 
             var fog = root.Object("fog");
             fog.RejectUnknown("enabled", "color", "start", "end");
@@ -124,6 +127,7 @@ public static class LevelFileReader
                 GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),
                 Pieces = pieces,
                 Final = final,
+                Unproven = root.Bool(UnprovenField, false),
             };
         }
     }

@@ -45,6 +45,7 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
     public ParticleSystem? glowParticle;
     public GameObject? lockItemsRoot;
     public Image? lockHealthBarFilled;
+    public Label? lockHealthText;
     private Collider? _collider;
     private float _currentLockHealth;
 
@@ -76,6 +77,13 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
         if (doorRenderer is not null)
             doorRenderer.Sprite = Resources.Load<Sprite>(doorValue < 0f ? RedDoorSpritePath : GreenDoorSpritePath);
         lockItemsRoot?.SetActive(isLocked);
+        ShowLockHealth();
+    }
+
+    private void ShowLockHealth()
+    {
+        if (lockHealthText is not null)
+            lockHealthText.Text = WholeNumberText.F0(MathF.Max(_currentLockHealth, 0f));
     }
 
     /// <summary>A bullet hit: a lock loses one point whatever the damage; an open door's value rises.</summary>
@@ -87,6 +95,7 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
             isLocked = _currentLockHealth > 0f;
             if (lockHealthBarFilled is not null)
                 lockHealthBarFilled.FillAmount = _currentLockHealth / lockHealth;
+            ShowLockHealth();
             if (!isLocked)
             {
                 lockItemsRoot?.SetActive(false);

@@ -100,6 +100,10 @@ public static class DoorModel
         fill.RaycastTarget = false;
         fill.FillAmount = 1f;
         door.lockHealthBarFilled = fill;
+        // The hits left, on the bar: a bar alone cannot tell 12 hits from 16.
+        var hits = UiFactory.FitLabel(UiFactory.Fill("Hits Left", bar.Transform), "", 30f, 16f, Color.White, outlineWidth: 4f);
+        hits.RaycastTarget = false;
+        door.lockHealthText = hits;
         return canvas;
     }
 
