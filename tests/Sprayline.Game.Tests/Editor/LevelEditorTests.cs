@@ -30,7 +30,11 @@ public sealed class LevelEditorTests : IDisposable
         var editor = LevelEditor.New(null);
         int piece = editor.Place(type, new Vector3(0f, 0f, 60f));
 
-        Assert.Empty(editor.Faults);
+        // A new level has its palette and station already, and the game builds no level with two.
+        if (type is "station" or "palette")
+            Assert.Contains(editor.Faults, f => f.Problem.StartsWith("a level has one", StringComparison.Ordinal));
+        else
+            Assert.Empty(editor.Faults);
         Assert.Equal([piece], editor.Selection);
         Assert.Equal(type, editor.State.Pieces[piece].Type);
         Assert.Equal(60f, editor.PositionOf(piece)!.Value.Z);
