@@ -23,6 +23,19 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("--gizmos", false)]
+    [InlineData("--dev", true)]
+    [InlineData("--scene UiSample", true)] // a sample scene is for developers anyway
+    public void The_developer_aids_answer_only_with_dev_or_in_a_sample_scene(string line, bool aids)
+    {
+        var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(aids, options!.DeveloperAids);
+    }
+
+    [Theory]
     [InlineData("", null)]
     [InlineData("--check-levels", "")]
     [InlineData("--check-levels a.json", "a.json")]

@@ -72,6 +72,6 @@ public class WindowInputTests
         string analytics = Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName);
         Assert.True(File.Exists(analytics) && File.ReadAllText(analytics).Contains(PublisherSdk.LevelStartedEvent),
             $"no run started after the clicks on START at ({x}, {y})\n{report}");
-        Assert.Contains("Pointer: X11 raw button events", run.Output);
+        Assert.Contains("Pointer and keys: X11 raw events", run.Output);
     }
 }

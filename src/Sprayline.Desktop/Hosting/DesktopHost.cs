@@ -140,6 +140,9 @@ public static class DesktopHost
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
             Sound = audio,
+            // A desktop has nothing that vibrates; the settings say so beside the switch.
+            Haptics = new NoHapticsBackend(),
+            DeveloperMode = options.DeveloperAids,
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
             RethrowCallbackExceptions = false,
         };
@@ -165,7 +168,6 @@ public static class DesktopHost
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                window.Update();
                 var snapshot = input.Read();
                 // The editor's proof run hands the pointer to the built-in player while it lasts.
                 var player = autoPlayer ?? editor?.ProvingPlayer;
@@ -178,6 +180,8 @@ public static class DesktopHost
                     player.Fill(snapshot);
                 }
                 FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
+                // The game's full-screen key or switch is followed at once, before this frame is drawn.
+                window.Update();
             }
 
             bool last = closing

@@ -89,7 +89,12 @@ public static class CommandLineOptions
 
         var gizmos = new Option<bool>("--gizmos")
         {
-            Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it)",
+            Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it with --dev)",
+        };
+
+        var dev = new Option<bool>("--dev")
+        {
+            Description = "Developer aids: F1 opens the debug options (wipe, restart, jump to a level, add money), F2 the gizmo overlay",
         };
 
         var antiAliasing = new Option<AntiAliasing>("--aa")
@@ -131,7 +136,7 @@ public static class CommandLineOptions
 
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay, edit,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, dev, antiAliasing, renderScale, autoplay, edit,
         };
 
         ParseResult result = root.Parse(args);
@@ -180,7 +185,8 @@ public static class CommandLineOptions
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
             Autoplay: result.GetResult(autoplay) is null ? null : result.GetValue(autoplay) ?? AutoPlayerSkill.Good,
             Edit: result.GetResult(edit) is not null,
-            EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null);
+            EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null,
+            Developer: result.GetValue(dev));
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

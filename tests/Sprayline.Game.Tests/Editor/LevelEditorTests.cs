@@ -28,16 +28,17 @@ public sealed class LevelEditorTests : IDisposable
     public void Every_kind_on_the_palette_is_sound_where_it_is_placed(string type)
     {
         var editor = LevelEditor.New(null);
-        int piece = editor.Place(type, new Vector3(0f, 0f, 60f));
+        // A level holds one palette and one station: the new level's own make way.
+        editor.SelectMany(Enumerable.Range(0, editor.State.Pieces.Count).Where(i => editor.State.Pieces[i].Type == type));
+        editor.DeleteSelection();
+        // Where the level's rules let it stand: the belt starts before the bottles, the station after them.
+        float z = type switch { "palette" => 4f, "station" => 120f, _ => 60f };
+        int piece = editor.Place(type, new Vector3(0f, 0f, z));
 
-        // A new level has its palette and station already, and the game builds no level with two.
-        if (type is "station" or "palette")
-            Assert.Contains(editor.Faults, f => f.Problem.StartsWith("a level has one", StringComparison.Ordinal));
-        else
-            Assert.Empty(editor.Faults);
+        Assert.Empty(editor.Faults);
         Assert.Equal([piece], editor.Selection);
         Assert.Equal(type, editor.State.Pieces[piece].Type);
-        Assert.Equal(60f, editor.PositionOf(piece)!.Value.Z);
+        Assert.Equal(z, editor.PositionOf(piece)!.Value.Z);
     }
 
     [Theory]

@@ -125,12 +125,13 @@ public static class GameConfigsFile
         return Resources.Load<Sprite>(path) ?? throw reader.Fault(field, $"'{path}' is not a sprite (the interface's are under '{UiSprites.Folder}/')");
     }
 
-    // Only an https address is ever handed to the browser, so anything else is a fault in the file.
+    // An https address, or a page shipped in the content folder named by its path there; nothing else is
+    // ever handed to the browser, so anything else is a fault in the file.
     private static string SecureAddress(JsonReader reader, string field, string fallback)
     {
         string address = reader.String(field, fallback);
-        if (!Web.IsSafe(address, out _))
-            throw reader.Fault(field, $"'{address}' is not an https:// address");
+        if (!Web.IsSafe(address, out _) && !PrivacyPolicy.IsContentPath(address))
+            throw reader.Fault(field, $"'{address}' is neither an https:// address nor a page in the content folder");
         return address;
     }
 

@@ -21,6 +21,9 @@ public sealed class LevelDefinition
     public required IReadOnlyList<LevelPiece> Pieces { get; init; }
     public FinalDefinition Final { get; init; } = FinalDefinition.Default;
 
+    /// <summary>Saved from the editor with changes no proof run has finished since; the checker says so.</summary>
+    public bool Unproven { get; init; }
+
     /// <summary>The same level with other pieces (those at fault set aside).</summary>
     public LevelDefinition WithPieces(IReadOnlyList<LevelPiece> pieces) => new()
     {
@@ -40,7 +43,4 @@ public sealed class LevelDefinition
         Final = Final,
         Unproven = Unproven,
     };
-
-    /// <summary>Saved from the editor with changes no proof run has finished since; the checker says so.</summary>
-    public bool Unproven { get; init; }
 }
