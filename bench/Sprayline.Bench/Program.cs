@@ -9,6 +9,9 @@ switch (args.Length == 0 ? "" : args[0])
         float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
         RenderBenchmark.Run(Console.Out, aa, scale);
         break;
+    case "checklevels":
+        LevelCheckBenchmark.Run(Console.Out);
+        break;
     case "caps":
         // Needs a display, as render does: levels at the cost caps, played in the game's window.
         RenderBenchmark.RunCaps(Console.Out);
@@ -39,7 +42,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'checklevels', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
         return 2;
 }
 return 0;
