@@ -9,6 +9,10 @@ switch (args.Length == 0 ? "" : args[0])
         float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
         RenderBenchmark.Run(Console.Out, aa, scale);
         break;
+    case "fontfuzz":
+        // Headless: damaged copies of the font through the check and raylib's loader; a crash is a fault found.
+        return FontFuzzBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000,
+            args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);
     case "checklevels":
         LevelCheckBenchmark.Run(Console.Out);
         break;
@@ -42,7 +46,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'checklevels', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
         return 2;
 }
 return 0;
