@@ -16,6 +16,9 @@ switch (args.Length == 0 ? "" : args[0])
     case "checklevels":
         LevelCheckBenchmark.Run(Console.Out);
         break;
+    case "capsheap":
+        RenderBenchmark.RunCapsHeap(Console.Out);
+        break;
     case "caps":
         // Needs a display, as render does: levels at the cost caps, played in the game's window.
         RenderBenchmark.RunCaps(Console.Out);
@@ -46,7 +49,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
         return 2;
 }
 return 0;
