@@ -20,6 +20,17 @@ public static class LevelCheckBenchmark
             Measure(output, $"{pieces} bad pieces", BadPieces(pieces));
         foreach (int kilobytes in new[] { 250, 500, 1000 })
             Measure(output, $"a {kilobytes} KB name", LongName(kilobytes * 1000));
+
+        // What the checks (the cost caps build every piece once) add to the game's start, where every file is loaded.
+        LevelLibrary.LoadDirectory(LevelLibrary.DefaultDirectory);
+        var best = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            LevelLibrary.LoadDirectory(LevelLibrary.DefaultDirectory);
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"check-levels: the shipped level files loaded as at start, {best:F1} ms (best of 5)"));
     }
 
     private static string BadPieces(int count)
