@@ -7,28 +7,22 @@ public class WindowFullScreenTests
     private const int ScreenWidth = 1280;
     private const int ScreenHeight = 1024;
 
-    // F11 is sent until the window covers the screen: the first presses may come before the window has the focus.
-    private const string F11Script = """
-        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --quit-after 8 --screenshot "$GAME_SHOT" &
-        game=$!
-        window=""
-        for i in $(seq 1 100); do
-          window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1)
-          [ -n "$window" ] && break
-          sleep 0.1
-        done
-        if [ -z "$window" ]; then echo "xdotool: no window" >&2; wait "$game"; exit 90; fi
+    // F11 is sent until the game says it went full screen (the first presses may come before the window has
+    // the focus); after each press the script waits for that line a while, so a slow frame is not pressed again
+    // and toggled back.
+    private const string F11Script = WindowScript.Prelude + """
+        start_game --data-dir "$GAME_DATA" --seed 7 --quit-after 8 --screenshot "$GAME_SHOT"
         presses=0
-        while [ "$presses" -lt 10 ] && ! xdotool getwindowgeometry "$window" | grep -q "Geometry: $SCREEN_SIZE"; do
+        while [ "$presses" -lt 10 ] && game_alive && ! grep -q "Window: full screen." "$game_log"; do
           xdotool mousemove --window "$window" 100 100
           xdotool windowfocus "$window" 2>/dev/null
           sleep 0.2
           xdotool key F11
           presses=$((presses + 1))
-          sleep 0.5
+          wait_for 2 grep -q "Window: full screen." "$game_log"
         done
         echo "xdotool: $presses presses"
-        wait "$game"
+        finish_game
         """;
 
     [XdotoolFact]

@@ -6,23 +6,25 @@ namespace Sprayline.Engine;
 /// A perspective camera looking along its object's +z. Screen points are pixels with the origin at the
 /// bottom-left; the z of a screen point is the distance in front of the camera along its view axis.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : ActiveSetMember<Camera>, IActiveSetKind
 {
-    public const string MainCameraTag = "MainCamera";
+    static int IActiveSetKind.SetCapacity => 2;
 
-    private static readonly ActiveSet<Camera> _active = new(2, keepOrder: true);
+    static bool IActiveSetKind.SetKeepsOrder => true;
+
+    public const string MainCameraTag = "MainCamera";
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
     {
         get
         {
-            for (int i = 0; i < _active.Count; i++)
+            for (int i = 0; i < Members.Count; i++)
             {
-                if (_active[i].GameObject.Tag == MainCameraTag)
-                    return _active[i];
+                if (Members[i].GameObject.Tag == MainCameraTag)
+                    return Members[i];
             }
-            return _active.Count > 0 ? _active[0] : null;
+            return Members.Count > 0 ? Members[0] : null;
         }
     }
 
@@ -67,17 +69,5 @@ public sealed class Camera : Behaviour
         float ndcY = screenPoint.Y / Screen.Height * 2f - 1f;
         var local = new Vector3(ndcX * tanHalf * Aspect * screenPoint.Z, ndcY * tanHalf * screenPoint.Z, screenPoint.Z);
         return Transform.Position + Transform.TransformDirection(local);
-    }
-
-    internal override void RunEnable()
-    {
-        _active.Add(this);
-        base.RunEnable();
-    }
-
-    internal override void RunDisable()
-    {
-        _active.Remove(this);
-        base.RunDisable();
     }
 }

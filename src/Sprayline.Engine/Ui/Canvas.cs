@@ -9,8 +9,12 @@ namespace Sprayline.Engine;
 /// object's projected point through the main camera, facing the screen, shrinking with distance, and is
 /// hidden while the object is behind the camera. Canvases draw in sort order, world ones first (far to near).
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
 {
+    static int IActiveSetKind.SetCapacity => 16;
+
+    static bool IActiveSetKind.SetKeepsOrder => true;
+
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
     /// <summary>A world canvas's layout unit in metres: 100 units make a metre.</summary>
@@ -18,12 +22,11 @@ public sealed class Canvas : Behaviour
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);
     private static readonly Vector2 DefaultWorldSize = new(100f, 100f);
-    private static readonly ActiveSet<Canvas> _active = new(16, keepOrder: true);
 
     private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>Enabled canvases in the order they were enabled, roots and nested ones alike.</summary>
-    public static IReadOnlyList<Canvas> Active => _active;
+    public static IReadOnlyList<Canvas> Active => Members;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
@@ -158,20 +161,4 @@ public sealed class Canvas : Behaviour
         MathF.Max(MathF.Min(origin.Y, Screen.Height - drawnSize.Y), 0f));
 
     internal void ResolveRoot(out Rect rect, out UiMapping mapping) => ResolveRoot(out rect, out mapping, out _);
-
-    internal override void RunEnterWorld() => _active.Reserve();
-
-    internal override void RunLeaveWorld() => _active.Release();
-
-    internal override void RunEnable()
-    {
-        _active.Add(this);
-        base.RunEnable();
-    }
-
-    internal override void RunDisable()
-    {
-        _active.Remove(this);
-        base.RunDisable();
-    }
 }

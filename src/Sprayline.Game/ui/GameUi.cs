@@ -50,6 +50,7 @@ public static class GameUi
         // Esc, the gamepad and the window's focus reach the panels through these.
         managerObject.AddComponent<SettingsShortcuts>().uiManager = manager;
         managerObject.AddComponent<GamepadConfirm>().uiManager = manager;
+        managerObject.AddComponent<FullScreenShortcut>().popup = manager.settingsPanel.settingsPopup;
 
         scene.Add(canvas.GameObject);
         scene.Add(managerObject);

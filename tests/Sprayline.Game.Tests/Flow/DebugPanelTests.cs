@@ -16,7 +16,7 @@ public sealed class DebugPanelTests : IDisposable
 
     private void PressF1() => _host.TapKey(Key.F1);
 
-    private Vector2 CentreOf(string labelText)
+    private static Vector2 CentreOf(string labelText)
     {
         var label = World.FindAll<Label>().Single(l => l.Text == labelText);
         var rect = label.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;

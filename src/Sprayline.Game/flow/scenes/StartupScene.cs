@@ -43,6 +43,9 @@ public static class StartupScene
         logoScene.logoImage = logoImage;
         logoScene.logoTitle = logoTitle;
 
+        // F11 works from the first frame, as it does once the game is up.
+        controller.AddComponent<FullScreenShortcut>();
+
         scene.Add(canvas.GameObject);
         scene.Add(controller);
     }

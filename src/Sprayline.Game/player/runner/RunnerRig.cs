@@ -169,23 +169,13 @@ public static class RunnerRig
     /// <summary>The water total in a dark rounded box that rides over the helmet.</summary>
     private static void BuildWaterLabel(Transform player, PlayerController controller)
     {
-        var canvas = Canvas.CreateWorld("Water Canvas", player, new Vector2(170f, 56f), new Vector3(0f, 2.55f, 0f));
+        var text = OverheadLabel.Create(player, "Water", "Water Total", new Vector2(170f, 56f), new Vector3(0f, 2.55f, 0f),
+            LabelBack, 40f, WaterBlue, 3f, 8f, out var canvas, out var box);
         canvas.KeepOnScreen = true; // the runner's total must stay readable at the track's edges
-        var background = RectTransform.Create("Water Background", canvas.Transform).Stretch();
-        var box = background.GameObject.AddComponent<Image>();
-        box.Sprite = UiSprites.Panel;
-        box.Type = ImageType.Sliced;
-        box.BorderScale = 0.45f;
-        box.Color = LabelBack;
-        box.RaycastTarget = false;
-        var text = RectTransform.Create("Water Total", background.Transform).Stretch(8f, 0f, 8f, 0f).GameObject.AddComponent<Label>();
-        text.FontSize = 40f;
-        text.Color = WaterBlue;
-        text.OutlineWidth = 3f;
         // Five figures and more stay on one line rather than breaking "LT" onto a second.
         text.WordWrap = false;
         controller.totalWaterText = text;
-        controller.totalWaterBg = background.GameObject;
+        controller.totalWaterBg = box;
     }
 
     private static Transform Place(GameObject go, Transform parent, Vector3 localPosition, Vector3 localEulerAngles)
