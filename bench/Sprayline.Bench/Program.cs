@@ -9,6 +9,10 @@ switch (args.Length == 0 ? "" : args[0])
         float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
         RenderBenchmark.Run(Console.Out, aa, scale);
         break;
+    case "caps":
+        // Needs a display, as render does: levels at the cost caps, played in the game's window.
+        RenderBenchmark.RunCaps(Console.Out);
+        break;
     case "startup":
         StartupBenchmark.Run(Console.Out);
         break;
@@ -17,6 +21,9 @@ switch (args.Length == 0 ? "" : args[0])
         // the count plays on uneven frames with bursts of input.
         return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels,
             args.Length > 3 && args[2] == "uneven" ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null);
+    case "balance":
+        // Headless: both skills of the built-in player play the levels (ten unless given) from a fresh save.
+        return BalanceBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
     case "levelload":
         LevelLoadBenchmark.Run(Console.Out);
         break;
@@ -34,7 +41,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload' or 'soak [levels [uneven SEED]]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'startup', 'levelload', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

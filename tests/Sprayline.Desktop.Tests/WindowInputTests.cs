@@ -30,15 +30,15 @@ public class WindowInputTests
         """;
 
     /// <summary>START's middle in window pixels (origin top-left), from the same layout run headless.</summary>
-    internal static (int X, int Y) StartButtonInWindow()
+    internal static (int X, int Y) StartButtonInWindow(int width = Width, int height = Height)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(TutorialManager.TutorialKey, 1);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, Width, Height, SpraylineGame.RegisterContent);
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, width, height, SpraylineGame.RegisterContent);
         Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), "the menu did not show headless");
         var start = GameManager.Instance!.uiManager!.menuPanel!.startButton!;
         var centre = start.GetComponent<RectTransform>()!.ScreenRect.Center;
-        return ((int)MathF.Round(centre.X), (int)MathF.Round(Height - centre.Y));
+        return ((int)MathF.Round(centre.X), (int)MathF.Round(height - centre.Y));
     }
 
     [XdotoolFact]
@@ -65,6 +65,6 @@ public class WindowInputTests
         string analytics = Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName);
         Assert.True(File.Exists(analytics) && File.ReadAllText(analytics).Contains(PublisherSdk.LevelStartedEvent),
             $"no run started after the clicks on START at ({x}, {y})\n{report}");
-        Assert.Contains("Pointer: X11 raw button events", run.Output);
+        Assert.Contains("Pointer and keys: X11 raw events", run.Output);
     }
 }

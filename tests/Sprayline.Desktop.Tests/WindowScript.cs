@@ -2,7 +2,7 @@ namespace Sprayline.Desktop.Tests;
 
 /// <summary>
 /// What the xdotool tests' shell scripts share. The game runs in the background with its log in a file, and a
-/// script goes on once the game says it is ready: its "Pointer:" line, written when the window is open and
+/// script goes on once the game says it is ready: its "Pointer:" (or "Pointer and keys:") line, written when the window is open and
 /// placed, just before the first frame (where --quit-after starts counting). Every wait is one polling helper
 /// with a generous limit that ends as soon as its condition holds, so a loaded machine makes a test slower,
 /// not failed. <see cref="Prelude"/> goes first in a script; it expects GAME_DOTNET and GAME_DLL.
@@ -21,7 +21,7 @@ internal static class WindowScript
         }
         game_log=$(mktemp)
         game_alive() { kill -0 "$game" 2>/dev/null; }
-        game_ready() { grep -q "Pointer: " "$game_log" || ! game_alive; }
+        game_ready() { grep -qE "Pointer( and keys)?: " "$game_log" || ! game_alive; }
         find_window() { window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1); [ -n "$window" ]; }
         # finish_game: waits for the game to quit, prints its log, and returns its exit code.
         finish_game() {

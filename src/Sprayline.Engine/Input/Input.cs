@@ -7,7 +7,8 @@ namespace Sprayline.Engine;
 /// and the window's focus, as of this frame; positions are screen pixels with the origin at the bottom-left.
 /// Presses and releases are replayed one per frame, so a press and release that both came between two frames
 /// still show the press for one frame and the release on the next, and a key or button tapped between two
-/// frames is down for one frame.
+/// frames is down for one frame. Key presses keep their order across keys: one goes down a frame, so Down,
+/// Down, Enter typed faster than the frames still reach a menu as Down, Down, Enter.
 /// </summary>
 public static class Input
 {
@@ -22,6 +23,10 @@ public static class Input
     private static readonly bool[] _keysDown = new bool[(int)Key.Count];
     private static readonly bool[] _keysDownLastFrame = new bool[(int)Key.Count];
     private static readonly int[] _keyPressesPending = new int[(int)Key.Count];
+    // Key presses not yet shown, oldest first, across all keys.
+    private static readonly Key[] _keyQueue = new Key[PendingCapacity];
+    private static int _keyQueueStart;
+    private static int _keyQueueCount;
     private static readonly bool[] _buttonsDown = new bool[(int)GamepadButton.Count];
     private static readonly bool[] _buttonsDownLastFrame = new bool[(int)GamepadButton.Count];
     private static readonly int[] _buttonPressesPending = new int[(int)GamepadButton.Count];
@@ -125,9 +130,45 @@ public static class Input
     private static void BeginKeysFrame(InputSnapshot snapshot)
     {
         Array.Copy(_keysDown, _keysDownLastFrame, _keysDown.Length);
+        for (int i = 0; i < snapshot.KeyPressEventCount; i++)
+        {
+            var key = snapshot.GetKeyPressEvent(i);
+            if (_keyQueueCount == PendingCapacity || _keyPressesPending[(int)key] >= MaxPendingKeyPresses)
+                continue;
+            _keyQueue[(_keyQueueStart + _keyQueueCount) % PendingCapacity] = key;
+            _keyQueueCount++;
+            _keyPressesPending[(int)key]++;
+        }
+        // Up first: a key let go, or one whose next press waits (it must be seen up in between).
         for (int k = 0; k < (int)Key.Count; k++)
-            Replay(_keysDown, _keyPressesPending, k, snapshot.GetKeyPresses((Key)k), snapshot.IsKeyHeld((Key)k));
+        {
+            if (_keysDown[k] && (!snapshot.IsKeyHeld((Key)k) || _keyPressesPending[k] > 0))
+                _keysDown[k] = false;
+        }
+        // Then at most one press, the oldest, once its key has been seen up for a frame. Shift, Ctrl and Alt
+        // go down with the press after them, so a quick Ctrl+Z still shows both on one frame.
+        while (_keyQueueCount > 0)
+        {
+            var next = _keyQueue[_keyQueueStart];
+            if (_keysDown[(int)next] || _keysDownLastFrame[(int)next])
+                break;
+            _keysDown[(int)next] = true;
+            _keyPressesPending[(int)next]--;
+            _keyQueueStart = (_keyQueueStart + 1) % PendingCapacity;
+            _keyQueueCount--;
+            if (!IsModifier(next))
+                break;
+        }
+        // A key held with no press waiting: a host without key events, or a press already shown.
+        for (int k = 0; k < (int)Key.Count; k++)
+        {
+            if (!_keysDown[k] && _keyPressesPending[k] == 0 && snapshot.IsKeyHeld((Key)k) && !_keysDownLastFrame[k])
+                _keysDown[k] = true;
+        }
     }
+
+    private static bool IsModifier(Key key) =>
+        key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 
     private static void BeginGamepadFrame(InputSnapshot snapshot)
     {
@@ -171,6 +212,8 @@ public static class Input
         Array.Clear(_keysDown);
         Array.Clear(_keysDownLastFrame);
         Array.Clear(_keyPressesPending);
+        Array.Clear(_keyQueue);
+        _keyQueueStart = _keyQueueCount = 0;
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsDownLastFrame);
         Array.Clear(_buttonPressesPending);

@@ -28,8 +28,36 @@ public sealed class Camera : ActiveSetMember<Camera>, IActiveSetKind
         }
     }
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, as framed for a portrait window (see <see cref="ViewFieldOfView"/>).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// How a landscape window frames the view: the share of the portrait view's height it shows at 16:9 and
+    /// wider, so what is ahead keeps a readable size while the extra width shows more of the sides. 1 keeps
+    /// the portrait framing in every shape.
+    /// </summary>
+    public float LandscapeZoom { get; set; } = 1f;
+
+    /// <summary>From this width over height the view starts to narrow towards <see cref="LandscapeZoom"/>.</summary>
+    public const float PortraitMaxAspect = 0.75f;
+
+    /// <summary>From this width over height on the view is narrowed by the whole of <see cref="LandscapeZoom"/>.</summary>
+    public const float WideAspect = 16f / 9f;
+
+    /// <summary>The vertical field of view the window is drawn with, in degrees: <see cref="FieldOfView"/> framed for its shape.</summary>
+    public float ViewFieldOfView => 2f * MathF.Atan(TanHalfView) * MathX.Rad2Deg;
+
+    private float TanHalfView
+    {
+        get
+        {
+            float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+            if (LandscapeZoom == 1f)
+                return tanHalf;
+            float t = MathX.Clamp01((Aspect - PortraitMaxAspect) / (WideAspect - PortraitMaxAspect));
+            return tanHalf * (1f + (LandscapeZoom - 1f) * t);
+        }
+    }
 
     public float NearClipPlane { get; set; } = 0.3f;
 
@@ -41,7 +69,7 @@ public sealed class Camera : ActiveSetMember<Camera>, IActiveSetKind
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
         var view = Transform.InverseTransformDirection(worldPoint - Transform.Position);
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float tanHalf = TanHalfView;
         float depth = view.Z;
         float safeDepth = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float ndcX = view.X / (safeDepth * tanHalf * Aspect);
@@ -52,7 +80,7 @@ public sealed class Camera : ActiveSetMember<Camera>, IActiveSetKind
     /// <summary>The ray from the camera through a screen pixel (origin on the near plane).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float tanHalf = TanHalfView;
         float ndcX = screenPoint.X / Screen.Width * 2f - 1f;
         float ndcY = screenPoint.Y / Screen.Height * 2f - 1f;
         var localDirection = Vector3.Normalize(new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f));
@@ -64,7 +92,7 @@ public sealed class Camera : ActiveSetMember<Camera>, IActiveSetKind
     /// <summary>A screen pixel at a depth in front of the camera, back to the world.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float tanHalf = TanHalfView;
         float ndcX = screenPoint.X / Screen.Width * 2f - 1f;
         float ndcY = screenPoint.Y / Screen.Height * 2f - 1f;
         var local = new Vector3(ndcX * tanHalf * Aspect * screenPoint.Z, ndcY * tanHalf * screenPoint.Z, screenPoint.Z);

@@ -4,8 +4,9 @@ namespace Sprayline.Engine;
 
 /// <summary>
 /// The root of a user-interface tree. A screen canvas lays out a reference resolution (1080 × 1920 by
-/// default) scaled to the window: the scale blends between matching the width (0) and the height (1) in
-/// log space, as the usual canvas scaler does. A world canvas follows its object: its layout is drawn at the
+/// default) scaled to the window: by default the window's short side holds the reference's short side, so
+/// a landscape window lays out 1080 units tall and wider than the reference; the other mode blends between
+/// matching the width (0) and the height (1) in log space, as the usual canvas scaler does. A world canvas follows its object: its layout is drawn at the
 /// object's projected point through the main camera, facing the screen, shrinking with distance, and is
 /// hidden while the object is behind the camera. Canvases draw in sort order, world ones first (far to near).
 /// </summary>
@@ -35,6 +36,8 @@ public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShortSide;
+
     /// <summary>0 keeps the reference width across the window, 1 the height; between blends the two.</summary>
     public float MatchWidthOrHeight
     {
@@ -52,7 +55,13 @@ public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
     public bool KeepOnScreen { get; set; }
 
     /// <summary>Screen pixels per reference-layout unit for the window as it is now.</summary>
-    public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => ScaleMode == CanvasScaleMode.ShortSide
+        ? ComputeShortSideScaleFactor(Screen.Width, Screen.Height, ReferenceResolution)
+        : ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>The window's short side over the reference's: a 540 × 960 window and a 1920 × 1080 one both give 0.5 and 1.</summary>
+    public static float ComputeShortSideScaleFactor(float screenWidth, float screenHeight, Vector2 referenceResolution) =>
+        MathF.Min(screenWidth, screenHeight) / MathF.Min(referenceResolution.X, referenceResolution.Y);
 
     /// <summary>A canvas with no canvas above it; nested canvases are laid out as plain rectangles of their root.</summary>
     public bool IsRoot
@@ -139,7 +148,7 @@ public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
         {
             // Pixels a metre covers at this depth, from the vertical field of view.
             float distance = MathF.Max(MathF.Abs(depth), camera.NearClipPlane);
-            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+            float tanHalf = MathF.Tan(camera.ViewFieldOfView * 0.5f * MathX.Deg2Rad);
             pixelsPerUnit = WorldUnitsPerUnit * Screen.Height / (2f * distance * tanHalf);
         }
         else

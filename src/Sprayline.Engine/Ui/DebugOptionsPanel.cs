@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -7,7 +8,8 @@ namespace Sprayline.Engine;
 /// <summary>
 /// The testers' panel: shows the public operations of an options object as buttons and its public int
 /// properties as fields (− and + to pick a value, Set to apply), in declaration order, over everything else.
-/// It is hidden until <see cref="Toggle"/>; the game decides which key opens it.
+/// It is hidden until <see cref="Toggle"/>; the game decides which key opens it. An operation marked
+/// <see cref="ConfirmAttribute"/> asks first.
 /// </summary>
 public sealed class DebugOptionsPanel : Behaviour
 {
@@ -24,16 +26,24 @@ public sealed class DebugOptionsPanel : Behaviour
     private readonly List<(PropertyInfo Property, Label Label)> _fields = new();
     private readonly Dictionary<PropertyInfo, int> _pending = new();
     private object? _options;
+    [DynamicallyAccessedMembers(DebugOptionEntries.ShownMembers)]
+    private Type? _optionsType;
     private RectTransform? _root;
+    // The operation whose question shows, waiting for its second press; its button's label and caption.
+    private MethodInfo? _armed;
+    private Label? _armedLabel;
+    private string _armedCaption = "";
 
     public bool IsOpen => _root is not null && _root.GameObject.ActiveSelf;
 
-    /// <summary>A live panel for <paramref name="options"/> in the active scene.</summary>
-    public static DebugOptionsPanel Create(object options)
+    /// <summary>A live panel for <paramref name="options"/> in the active scene, showing what <typeparamref name="TOptions"/> declares.</summary>
+    public static DebugOptionsPanel Create<[DynamicallyAccessedMembers(DebugOptionEntries.ShownMembers)] TOptions>(TOptions options)
+        where TOptions : class
     {
         var canvas = Canvas.CreateScreen("Debug Options", SortOrder);
         var panel = canvas.GameObject.AddComponent<DebugOptionsPanel>();
         panel._options = options;
+        panel._optionsType = typeof(TOptions);
         SceneManager.ActiveScene!.Add(canvas.GameObject);
         panel.Build(canvas.Transform);
         return panel;
@@ -58,30 +68,18 @@ public sealed class DebugOptionsPanel : Behaviour
         _root.GameObject.SetActive(true);
     }
 
-    public void Close() => _root?.GameObject.SetActive(false);
-
-    /// <summary>The entries in the order shown: operations and int properties of the options' own class.</summary>
-    public static IReadOnlyList<MemberInfo> EntriesOf(Type type)
+    public void Close()
     {
-        var entries = new List<MemberInfo>();
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-        {
-            if (member is MethodInfo { IsSpecialName: false } method && method.GetParameters().Length == 0 && method.ReturnType == typeof(void))
-                entries.Add(method);
-            else if (member is PropertyInfo { CanRead: true, CanWrite: true } property && property.PropertyType == typeof(int))
-                entries.Add(property);
-        }
-        // Methods come in declaration order; a property sits where its getter was declared.
-        entries.Sort(static (a, b) => DeclarationOrder(a).CompareTo(DeclarationOrder(b)));
-        return entries;
+        Disarm();
+        _root?.GameObject.SetActive(false);
     }
 
-    private static int DeclarationOrder(MemberInfo member) =>
-        member is PropertyInfo property ? property.GetMethod!.MetadataToken : member.MetadataToken;
+    /// <summary>The operation waiting for a second press, or null.</summary>
+    public string? PendingConfirmation => _armed?.Name;
 
     private void Build(Transform canvas)
     {
-        var entries = EntriesOf(_options!.GetType());
+        var entries = DebugOptionEntries.Of(_optionsType!);
         _root = RectTransform.Create("Root", canvas).Stretch(0f, 0f, 0f, 0f);
         var shade = _root.GameObject.AddComponent<Image>();
         shade.Color = Shade;
@@ -89,6 +87,8 @@ public sealed class DebugOptionsPanel : Behaviour
         float height = (entries.Count + 2) * (RowHeight + RowGap) + RowGap;
         var panel = RectTransform.Create("Panel", _root.Transform).SetAnchor(new Vector2(0.5f, 0.5f)).SetSize(PanelWidth, height);
         panel.GameObject.AddComponent<Image>().Color = PanelColor;
+        // A window shorter than the list shrinks the panel whole rather than cutting rows off.
+        panel.GameObject.AddComponent<ShapeLayout>().FitInParent = true;
 
         float y = -RowGap;
         AddLabel(Row(panel, ref y), "DEBUG OPTIONS", 56f);
@@ -96,12 +96,38 @@ public sealed class DebugOptionsPanel : Behaviour
         {
             var row = Row(panel, ref y);
             if (entry is MethodInfo method)
-                AddButton(row, method.Name, ButtonColor, 0f, 1f, () => Run(method));
+            {
+                Label? label = null;
+                label = AddButton(row, method.Name, ButtonColor, 0f, 1f, () => Press(method, label!));
+            }
             else
                 AddField(row, (PropertyInfo)entry);
         }
         AddButton(Row(panel, ref y), "Close", CloseColor, 0.25f, 0.75f, Close);
         _root.GameObject.SetActive(false);
+    }
+
+    private void Press(MethodInfo method, Label label)
+    {
+        var confirm = method.GetCustomAttribute<ConfirmAttribute>();
+        if (confirm is not null && !ReferenceEquals(_armed, method))
+        {
+            Disarm();
+            _armed = method;
+            _armedLabel = label;
+            _armedCaption = label.Text;
+            label.Text = confirm.Question;
+            return;
+        }
+        Run(method);
+    }
+
+    private void Disarm()
+    {
+        if (_armedLabel is not null)
+            _armedLabel.Text = _armedCaption;
+        _armed = null;
+        _armedLabel = null;
     }
 
     private void Run(MethodInfo method)
@@ -132,6 +158,7 @@ public sealed class DebugOptionsPanel : Behaviour
 
     private void Nudge(PropertyInfo property, int by)
     {
+        Disarm();
         _pending[property] = _pending.GetValueOrDefault(property) + by;
         RefreshFields();
     }
@@ -166,13 +193,13 @@ public sealed class DebugOptionsPanel : Behaviour
         return label;
     }
 
-    private static void AddButton(RectTransform row, string text, Color color, float fromX, float toX, Action onClick)
+    private static Label AddButton(RectTransform row, string text, Color color, float fromX, float toX, Action onClick)
     {
         var rect = Part(row, fromX, toX);
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = color;
         var button = rect.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        AddLabel(RectTransform.Create("Label", rect.Transform).Stretch(8f, 0f, 8f, 0f), text, 44f);
+        return AddLabel(RectTransform.Create("Label", rect.Transform).Stretch(8f, 0f, 8f, 0f), text, 44f);
     }
 }

@@ -22,6 +22,7 @@ public sealed class EditorController : Behaviour, IGizmoSource
 
     private static readonly Color SelectedColor = Color.FromHex(0xFFD740);
     private static readonly Color FaultyColor = Color.FromHex(0xFF3D3D);
+    private static readonly Color PromiseColor = Color.FromHex(0xFF9100);
     private static readonly Color HoverColor = new(1f, 1f, 1f, 0.8f);
 
     private EditorSession _session = null!;
@@ -142,7 +143,7 @@ public sealed class EditorController : Behaviour, IGizmoSource
             return;
         }
         _session.PlayFromZ = fromStart ? 0f : Math.Clamp(_camera.focus.Z, 0f, _editor.TrackLength - LevelBuilderFinish);
-        _session.ProvingPlayer = prove ? new AutoPlayer() : null;
+        _session.ProvingPlayer = prove ? new AutoPlayer(AutoPlayerSkill.Good) : null;
         _session.CameraFocus = _camera.focus;
         _session.CameraYaw = _camera.yawDegrees;
         _session.CameraPitch = _camera.pitchDegrees;
@@ -441,8 +442,12 @@ public sealed class EditorController : Behaviour, IGizmoSource
         };
         ShowRows();
         var faults = new List<string>();
-        for (int i = 0; i < _editor.Faults.Count && faults.Count < EditorPanels.MaxFaults; i++)
-            faults.Add(FaultText(_editor.Faults[i]));
+        foreach (var fault in Listed())
+        {
+            if (faults.Count == EditorPanels.MaxFaults)
+                break;
+            faults.Add(FaultText(fault));
+        }
         _panels.ShowFaults(faults);
     }
 
@@ -516,13 +521,17 @@ public sealed class EditorController : Behaviour, IGizmoSource
         _panels.ShowChoices(null, "");
     }
 
+    /// <summary>The faults first, then what the level promises and cannot keep: the list the inspector shows.</summary>
+    private IEnumerable<Content.ContentException> Listed() => _editor.Faults.Concat(_editor.BrokenPromises);
+
     private void GoToFault(int fault)
     {
-        if (fault >= _editor.Faults.Count)
+        var listed = Listed().ElementAtOrDefault(fault);
+        if (listed is null)
             return;
         for (int i = 0; i < _editor.State.Pieces.Count; i++)
         {
-            if (_editor.Faults[fault].Field.StartsWith($"pieces[{i}]", StringComparison.Ordinal))
+            if (listed.Field.StartsWith($"pieces[{i}]", StringComparison.Ordinal))
             {
                 _editor.Select(i);
                 if (_editor.PositionOf(i) is { } at)
@@ -602,12 +611,21 @@ public sealed class EditorController : Behaviour, IGizmoSource
         _messageUntil = Time.UnscaledTime + 4f;
     }
 
+    // What the status line was last written from: it is rebuilt only when one of these changes, not every frame.
+    private (string? Message, LevelState State, string Tool, bool Proven, bool Unsaved) _statusFrom;
+
     private void ShowStatus()
     {
+        var from = (_message, _editor.State, _tool, _editor.IsProven, _editor.HasUnsavedChanges);
+        if (from == _statusFrom)
+            return;
+        _statusFrom = from;
         string file = Path.GetFileName(_editor.Path ?? _editor.FileName) + (_editor.HasUnsavedChanges ? " *" : "");
-        string state = _message ?? (_editor.Faults.Count == 0
-            ? "sound"
-            : $"{Faults(_editor.Faults.Count)}: {FaultText(_editor.Faults[0])}");
+        string state = _message ?? (_editor.Faults.Count > 0
+            ? $"{Faults(_editor.Faults.Count)}: {FaultText(_editor.Faults[0])}"
+            : _editor.BrokenPromises.Count > 0
+            ? $"sound, but {Promises(_editor.BrokenPromises.Count)} it cannot keep: {FaultText(_editor.BrokenPromises[0])}"
+            : "sound");
         string hint = _tool == EditorTools.Select
             ? "click select · drag move · Alt no snap · arrows nudge (Shift ×10) · Ctrl+C V D · Del · Ctrl+Z Y · Ctrl+S save"
             : $"click the track to place a {_tool} · Shift keeps placing · Esc stops";
@@ -619,6 +637,8 @@ public sealed class EditorController : Behaviour, IGizmoSource
 
     private static string Pieces(int n) => n == 1 ? "1 piece" : n.ToString(CultureInfo.InvariantCulture) + " pieces";
 
+    private static string Promises(int n) => n == 1 ? "1 promise" : n.ToString(CultureInfo.InvariantCulture) + " promises";
+
     private static string Faults(int n) => n == 1 ? "1 fault" : n.ToString(CultureInfo.InvariantCulture) + " faults";
 
     public void DrawGizmos()
@@ -627,6 +647,8 @@ public sealed class EditorController : Behaviour, IGizmoSource
         {
             if (_editor.PositionOf(i) is not { } at)
                 continue;
+            if (_editor.BreaksAPromise(i))
+                LevelGizmos.Ring(at, PickRadius, PromiseColor);
             if (_editor.IsFaulty(i))
             {
                 LevelGizmos.Ring(at, PickRadius, FaultyColor);

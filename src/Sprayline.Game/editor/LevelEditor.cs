@@ -37,6 +37,8 @@ public sealed partial class LevelEditor
             { "type": "palette", "side": "right", "from": 8 },
             { "type": "door", "at": [-1.5, 0, 30], "doorType": "fireRate", "doorValue": 20 },
             { "type": "bottle", "at": [1.5, 0, 40] },
+            { "type": "bottle", "at": [0, 0, 55] },
+            { "type": "bottle", "at": [-1.5, 0, 70] },
             { "type": "station", "z": 110, "doors": [100, 200, 300] }
           ]
         }
@@ -49,6 +51,9 @@ public sealed partial class LevelEditor
     private readonly List<JsonNode> _clipboard = [];
     private readonly List<ContentException> _faults = [];
     private readonly HashSet<int> _faultyPieces = [];
+    private readonly List<ContentException> _promises = [];
+    private readonly HashSet<int> _promisingPieces = [];
+    private GameConfigs? _configs;
     private LevelState _saved;
     private LevelState? _proven;
     private List<PiecePlacement>? _dragStart;
@@ -78,6 +83,14 @@ public sealed partial class LevelEditor
 
     /// <summary>What the level checker finds in the current state, each fault naming its piece by index.</summary>
     public IReadOnlyList<ContentException> Faults => _faults;
+
+    /// <summary>
+    /// What a sound level shows the player and cannot keep (a door no bottles reach, a fire the gun cannot put
+    /// out), as the level checker reports it; empty while the file has faults.
+    /// </summary>
+    public IReadOnlyList<ContentException> BrokenPromises => _promises;
+
+    public bool BreaksAPromise(int piece) => _promisingPieces.Contains(piece);
 
     public bool HasUnsavedChanges => !ReferenceEquals(State, _saved);
 
@@ -426,12 +439,41 @@ public sealed partial class LevelEditor
     {
         _faults.Clear();
         _faultyPieces.Clear();
-        _faults.AddRange(LevelCheck.CheckText(Text, FileName));
-        foreach (var fault in _faults)
+        _promises.Clear();
+        _promisingPieces.Clear();
+        string text = Text;
+        _faults.AddRange(LevelCheck.CheckText(text, FileName));
+        Name(_faults, _faultyPieces);
+        if (_faults.Count > 0)
+            return;
+        _configs ??= GameConfigsFile.Load(System.IO.Path.Combine(SpraylineGame.ContentDirectory, "config", GameConfigsFile.FileName)) ?? GameConfigs.CreateAsset();
+        _promises.AddRange(LevelPromises.Broken(LevelFileReader.Read(text, FileName), PlaceInPlayOrder(), _configs));
+        Name(_promises, _promisingPieces);
+    }
+
+    private static void Name(List<ContentException> faults, HashSet<int> pieces)
+    {
+        foreach (var fault in faults)
         {
             var match = PieceField().Match(fault.Field);
             if (match.Success)
-                _faultyPieces.Add(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+                pieces.Add(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+    }
+
+    // The player's gun has grown by a later level: a file among others is reckoned at its place among them.
+    private int PlaceInPlayOrder()
+    {
+        if (Path is null || System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path)) is not { } folder || !Directory.Exists(folder))
+            return 0;
+        try
+        {
+            string full = System.IO.Path.GetFullPath(Path);
+            return Math.Max(0, LevelCheck.ShippedFiles(folder).FindIndex(f => System.IO.Path.GetFullPath(f) == full));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return 0;
         }
     }
 

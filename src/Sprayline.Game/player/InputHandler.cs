@@ -1,12 +1,13 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Player;
 
 /// <summary>
 /// Turns the primary pointer into the values the game reads, once per frame: the swerve delta while the
 /// finger is held (per frame, in pixels), a swipe on the frame it lifts, the drag flag and the finger's state.
-/// Readers use the static properties. On a keyboard the arrow keys and A/D swerve like a steady drag; a
+/// Readers use the static properties. On a keyboard the swerve keys (the arrows unless rebound) and A/D swerve like a steady drag; a
 /// gamepad's left stick does the same, in proportion to how far it is pushed, and walks the final player
 /// through <see cref="GamepadStick"/>; its A button is <see cref="IsConfirmPressed"/>.
 /// </summary>
@@ -34,6 +35,7 @@ public sealed class InputHandler : Behaviour
     private static float _deltaSwipeX, _deltaSwipeY;
     private static Vector2 _swipeDirection;
     private static bool _isDragged;
+    private static int _dragScreenWidth, _dragScreenHeight;
     private static FloatingJoystick? _joystick;
     private static readonly List<GameObject> _uiHits = new(8);
     internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
@@ -84,6 +86,9 @@ public sealed class InputHandler : Behaviour
     {
         _swipeDirection = Vector2.Zero;
         var pointer = Input.PointerPosition;
+        int screenWidth = _dragScreenWidth, screenHeight = _dragScreenHeight;
+        _dragScreenWidth = Screen.Width;
+        _dragScreenHeight = Screen.Height;
         if (Input.PointerPressedThisFrame)
         {
             _startSwipeX = _swerveLastXPos = pointer.X;
@@ -93,6 +98,13 @@ public sealed class InputHandler : Behaviour
         }
         else if (Input.PointerHeld)
         {
+            // The window changed size or went full screen under a held finger: the pointer's pixels moved
+            // with the window, not the hand, so the drag goes on from where the pointer is now.
+            if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+            {
+                _swerveLastXPos = pointer.X;
+                _swerveLastYPos = pointer.Y;
+            }
             _swerveDeltaX = pointer.X - _swerveLastXPos;
             _swerveDeltaY = pointer.Y - _swerveLastYPos;
             if (!_isDragged && (MathF.Abs(_swerveDeltaX) > DragPixels || MathF.Abs(_swerveDeltaY) > DragPixels))
@@ -143,9 +155,9 @@ public sealed class InputHandler : Behaviour
     private static float KeyboardSwerve()
     {
         float direction = 0f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A))
+        if (KeyBindings.IsHeld(GameAction.SwerveLeft) || Input.GetKey(Key.A))
             direction -= 1f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D))
+        if (KeyBindings.IsHeld(GameAction.SwerveRight) || Input.GetKey(Key.D))
             direction += 1f;
         direction = Math.Clamp(direction + GamepadStick.X, -1f, 1f);
         return direction * KeyboardSwervePixelsPerFrame;
@@ -161,6 +173,7 @@ public sealed class InputHandler : Behaviour
         _deltaSwipeX = _deltaSwipeY = 0f;
         _swipeDirection = Vector2.Zero;
         _isDragged = false;
+        _dragScreenWidth = _dragScreenHeight = 0;
         _joystick = null;
         _uiHits.Clear();
     }

@@ -28,12 +28,17 @@ public sealed class LevelEditorTests : IDisposable
     public void Every_kind_on_the_palette_is_sound_where_it_is_placed(string type)
     {
         var editor = LevelEditor.New(null);
-        int piece = editor.Place(type, new Vector3(0f, 0f, 60f));
+        // A level holds one palette and one station: the new level's own make way.
+        editor.SelectMany(Enumerable.Range(0, editor.State.Pieces.Count).Where(i => editor.State.Pieces[i].Type == type));
+        editor.DeleteSelection();
+        // Where the level's rules let it stand: the belt starts before the bottles, the station after them.
+        float z = type switch { "palette" => 4f, "station" => 120f, _ => 60f };
+        int piece = editor.Place(type, new Vector3(0f, 0f, z));
 
         Assert.Empty(editor.Faults);
         Assert.Equal([piece], editor.Selection);
         Assert.Equal(type, editor.State.Pieces[piece].Type);
-        Assert.Equal(60f, editor.PositionOf(piece)!.Value.Z);
+        Assert.Equal(z, editor.PositionOf(piece)!.Value.Z);
     }
 
     [Theory]
@@ -170,6 +175,22 @@ public sealed class LevelEditorTests : IDisposable
         Assert.False(editor.IsFaulty(door));
     }
 
+    [Fact]
+    public void A_sound_level_that_promises_what_it_cannot_keep_says_so_and_names_the_piece()
+    {
+        var editor = LevelEditor.New(null);
+        Assert.Empty(editor.BrokenPromises);
+        int station = editor.State.Pieces.ToList().FindIndex(p => p.Type == "station");
+
+        editor.SetField(station, "doors[2]", 900);
+
+        Assert.Empty(editor.Faults);
+        var broken = Assert.Single(editor.BrokenPromises);
+        Assert.Equal($"pieces[{station}].doors[2]", broken.Field);
+        Assert.True(editor.BreaksAPromise(station));
+        Assert.False(editor.IsFaulty(station));
+    }
+
     [Theory]
     [InlineData("doorValue", true)]
     [InlineData("at[2]", true)]
@@ -202,7 +223,7 @@ public sealed class LevelEditorTests : IDisposable
             Assert.False(editor.HasUnsavedChanges);
             Assert.Equal([path], Directory.GetFiles(folder));
             var level = LevelFileReader.Read(File.ReadAllText(path), "mine.json");
-            Assert.Equal(5, level.Pieces.Count);
+            Assert.Equal(7, level.Pieces.Count);
             Assert.True(level.Unproven);
             Assert.Equal(File.ReadAllText(path), LevelEditor.Open(path).Text);
         }

@@ -26,6 +26,12 @@ public static class RunnerRig
     public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.6f, -6.8f);
     public static readonly Vector3 FinalCameraEulerAngles = new(12f, 0f, 0f);
 
+    /// <summary>
+    /// A landscape window shows this share of the portrait view's height: the road and the runner stay large
+    /// in the middle, the wider window fills its sides with the street, and the final's building still fits.
+    /// </summary>
+    public const float LandscapeZoom = 0.8f;
+
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
 
@@ -54,7 +60,9 @@ public static class RunnerRig
         rig.Transform.LocalPosition = startPosition;
         var follower = rig.AddComponent<ObjectFollower>();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 60f;
+        view.LandscapeZoom = LandscapeZoom;
         Place(camera, rig.Transform, CameraLocalPosition, CameraLocalEulerAngles);
         burningPoint = Place(new GameObject("Burning Camera Point"), rig.Transform, BurningCameraLocalPosition, BurningCameraEulerAngles);
         dragonPoint = Place(new GameObject("Dragon Area Camera Point"), rig.Transform, DragonCameraLocalPosition, DragonCameraEulerAngles);
@@ -103,6 +111,9 @@ public static class RunnerRig
         return player;
     }
 
+    /// <summary>The box in front of the nozzle that the thrower's spray wets; its depth decides how long a fire stays in it.</summary>
+    public static readonly Vector3 ThrowerVolumeSize = new(2.6f, 2.2f, 3.6f);
+
     /// <summary>A wide jet from the nozzle and the volume in front of it that it wets.</summary>
     private static WaterThrowerWeaponController BuildWaterThrower(Transform player)
     {
@@ -110,7 +121,7 @@ public static class RunnerRig
         thrower.Transform.LocalPosition = RunnerModel.NozzleTip;
         var volume = thrower.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(2.6f, 2.2f, 3.6f);
+        volume.Size = ThrowerVolumeSize;
         volume.Center = new Vector3(0f, -0.5f, 1.9f);
         // A fan as wide as the volume it wets, aimed a little up: from the low camera of a burning area a
         // narrow jet would hide behind the runner's back.
