@@ -9,6 +9,16 @@ switch (args.Length == 0 ? "" : args[0])
         float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
         RenderBenchmark.Run(Console.Out, aa, scale);
         break;
+    case "fontfuzz":
+        // Headless: damaged copies of the font through the check and raylib's loader; a crash is a fault found.
+        return FontFuzzBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000,
+            args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);
+    case "checklevels":
+        LevelCheckBenchmark.Run(Console.Out);
+        break;
+    case "capsheap":
+        RenderBenchmark.RunCapsHeap(Console.Out);
+        break;
     case "caps":
         // Needs a display, as render does: levels at the cost caps, played in the game's window.
         RenderBenchmark.RunCaps(Console.Out);
@@ -41,7 +51,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'startup', 'levelload', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

@@ -12,11 +12,6 @@ public class WindowFullScreenTests
     // F11 is sent until the game says it went full screen (the first presses may come before the window has
     // the focus); after each press the script waits for that line a while, so a slow frame is not pressed again
     // and toggled back.
-    private const string F11Script = F11Part + """
-        echo "xdotool: $presses presses"
-        finish_game
-        """;
-
     private const string F11Part = WindowScript.Prelude + """
         start_game --data-dir "$GAME_DATA" --seed 7 --quit-after "${GAME_QUIT:-8}" --screenshot "$GAME_SHOT"
         presses=0
@@ -31,11 +26,16 @@ public class WindowFullScreenTests
 
         """;
 
-    // Full screen on a 16:9 monitor, then START where the landscape menu puts it, as soon as the menu shows.
+    private const string F11Script = F11Part + """
+        echo "xdotool: $presses presses"
+        finish_game
+        """;
+
+    // Full screen on a 16:9 monitor, then START where the landscape menu puts it, until the run starts.
     private const string F11StartScript = F11Part + """
         echo "xdotool: $presses presses; $(xdotool getwindowgeometry "$window" | grep Geometry)"
         clicks=0
-        while [ "$clicks" -lt 24 ] && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
+        while game_alive && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
           xdotool mousemove "$START_X" "$START_Y"
           sleep 0.2
           xdotool click 1

@@ -24,6 +24,8 @@ public sealed class WindowShapeTests : GameFixture
     [InlineData(1024, 1024)]
     [InlineData(480, 480)]
     [InlineData(3840, 2160)]
+    [InlineData(640, 960)] // the squarest window that still gets the portrait arrangement
+    [InlineData(700, 960)] // and just past it, the landscape one in a tall window
     public void Every_screen_of_a_level_fits_the_window_with_no_two_buttons_overlapping(int width, int height)
     {
         // As with --dev, so the debug panel is among the screens.
