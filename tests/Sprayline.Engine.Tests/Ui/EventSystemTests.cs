@@ -86,8 +86,9 @@ public sealed class EventSystemTests : UiTestBase
     public void A_press_that_lands_while_a_button_takes_none_is_no_click_even_if_it_takes_them_by_the_release()
     {
         var canvas = ScreenCanvas();
-        var (button, clicks) = MakeButton(canvas, "card", Centre, new Vector2(200f, 200f));
-        var group = Add<CanvasGroup>(canvas);
+        var panel = Box(canvas, "panel", Centre, new Vector2(600f, 600f));
+        var (button, clicks) = MakeButton(panel, "card", new Vector2(300f, 300f), new Vector2(200f, 200f));
+        var group = Add<CanvasGroup>(panel);
         group.Interactable = false;
 
         Press(Centre);
