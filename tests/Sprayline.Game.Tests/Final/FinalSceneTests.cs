@@ -187,6 +187,39 @@ public sealed class FinalSceneTests
     }
 
     [Fact]
+    public void After_the_final_a_drag_that_starts_on_the_end_panel_walks_no_one_and_the_stick_draws_under_the_panels()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(2000f);
+        var joystick = InputHandler.Joystick!;
+        var scene = final.Final;
+        scene.ApplyDamage(scene.CurrentBuildingFireValue + 1f, final.PlayerObject);
+        final.Host.StepSeconds(Sprayline.Game.Ui.EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        var panel = GameManager.Instance!.uiManager!.endUpgradePanel!;
+        var at = final.PlayerObject.Transform.Position;
+
+        // Down on the panel's backdrop, between its cards and its button, then a long drag up.
+        var start = new Vector2(Screen.Width / 2f, Screen.Height * 0.2f);
+        Assert.NotNull(Sprayline.Engine.UiSystem.RaycastFrontMost(start));
+        final.Host.Press(start);
+        final.Host.Step();
+        for (int i = 0; i < 30; i++)
+        {
+            final.Host.MoveTo(start + new Vector2(0f, 8f * i));
+            final.Host.Step();
+        }
+        Assert.False(joystick.IsHeld);
+        Assert.False(joystick.Background!.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(at, final.PlayerObject.Transform.Position) < 0.01f, "the drag walked the player");
+        final.Host.Release();
+        final.Host.Step();
+
+        var stickCanvas = joystick.GetComponentInParent<Canvas>(includeInactive: true)!;
+        var panelCanvas = panel.GetComponentInParent<Canvas>(includeInactive: true)!;
+        Assert.True(stickCanvas.SortOrder < panelCanvas.SortOrder, "the stick draws over the panels");
+    }
+
+    [Fact]
     public void The_critic_point_hides_when_the_final_ends()
     {
         using var final = new FinalHost(Store(count: 1));
