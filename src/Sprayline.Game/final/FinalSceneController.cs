@@ -251,6 +251,8 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
             return;
 
         _isEnded = true;
+        // The end panels open now, over the arena: the bar's number is of no more use and would show through them.
+        healthCanvasObject?.SetActive(false);
         if (_currentBuildingFireValue <= 0f)
         {
             Prefs.DeleteKey(CurrentFinalBuildingFireKey);

@@ -15,6 +15,9 @@ public static class GameUi
     public const float CornerMargin = 40f;
     public const float CornerButtonSize = 150f;
 
+    /// <summary>The band at the top that the corner buttons, the money counter and the level title fill.</summary>
+    public const float TopBandUnits = 360f;
+
     /// <summary>Coins in one burst of flying money; each pays one Income value when it reaches the counter.</summary>
     public const int CoinsPerSpawn = 3;
 

@@ -4,6 +4,7 @@ using Sprayline.Game.Content;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Final;
@@ -126,7 +127,8 @@ public sealed class FinalSceneTests
         Assert.Equal(BuildingAnimator.DeathState, scene.BuildingAnimator!.CurrentStateName);
         var pose = scene.CurrentBuilding!.GameObject.GetComponent<BuildingPose>()!;
         Assert.True(pose.IsSaved);
-        Assert.True(pose.savedSign!.ActiveSelf);
+        // The end panels lie over the arena by now: the sign would only show through them.
+        Assert.False(pose.savedSign!.ActiveSelf);
         Assert.True(scene.CurrentBuilding.GameObject.ActiveSelf); // saved, still standing
 
         GameManager.Instance!.LoadNextLevel();
@@ -218,6 +220,46 @@ public sealed class FinalSceneTests
         var panelCanvas = panel.GetComponentInParent<Canvas>(includeInactive: true)!;
         Assert.True(stickCanvas.SortOrder < panelCanvas.SortOrder, "the stick draws over the panels");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_fire_bar_stays_clear_of_the_money_counter_and_the_level_title_and_goes_with_the_final(int width, int height)
+    {
+        using var final = new FinalHost(screenWidth: width, screenHeight: height);
+        final.ReachFinal(2000f);
+        var scene = final.Final;
+        var ui = GameManager.Instance!.uiManager!;
+        var money = ((MoneyPanel)ui.moneyPanel!).moneyText!.Transform.Parent!.GetComponent<RectTransform>()!;
+        var title = ((InGamePanel)ui.inGamePanel!).levelText!.GetComponent<RectTransform>()!;
+        var bar = scene.healthCanvasObject!.GetComponent<Canvas>()!;
+
+        // Walk right up to the building, where its roof and the bar over it climb to the top of the window.
+        final.Host.Press(new Vector2(Screen.Width / 2f, Screen.Height * 0.3f));
+        final.Host.Step();
+        int seen = 0;
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            final.Host.MoveTo(new Vector2(Screen.Width / 2f, Screen.Height * 0.3f + 200f));
+            final.Host.Step();
+            if (!scene.healthCanvasObject.ActiveInHierarchy || !bar.IsVisible)
+                continue;
+            seen++;
+            var drawn = bar.ScreenRect;
+            Assert.False(Overlap(drawn, money.ScreenRect), $"frame {frame}: the bar {drawn} lies over the money counter {money.ScreenRect}");
+            Assert.False(Overlap(drawn, title.ScreenRect), $"frame {frame}: the bar {drawn} lies over the level title {title.ScreenRect}");
+        }
+        Assert.True(seen > 60, "the fire bar hardly showed");
+        final.Host.Release();
+
+        scene.ApplyDamage(scene.CurrentBuildingFireValue + 1f, final.PlayerObject);
+        final.Host.StepSeconds(1f);
+        Assert.False(scene.healthCanvasObject.ActiveInHierarchy, "the fire bar shows through the end panels");
+        var sign = scene.CurrentBuilding!.GetComponentInChildren<BuildingPose>(includeInactive: true)?.savedSign;
+        Assert.False(sign is { ActiveInHierarchy: true }, "the saved sign shows through the end panels");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Fact]
     public void The_critic_point_hides_when_the_final_ends()
