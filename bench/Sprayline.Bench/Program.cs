@@ -9,6 +9,10 @@ switch (args.Length == 0 ? "" : args[0])
         float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
         RenderBenchmark.Run(Console.Out, aa, scale);
         break;
+    case "caps":
+        // Needs a display, as render does: levels at the cost caps, played in the game's window.
+        RenderBenchmark.RunCaps(Console.Out);
+        break;
     case "startup":
         StartupBenchmark.Run(Console.Out);
         break;
@@ -35,7 +39,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

@@ -147,7 +147,7 @@ public sealed class GameManager : Singleton<GameManager>
     public bool TryUpgradeItem(UpgradeItemBase item)
     {
         float price = item.GetPriceForLevel(item.Level);
-        if (PlayerStats.Money < price)
+        if (item.IsMaxed || PlayerStats.Money < price)
             return false;
         PlayerStats.Money -= price;
         item.ApplyUpgradeOneLevel();

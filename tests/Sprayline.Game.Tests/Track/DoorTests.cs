@@ -4,6 +4,7 @@ using Sprayline.Game.Content;
 using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Player;
 using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
@@ -54,14 +55,18 @@ public sealed class DoorTests
         var door = TrackPieces.Door(AheadOfTheRunner, type, value, changeValue: change);
         var shownTexts = new List<string> { door.powerUpValueText!.Text };
         var shownSprites = new List<string> { door.doorRenderer!.Sprite!.Name };
+        // The arrow beside the value follows the colour: the sign shows by shape too.
+        var shownBadges = new List<Sprite> { door.valueBadge!.Sprite! };
         for (int i = 0; i < hits; i++)
         {
             door.ApplyDamage(1f, new GameObject("Bullet"));
             shownTexts.Add(door.powerUpValueText.Text);
             shownSprites.Add(door.doorRenderer.Sprite!.Name);
+            shownBadges.Add(door.valueBadge.Sprite!);
         }
         Assert.Equal(texts.Split('|'), shownTexts);
         Assert.Equal(sprites.Split('|'), shownSprites);
+        Assert.Equal(sprites.Split('|').Select(s => s == "RedDoorMat" ? UiSprites.ArrowDown : UiSprites.ArrowUp), shownBadges);
         Assert.Equal(DoorController.PowerUpNames[type], door.powerUpNameText!.Text);
         Assert.Equal(change.ToString(System.Globalization.CultureInfo.InvariantCulture), door.powerUpIncreaseValueText!.Text);
         Assert.False(door.lockItemsRoot!.ActiveSelf);

@@ -3,6 +3,7 @@ using G_Pooler;
 using Sprayline.Engine;
 using Sprayline.Game.DevTools;
 using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Track;
@@ -43,6 +44,9 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
     public Label? powerUpValueText;
     public Label? powerUpIncreaseValueText;
     public ParticleSystem? glowParticle;
+
+    /// <summary>An arrow beside the value, up on a door that helps and down on one that worsens: the sign not only by colour.</summary>
+    public Image? valueBadge;
     public GameObject? lockItemsRoot;
     public Image? lockHealthBarFilled;
     public Label? lockHealthText;
@@ -76,6 +80,8 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
             powerUpIncreaseValueText.Text = WholeNumberText.F0(doorChangeValue);
         if (doorRenderer is not null)
             doorRenderer.Sprite = Resources.Load<Sprite>(doorValue < 0f ? RedDoorSpritePath : GreenDoorSpritePath);
+        if (valueBadge is not null)
+            valueBadge.Sprite = doorValue < 0f ? UiSprites.ArrowDown : UiSprites.ArrowUp;
         lockItemsRoot?.SetActive(isLocked);
         ShowLockHealth();
     }
