@@ -80,6 +80,12 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
 
     public float TotalWater => _totalWater;
 
+    /// <summary>The building's fire as the final began; 0 before it begins.</summary>
+    public float FireAtStart { get; private set; }
+
+    /// <summary>Of the fire the building had as the final began, the share put out so far: 0 to 1, 0 without a final.</summary>
+    public float FirePutOutShare => !finalIsStarted || FireAtStart <= 0f ? 0f : Math.Clamp(1f - MathF.Max(_currentBuildingFireValue, 0f) / FireAtStart, 0f, 1f);
+
     public GameObject? PlayerObject => _playerObject;
 
     public FinalPlayerController? FinalPlayer => _finalPlayerController;
@@ -151,6 +157,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         finalIsStarted = true;
         _updateEnabled = true;
         _currentBuildingFireValue = StoredFire();
+        FireAtStart = _currentBuildingFireValue;
         SetFireParticleScale();
 
         var trigger = GetComponent<Collider>();

@@ -135,9 +135,12 @@ public static class GameUi
         panel.continueButton = Add<Button>(backdrop);
         panel.continueButton.Transition = SelectableTransition.None;
 
-        Icon(At("Star Left", rect.Transform, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f)), UiSprites.Star);
-        Icon(At("Star Middle", rect.Transform, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f)), UiSprites.Star);
-        Icon(At("Star Right", rect.Transform, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f)), UiSprites.Star);
+        panel.stars =
+        [
+            Icon(At("Star Left", rect.Transform, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f)), UiSprites.Star),
+            Icon(At("Star Middle", rect.Transform, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f)), UiSprites.Star),
+            Icon(At("Star Right", rect.Transform, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f)), UiSprites.Star),
+        ];
         FitLabel(At("Title", rect.Transform, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f)), "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
 
         // Nothing on this screen catches the pointer but the backdrop, so a tap anywhere continues.

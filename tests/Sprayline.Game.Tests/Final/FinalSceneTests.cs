@@ -261,6 +261,23 @@ public sealed class FinalSceneTests
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
+    [Theory]
+    [InlineData(500f, 3)] // the whole fire of 100 out
+    [InlineData(60f, 2)]
+    [InlineData(20f, 1)]
+    [InlineData(0f, 0)] // arrived dry: nothing put out, no star
+    public void The_level_complete_stars_count_the_share_of_the_building_s_fire_the_final_put_out(float water, int stars)
+    {
+        using var final = new FinalHost(Store(fire0: 100f));
+        final.ReachFinal(water);
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 60 * 20), $"the final did not end; state {GameManager.gameState}");
+        final.Host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        var ui = GameManager.Instance!.uiManager!;
+        final.Host.Tap(Sprayline.Game.Tests.Ui.UiDriver.CentreOf(ui.endUpgradePanel!.closePanelButton!));
+        Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
+        Assert.Equal(stars, ((FinishSuccessPanel)ui.winPanel!).LitStars);
+    }
+
     [Fact]
     public void The_critic_point_hides_when_the_final_ends()
     {
