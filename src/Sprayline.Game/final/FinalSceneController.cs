@@ -29,6 +29,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
 
     public bool finalIsStarted;
 
+
     /// <summary>Thrown up over the line as the runner crosses it.</summary>
     public ParticleSystem[]? finishConfetti;
     private int _currentBuildingIndex;
@@ -79,6 +80,9 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
     public float CurrentBuildingFireValue => _currentBuildingFireValue;
 
     public float TotalWater => _totalWater;
+
+    /// <summary>The water the runner brought to the final; 0 before it begins.</summary>
+    public float WaterAtStart { get; private set; }
 
     /// <summary>The building's fire as the final began; 0 before it begins.</summary>
     public float FireAtStart { get; private set; }
@@ -169,6 +173,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
 
         _playerObject = playerObject;
         _totalWater = totalWater;
+        WaterAtStart = totalWater;
         // Every number the final can show, made now rather than frame by frame.
         FinalTexts.WarmFire(_currentBuildingFireValue);
         FinalTexts.WarmLitres(totalWater);
@@ -232,6 +237,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         // A critic shot still in flight when the level ended changes nothing.
         if (GameManager.IsGameFinished)
             return;
+
         healthCanvasObject?.SetActive(true);
         // The bar and the number show the fire from before this hit.
         float full = FullFire;

@@ -24,6 +24,11 @@ public sealed class FinishSuccessPanel : UIPanel
     public Label? newCharacterFilledText;
     public GameObject? newCharacterParticles;
 
+    /// <summary>Shown when the runner reached the building with no water: it says where water comes from.</summary>
+    public Label? noWaterText;
+
+    public const string NoWaterText = "NO WATER REACHED THE FIRE! Shoot the bottles, then run into them: they fill the station's doors";
+
     /// <summary>Left, middle, right: lit by how much of the building's fire the final put out.</summary>
     public Image[] stars = [];
 
@@ -48,7 +53,9 @@ public sealed class FinishSuccessPanel : UIPanel
         base.OnShowPanel(withAnimation);
         continueButton!.Interactable = false;
         tapToContinueText!.GameObject.SetActive(false);
-        ShowStars(StarsFor(FinalSceneController.Instance?.FirePutOutShare ?? 0f));
+        var final = FinalSceneController.Instance;
+        ShowStars(StarsFor(final?.FirePutOutShare ?? 0f));
+        noWaterText?.GameObject.SetActive(final is not { finalIsStarted: true } || final.WaterAtStart <= 0f);
 
         float old = Prefs.GetFloat(ProgressKey, 0f);
         float progress = Math.Clamp(old + ProgressPerSuccess, 0f, 100f);

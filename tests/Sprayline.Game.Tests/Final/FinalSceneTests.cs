@@ -275,7 +275,11 @@ public sealed class FinalSceneTests
         var ui = GameManager.Instance!.uiManager!;
         final.Host.Tap(Sprayline.Game.Tests.Ui.UiDriver.CentreOf(ui.endUpgradePanel!.closePanelButton!));
         Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
-        Assert.Equal(stars, ((FinishSuccessPanel)ui.winPanel!).LitStars);
+        var win = (FinishSuccessPanel)ui.winPanel!;
+        Assert.Equal(stars, win.LitStars);
+        // Arriving dry, the screen says where water comes from.
+        Assert.Equal(water <= 0f, win.noWaterText!.GameObject.ActiveSelf);
+        Assert.Contains("bottles", win.noWaterText.Text);
     }
 
     [Fact]

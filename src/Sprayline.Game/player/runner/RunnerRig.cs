@@ -167,9 +167,14 @@ public static class RunnerRig
     };
 
     /// <summary>The water total in a dark rounded box that rides over the helmet.</summary>
+    /// <summary>Where the runner's water pill hangs, from his feet.</summary>
+    public static readonly Vector3 WaterLabelOffset = new(0f, 0.05f, -1.1f);
+
     private static void BuildWaterLabel(Transform player, PlayerController controller)
     {
-        var canvas = Canvas.CreateWorld("Water Canvas", player, new Vector2(170f, 56f), new Vector3(0f, 2.55f, 0f));
+        // Behind his heels, low: on screen it sits under him, clear of the doors, bottles and labels ahead that
+        // the player must read (over his head it hid them).
+        var canvas = Canvas.CreateWorld("Water Canvas", player, new Vector2(170f, 56f), WaterLabelOffset);
         canvas.KeepOnScreen = true; // the runner's total must stay readable at the track's edges
         var background = RectTransform.Create("Water Background", canvas.Transform).Stretch();
         var box = background.GameObject.AddComponent<Image>();
