@@ -27,7 +27,7 @@ public sealed class FinishSuccessPanel : UIPanel
     /// <summary>Shown when the runner reached the building with no water: it says where water comes from.</summary>
     public Label? noWaterText;
 
-    public const string NoWaterText = "NO WATER REACHED THE FIRE! Shoot the bottles, then run into them: they fill the station's doors";
+    public const string NoWaterText = "NO WATER REACHED THE FIRE!\nShoot the bottles, then run into them";
 
     /// <summary>Left, middle, right: lit by how much of the building's fire the final put out.</summary>
     public Image[] stars = [];

@@ -142,8 +142,8 @@ public static class GameUi
             Icon(At("Star Right", rect.Transform, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f)), UiSprites.Star),
         ];
         FitLabel(At("Title", rect.Transform, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f)), "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
-        // Between the title and the outfit card; shown only after a final with no water.
-        panel.noWaterText = FitLabel(At("No Water", rect.Transform, Middle, new Vector2(0f, 302f), new Vector2(980f, 64f)), FinishSuccessPanel.NoWaterText, 40f, 22f, Fire, outlineWidth: 4f);
+        // Under the outfit card, over "tap to continue"; shown only after a final with no water.
+        panel.noWaterText = FitLabel(At("No Water", rect.Transform, Middle, new Vector2(0f, -340f), new Vector2(980f, 170f)), FinishSuccessPanel.NoWaterText, 60f, 32f, Fire, outlineWidth: 5f);
         panel.noWaterText.RaycastTarget = false;
 
         // Nothing on this screen catches the pointer but the backdrop, so a tap anywhere continues.
