@@ -9,6 +9,16 @@ switch (args.Length == 0 ? "" : args[0])
         float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
         RenderBenchmark.Run(Console.Out, aa, scale);
         break;
+    case "fontfuzz":
+        // Headless: damaged copies of the font through the check and raylib's loader; a crash is a fault found.
+        return FontFuzzBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000,
+            args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);
+    case "checklevels":
+        LevelCheckBenchmark.Run(Console.Out);
+        break;
+    case "capsheap":
+        RenderBenchmark.RunCapsHeap(Console.Out);
+        break;
     case "caps":
         // Needs a display, as render does: levels at the cost caps, played in the game's window.
         RenderBenchmark.RunCaps(Console.Out);
@@ -17,8 +27,10 @@ switch (args.Length == 0 ? "" : args[0])
         StartupBenchmark.Run(Console.Out);
         break;
     case "soak":
-        // Headless: the autoplayer plays this many levels in one process (100 unless given).
-        return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels);
+        // Headless: the autoplayer plays this many levels in one process (100 unless given); "uneven SEED" after
+        // the count plays on uneven frames with bursts of input.
+        return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels,
+            args.Length > 3 && args[2] == "uneven" ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null);
     case "balance":
         // Headless: both skills of the built-in player play the levels (ten unless given) from a fresh save.
         return BalanceBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
@@ -39,7 +51,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'startup', 'levelload', 'soak [levels]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

@@ -611,8 +611,15 @@ public sealed class EditorController : Behaviour, IGizmoSource
         _messageUntil = Time.UnscaledTime + 4f;
     }
 
+    // What the status line was last written from: it is rebuilt only when one of these changes, not every frame.
+    private (string? Message, LevelState State, string Tool, bool Proven, bool Unsaved) _statusFrom;
+
     private void ShowStatus()
     {
+        var from = (_message, _editor.State, _tool, _editor.IsProven, _editor.HasUnsavedChanges);
+        if (from == _statusFrom)
+            return;
+        _statusFrom = from;
         string file = Path.GetFileName(_editor.Path ?? _editor.FileName) + (_editor.HasUnsavedChanges ? " *" : "");
         string state = _message ?? (_editor.Faults.Count > 0
             ? $"{Faults(_editor.Faults.Count)}: {FaultText(_editor.Faults[0])}"

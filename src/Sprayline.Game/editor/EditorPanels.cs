@@ -90,6 +90,10 @@ public sealed class EditorPanels
             var text = UiFactory.Label(UiFactory.Fill("Text", rect.Transform, 10f, 4f, 10f, 4f), "", 15f, Color.White);
             text.HorizontalAlignment = HorizontalAlignment.Left;
             text.WordWrap = true;
+            // A long fault shrinks to fit its button rather than running out of it.
+            text.AutoSize = true;
+            text.MinFontSize = 8f;
+            text.MaxFontSize = 15f;
             rect.GameObject.SetActive(false);
             _faults[i] = (button, text);
         }
@@ -128,6 +132,9 @@ public sealed class EditorPanels
         _statusText = UiFactory.Label(UiFactory.Fill("Text", _status.Transform, 14f, 2f, 14f, 2f), "", 18f, Color.White);
         _statusText.HorizontalAlignment = HorizontalAlignment.Left;
         _statusText.WordWrap = false;
+        _statusText.AutoSize = true;
+        _statusText.MinFontSize = 10f;
+        _statusText.MaxFontSize = 18f;
 
         scene.Add(Canvas.GameObject);
     }

@@ -53,6 +53,20 @@ public sealed class EditorSceneTests : GameFixture
     }
 
     [Fact]
+    public void An_idle_editor_frame_allocates_nothing()
+    {
+        var host = Open();
+        host.MoveTo(800f, 450f);
+        host.StepFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_door_is_placed_from_the_palette_with_a_click_on_the_track_and_dragged_along_it()
     {
         var host = Open();

@@ -26,6 +26,12 @@ public static class RunnerRig
     public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.6f, -6.8f);
     public static readonly Vector3 FinalCameraEulerAngles = new(12f, 0f, 0f);
 
+    /// <summary>
+    /// A landscape window shows this share of the portrait view's height: the road and the runner stay large
+    /// in the middle, the wider window fills its sides with the street, and the final's building still fits.
+    /// </summary>
+    public const float LandscapeZoom = 0.8f;
+
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
 
@@ -54,7 +60,9 @@ public static class RunnerRig
         rig.Transform.LocalPosition = startPosition;
         var follower = rig.AddComponent<ObjectFollower>();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 60f;
+        view.LandscapeZoom = LandscapeZoom;
         Place(camera, rig.Transform, CameraLocalPosition, CameraLocalEulerAngles);
         burningPoint = Place(new GameObject("Burning Camera Point"), rig.Transform, BurningCameraLocalPosition, BurningCameraEulerAngles);
         dragonPoint = Place(new GameObject("Dragon Area Camera Point"), rig.Transform, DragonCameraLocalPosition, DragonCameraEulerAngles);
@@ -166,31 +174,21 @@ public static class RunnerRig
         SimulationSpace = ParticleSimulationSpace.World,
     };
 
-    /// <summary>The water total in a dark rounded box that rides over the helmet.</summary>
     /// <summary>Where the runner's water pill hangs, from his feet.</summary>
     public static readonly Vector3 WaterLabelOffset = new(0f, 0.05f, -1.1f);
 
+    /// <summary>The water total in a dark rounded box that rides behind the runner's heels.</summary>
     private static void BuildWaterLabel(Transform player, PlayerController controller)
     {
         // Behind his heels, low: on screen it sits under him, clear of the doors, bottles and labels ahead that
         // the player must read (over his head it hid them).
-        var canvas = Canvas.CreateWorld("Water Canvas", player, new Vector2(170f, 56f), WaterLabelOffset);
+        var text = OverheadLabel.Create(player, "Water", "Water Total", new Vector2(170f, 56f), WaterLabelOffset,
+            LabelBack, 40f, WaterBlue, 3f, 8f, out var canvas, out var box);
         canvas.KeepOnScreen = true; // the runner's total must stay readable at the track's edges
-        var background = RectTransform.Create("Water Background", canvas.Transform).Stretch();
-        var box = background.GameObject.AddComponent<Image>();
-        box.Sprite = UiSprites.Panel;
-        box.Type = ImageType.Sliced;
-        box.BorderScale = 0.45f;
-        box.Color = LabelBack;
-        box.RaycastTarget = false;
-        var text = RectTransform.Create("Water Total", background.Transform).Stretch(8f, 0f, 8f, 0f).GameObject.AddComponent<Label>();
-        text.FontSize = 40f;
-        text.Color = WaterBlue;
-        text.OutlineWidth = 3f;
         // Five figures and more stay on one line rather than breaking "LT" onto a second.
         text.WordWrap = false;
         controller.totalWaterText = text;
-        controller.totalWaterBg = background.GameObject;
+        controller.totalWaterBg = box;
     }
 
     private static Transform Place(GameObject go, Transform parent, Vector3 localPosition, Vector3 localEulerAngles)
