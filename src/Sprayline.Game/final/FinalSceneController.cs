@@ -334,7 +334,8 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         return float.IsNaN(stored) || stored > full ? full : stored;
     }
 
-    private static float FullFireOf(int buildingIndex)
+    /// <summary>The full fire of the building at this index, from the configuration.</summary>
+    public static float FullFireOf(int buildingIndex)
     {
         var values = GameConfigs.Instance?.finalBuildingFireValues;
         if (values is null || values.Length == 0)
