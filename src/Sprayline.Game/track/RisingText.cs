@@ -75,6 +75,8 @@ public sealed class RisingText : Behaviour
     public static RisingText Build(Transform parent, Vector3 at, float fontSize = 90f)
     {
         var canvas = Canvas.CreateWorld("Rising Text", parent, new Vector2(700f, 260f), at);
+        // A door at the road's edge would carry half the word off the window.
+        canvas.KeepOnScreen = true;
         var text = canvas.GameObject.AddComponent<RisingText>();
         text.group = canvas.GameObject.AddComponent<CanvasGroup>();
         text.group.Interactable = false;
