@@ -279,6 +279,8 @@ public static class DesktopHost
             if (!closing && signals.Received is { } signal)
             {
                 Log.Info($"Stopping: {signal} received; closing as the window would.");
+                // Nobody is there to answer the editor's question: its unsaved level is kept beside the file.
+                editor?.Editor.KeepUnsaved();
                 closing = true;
             }
             if (!closing)
