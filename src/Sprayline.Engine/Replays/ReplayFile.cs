@@ -49,9 +49,27 @@ public sealed class ReplayFile
         return new ReplayFile(header, _data, _chunks, End, CutShort);
     }
 
-    /// <exception cref="ReplayFormatException">Not a replay, a newer format, or cut before the header.</exception>
+    /// <summary>The largest replay file read: hours of play, far beyond any run worth sending.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>The most a replay may unpack to; past it the rest is left, as a cut file's is.</summary>
+    public const int MaxDecodedBytes = 64 * 1024 * 1024;
+
+    /// <exception cref="ReplayFormatException">Not a replay (a folder, a pipe, a device, too large), a newer format, or cut before the header.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
-    public static ReplayFile Read(string path) => Read(File.ReadAllBytes(path));
+    public static ReplayFile Read(string path)
+    {
+        // A pipe or a device would never end (or hang the reader); only a file of its own is a replay.
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
+            throw new FileNotFoundException($"no file at '{path}'", path);
+        if (kind != FileKind.Regular)
+            throw new ReplayFormatException("not a regular file");
+        long length = new FileInfo(path).Length;
+        if (length > MaxFileBytes)
+            throw new ReplayFormatException($"{length} bytes, more than a replay's {MaxFileBytes}");
+        return Read(File.ReadAllBytes(path));
+    }
 
     public static ReplayFile Read(byte[] file)
     {
@@ -143,7 +161,12 @@ public sealed class ReplayFile
         {
             int read;
             while ((read = deflate.Read(buffer)) > 0)
+            {
+                // A small file can unpack to any size: what lies past the cap is not read.
+                if (decoded.Length + read > MaxDecodedBytes)
+                    return (decoded.ToArray(), $"it unpacks to more than {MaxDecodedBytes} bytes");
                 decoded.Write(buffer, 0, read);
+            }
             return (decoded.ToArray(), null);
         }
         catch (InvalidDataException exception)

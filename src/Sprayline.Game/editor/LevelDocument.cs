@@ -97,6 +97,11 @@ public sealed class LevelDocument
         {
             throw new ContentException(fileName, null, ContentException.WholeFile, $"not valid JSON: {exception.Message}");
         }
+        catch (InvalidOperationException exception)
+        {
+            // A name holding a lone surrogate escape: valid JSON that no .NET string can hold.
+            throw new ContentException(fileName, null, ContentException.WholeFile, $"holds a field name that is not text ({exception.Message})");
+        }
         if (piecesOpen < 0)
             throw new ContentException(fileName, null, "pieces", "is required: a level to edit needs its \"pieces\" array");
 

@@ -89,9 +89,20 @@ public sealed partial class LevelEditor
     /// What a sound level shows the player and cannot keep (a door no bottles reach, a fire the gun cannot put
     /// out), as the level checker reports it; empty while the file has faults.
     /// </summary>
-    public IReadOnlyList<ContentException> BrokenPromises => _promises;
+    public IReadOnlyList<ContentException> BrokenPromises
+    {
+        get
+        {
+            CheckPromises();
+            return _promises;
+        }
+    }
 
-    public bool BreaksAPromise(int piece) => _promisingPieces.Contains(piece);
+    public bool BreaksAPromise(int piece)
+    {
+        CheckPromises();
+        return _promisingPieces.Contains(piece);
+    }
 
     public bool HasUnsavedChanges => !ReferenceEquals(State, _saved);
 
@@ -466,15 +477,28 @@ public sealed partial class LevelEditor
     {
         _faults.Clear();
         _faultyPieces.Clear();
+        _promisesFor = null;
+        _faults.AddRange(LevelCheck.CheckText(Text, FileName));
+        Name(_faults, _faultyPieces);
+    }
+
+    // The promises are reckoned when first asked for after a change: by then the game's configuration is loaded
+    // (the editor opens its file before the game boots, when reading it would report sprites not yet made).
+    private LevelState? _promisesFor;
+
+    private void CheckPromises()
+    {
+        if (ReferenceEquals(_promisesFor, State))
+            return;
+        _promisesFor = State;
         _promises.Clear();
         _promisingPieces.Clear();
-        string text = Text;
-        _faults.AddRange(LevelCheck.CheckText(text, FileName));
-        Name(_faults, _faultyPieces);
         if (_faults.Count > 0)
             return;
-        _configs ??= GameConfigsFile.Load(System.IO.Path.Combine(SpraylineGame.ContentDirectory, "config", GameConfigsFile.FileName)) ?? GameConfigs.CreateAsset();
-        _promises.AddRange(LevelPromises.Broken(LevelFileReader.Read(text, FileName), PlaceInPlayOrder(), _configs));
+        _configs ??= Resources.Load<GameConfigs>(SpraylineGame.ConfigResource)
+            ?? GameConfigsFile.Load(System.IO.Path.Combine(SpraylineGame.ContentDirectory, "config", GameConfigsFile.FileName))
+            ?? GameConfigs.CreateAsset();
+        _promises.AddRange(LevelPromises.Broken(LevelFileReader.Read(Text, FileName), PlaceInPlayOrder(), _configs));
         Name(_promises, _promisingPieces);
     }
 

@@ -71,19 +71,23 @@ public sealed class RisingText : Behaviour
         _fade = Tween.Value(1f, 0f, seconds / 3f, _writeAlpha).SetDelay(seconds * 2f / 3f).SetTarget(this);
     }
 
+    /// <summary>The text's width in canvas units (a hundredth of a metre each).</summary>
+    public const float Width = 440f;
+
     /// <summary>A rising text at <paramref name="at"/> (local to <paramref name="parent"/>), inactive until shown.</summary>
     public static RisingText Build(Transform parent, Vector3 at, float fontSize = 90f)
     {
-        var canvas = Canvas.CreateWorld("Rising Text", parent, new Vector2(700f, 260f), at);
-        // A door at the road's edge would carry half the word off the window.
+        // Narrow enough to fit a tall window's view at the runner's distance, where it shows as he passes the
+        // door: kept on screen, it then stays whole rather than losing its start at the edge.
+        var canvas = Canvas.CreateWorld("Rising Text", parent, new Vector2(Width, 260f), at);
         canvas.KeepOnScreen = true;
         var text = canvas.GameObject.AddComponent<RisingText>();
         text.group = canvas.GameObject.AddComponent<CanvasGroup>();
         text.group.Interactable = false;
         text.group.BlocksRaycasts = false;
-        text.firstLine = UiFactory.FitLabel(UiFactory.At("First Line", canvas.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(700f, 130f)),
+        text.firstLine = UiFactory.FitLabel(UiFactory.At("First Line", canvas.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width, 130f)),
             "", fontSize, fontSize * 0.5f, Color.White, outlineWidth: 7f);
-        text.secondLine = UiFactory.FitLabel(UiFactory.At("Second Line", canvas.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(700f, 110f)),
+        text.secondLine = UiFactory.FitLabel(UiFactory.At("Second Line", canvas.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(Width, 110f)),
             "", fontSize * 0.62f, fontSize * 0.35f, Color.White, outlineWidth: 5f);
         text.firstLine.RaycastTarget = false;
         text.secondLine.RaycastTarget = false;

@@ -29,6 +29,9 @@ public sealed class FinishSuccessPanel : UIPanel
 
     public const string NoWaterText = "NO WATER REACHED THE FIRE!\nShoot the bottles, then run into them";
 
+    /// <summary>Said instead when a block before the finish stopped the runner, whatever water he had.</summary>
+    public const string StoppedText = "A BLOCK STOPPED YOU SHORT OF THE FIRE!\nShoot the blocks down before the finish";
+
     /// <summary>Left, middle, right: lit by how much of the building's fire the final put out.</summary>
     public Image[] stars = [];
 
@@ -55,7 +58,13 @@ public sealed class FinishSuccessPanel : UIPanel
         tapToContinueText!.GameObject.SetActive(false);
         var final = FinalSceneController.Instance;
         ShowStars(StarsFor(final?.FirePutOutShare ?? 0f));
-        noWaterText?.GameObject.SetActive(final is not { finalIsStarted: true } || final.WaterAtStart <= 0f);
+        // The final never started: a block stopped the runner, which is not the bottles' fault.
+        bool stopped = final is not { finalIsStarted: true };
+        if (noWaterText is not null)
+        {
+            noWaterText.Text = stopped ? StoppedText : NoWaterText;
+            noWaterText.GameObject.SetActive(stopped || final!.WaterAtStart <= 0f);
+        }
 
         float old = Prefs.GetFloat(ProgressKey, 0f);
         float progress = Math.Clamp(old + ProgressPerSuccess, 0f, 100f);

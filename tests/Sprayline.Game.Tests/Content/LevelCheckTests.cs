@@ -30,16 +30,17 @@ public sealed partial class LevelCheckTests : IDisposable
     public void Dispose() => Application.Reset();
 
     [Theory]
-    [InlineData("""{ "type": "prop", "mesh": "cube", "at": [1, 0.5, 10], "at": [2, 0.5, 10] }""")]
-    [InlineData("""{ "type": "prop", "type": "door", "mesh": "cube", "at": [1, 0.5, 10] }""")]
-    public void A_field_given_twice_is_a_fault_not_a_guess_at_which_copy_counts(string piece)
+    [InlineData("""{ "type": "prop", "mesh": "cube", "at": [1, 0.5, 10], "at": [2, 0.5, 10] }""", "pieces[0].at")]
+    [InlineData("""{ "type": "prop", "type": "prop", "mesh": "cube", "at": [1, 0.5, 10] }""", "pieces[0].type")]
+    [InlineData("""{ "type": "prop", "mesh": "cube", "at": [1, 0.5, 10], "scale": [1, 1, 1], "scale": [2, 2, 2] }""", "pieces[0].scale")]
+    public void A_field_given_twice_is_a_fault_not_a_guess_at_which_copy_counts(string piece, string field)
     {
         string text = Frame.Replace("""{ "type": "prop", "mesh": "cube", "at": [1, 0.5, 10] },""", piece + ",", StringComparison.Ordinal);
 
-        var fault = Assert.Single(LevelCheck.CheckText(text, "twice.json"));
+        var faults = LevelCheck.CheckText(text, "twice.json");
 
-        Assert.Equal(ContentException.WholeFile, fault.Field);
-        Assert.Contains("not valid JSON", fault.Message, StringComparison.Ordinal);
+        var fault = Assert.Single(faults, f => f.Field == field);
+        Assert.Contains("is given twice", fault.Problem, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Sprayline.Engine;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Tests.Final;
 
@@ -87,6 +88,14 @@ public sealed class BreakableTests
         Assert.False(final.Final.finalIsStarted);
         Assert.False(InputHandler.Joystick is { GameObject.ActiveSelf: true });
         Assert.True(player.Transform.Position.Z < centre.Transform.Position.Z);
+
+        // The level-complete screen says what stopped him, not that the bottles were missed.
+        final.Host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        var ui = GameManager.Instance!.uiManager!;
+        final.Host.Tap(Sprayline.Game.Tests.Ui.UiDriver.CentreOf(ui.endUpgradePanel!.closePanelButton!));
+        var win = (FinishSuccessPanel)ui.winPanel!;
+        Assert.True(win.noWaterText!.GameObject.ActiveSelf);
+        Assert.Equal(FinishSuccessPanel.StoppedText, win.noWaterText.Text);
     }
 
     [Fact]

@@ -51,10 +51,11 @@ public sealed class WaterDoorRunTests
         Assert.True(Station.FillableDoors[0].IsOpen);
         Assert.True(Station.FillableDoors[1].IsOpen);
 
-        RunThroughDoor(run, 0, seconds: 0.5f);
+        // The first level's cheap door of 50 stands in the middle, where a newcomer runs.
+        RunThroughDoor(run, 1, seconds: 0.5f);
         Assert.Equal(70f, run.Player.totalWater);
         Assert.All(Station.FillableDoors, d => Assert.False(d.IsOpen));
-        Assert.All(Station.FillableDoors[0].StarRenderers, s => Assert.Equal(FillableDoorController.InactiveStarColor, s.Color));
+        Assert.All(Station.FillableDoors[1].StarRenderers, s => Assert.Equal(FillableDoorController.InactiveStarColor, s.Color));
         Assert.Equal(1, RunHost.ActiveCopies(FillableDoorController.BubblePoolTag));
         Assert.Single(sounds.Plays, p => p.Clip.Name == GameSounds.ClipName(GameSound.DoorWhoosh));
         Assert.Equal("20 LT", run.Player.totalWaterText!.Text);
@@ -119,7 +120,7 @@ public sealed class WaterDoorRunTests
         using var run = new RunHost();
         run.StartAndRelease();
         Deliver(run, 120f);
-        RunThroughDoor(run, 0);
+        RunThroughDoor(run, 1);
         Assert.Equal(50f, run.Player.totalWater);
         Deliver(run, 150f);
         Assert.True(Station.FillableDoors[0].IsOpen);

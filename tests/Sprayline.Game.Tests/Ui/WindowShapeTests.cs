@@ -97,6 +97,8 @@ public sealed class WindowShapeTests : GameFixture
         _host.StepFrames(10);
         Check("end-of-level upgrades");
 
+        // The panel takes presses a moment after it opens, so a tap meant for the final buys nothing.
+        _host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds);
         _host.Tap(ScreenFit.CentreOf(Panels.endUpgradePanel!.closePanelButton!));
         Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
         Check("level complete");

@@ -39,12 +39,18 @@ public readonly struct JsonReader
         Path.Length == 0 ? field : field.StartsWith('(') ? Path : $"{Path}.{field}";
 
     /// <summary>Fails on fields this reader's object does not know, so a typo does not pass silently.</summary>
+    /// <summary>Fails on fields this reader's object does not know, and on a field given twice (which copy counts would be a guess).</summary>
     public void RejectUnknown(params string[] known)
     {
+        Span<bool> seen = known.Length <= 64 ? stackalloc bool[known.Length] : new bool[known.Length];
         foreach (var property in _element.EnumerateObject())
         {
-            if (System.Array.IndexOf(known, property.Name) < 0)
+            int index = System.Array.IndexOf(known, property.Name);
+            if (index < 0)
                 throw Fault(property.Name, $"unknown field (known: {string.Join(", ", known)})");
+            if (seen[index])
+                throw Fault(property.Name, "is given twice");
+            seen[index] = true;
         }
     }
 

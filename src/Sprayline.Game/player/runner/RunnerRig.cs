@@ -185,6 +185,9 @@ public static class RunnerRig
         var text = OverheadLabel.Create(player, "Water", "Water Total", new Vector2(170f, 56f), WaterLabelOffset,
             LabelBack, 40f, WaterBlue, 3f, 8f, out var canvas, out var box);
         canvas.KeepOnScreen = true; // the runner's total must stay readable at the track's edges
+        var hud = canvas.GameObject.AddComponent<RunHudCanvas>();
+        hud.group = canvas.GameObject.GetComponent<CanvasGroup>() ?? canvas.GameObject.AddComponent<CanvasGroup>();
+        hud.group.Alpha = 0f;
         // Five figures and more stay on one line rather than breaking "LT" onto a second.
         text.WordWrap = false;
         controller.totalWaterText = text;
