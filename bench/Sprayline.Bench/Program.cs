@@ -15,6 +15,10 @@ switch (args.Length == 0 ? "" : args[0])
     case "soak":
         // Headless: the autoplayer plays this many levels in one process (100 unless given).
         return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels);
+    case "length":
+        // Headless figures always; the drawn ones need a display ("length headless" leaves them out).
+        LengthBenchmark.Run(Console.Out, drawn: !(args.Length > 1 && args[1] == "headless"));
+        break;
     case "levelload":
         LevelLoadBenchmark.Run(Console.Out);
         break;
@@ -32,7 +36,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload' or 'soak [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload', 'length [headless]' or 'soak [levels]'.");
         return 2;
 }
 return 0;

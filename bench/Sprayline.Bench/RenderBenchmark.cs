@@ -34,7 +34,7 @@ public static class RenderBenchmark
         }
     }
 
-    private sealed record Result(string Label, RenderQuality Quality, int Width, int Height, double[][] Parts, double DrawCalls, double Triangles,
+    internal sealed record Result(string Label, RenderQuality Quality, int Width, int Height, double[][] Parts, double DrawCalls, double Triangles,
         double SceneDrawCalls, double SceneTriangles, long Allocated)
     {
         public double Median(int part) => Percentile(Parts[part], 0.5);
@@ -128,10 +128,17 @@ public static class RenderBenchmark
         return store;
     }
 
-    private static Result Measure(int level, int width, int height, bool naive)
+    /// <summary>The game's own drawing of <paramref name="level"/> from the levels <paramref name="registerContent"/> registers.</summary>
+    internal static Result MeasureGame(int level, int width, int height, Action registerContent)
+    {
+        RaylibTraceLog.Install();
+        return Measure(level, width, height, naive: false, registerContent);
+    }
+
+    private static Result Measure(int level, int width, int height, bool naive, Action? registerContent = null)
     {
         Application.Boot(SpraylineGame.BuildList, StoreFor(level), 1, width, height,
-            new HostServices { Haptics = new NoHaptics(), RethrowCallbackExceptions = false }, SpraylineGame.RegisterContent);
+            new HostServices { Haptics = new NoHaptics(), RethrowCallbackExceptions = false }, registerContent ?? SpraylineGame.RegisterContent);
         // Frames as fast as they come: no vertical sync, no frame cap.
         Application.VSyncCount = 0;
         var opened = naive
