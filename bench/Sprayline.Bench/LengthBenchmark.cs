@@ -35,6 +35,7 @@ public static class LengthBenchmark
             var frame = new List<double>[Copies.Length];
             var calls = new double[Copies.Length];
             var meshes = new int[Copies.Length];
+            var phases = new string[Copies.Length];
             long headlessBytes = 0, drawnBytes = 0;
             for (int i = 0; i < Copies.Length; i++)
             {
@@ -54,6 +55,7 @@ public static class LengthBenchmark
                     headless[i].Add(median);
                     headlessP99[i].Add(p99);
                     meshes[i] = count;
+                    phases[i] = LastPhases;
                     headlessBytes += bytes;
                     if (drawn)
                     {
@@ -74,6 +76,7 @@ public static class LengthBenchmark
                         $", drawn frame 540x960 median {Median(frame[i]),6:F2} ms ({Median(frame[i]) / Median(frame[0]):F2} x), {calls[i]:F0} draw calls");
                 }
                 output.WriteLine(line);
+                output.WriteLine($"  us a frame by phase:{phases[i]}");
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"length: {headlessBytes} bytes allocated in the headless frames{(drawn ? $", {drawnBytes} in the drawn ones" : "")}"));
@@ -109,12 +112,26 @@ public static class LengthBenchmark
         var player = GameBench.StartRun(host, out var centre);
         player.weaponController!.fireRate = WeaponController.MinFireRate;
         var micros = new double[TimedFrames];
+        var phaseTicks = new long[Enum.GetValues<FramePhase>().Length];
+        long phaseStart = 0;
+        var current = FramePhase.Render;
+        Action<FramePhase> probe = phase =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (current != FramePhase.Render)
+                phaseTicks[(int)current] += now - phaseStart;
+            phaseStart = now;
+            current = phase;
+        };
         long before = 0;
         for (int frame = 0; frame < WarmUpFrames + TimedFrames; frame++)
         {
             int timed = frame - WarmUpFrames;
             if (timed == 0)
+            {
+                FrameLoop.PhaseProbe = probe;
                 before = GC.GetAllocatedBytesForCurrentThread();
+            }
             long start = Stopwatch.GetTimestamp();
             GameBench.Sway(host, centre, frame);
             if (timed >= 0)
@@ -124,12 +141,23 @@ public static class LengthBenchmark
                 runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        FrameLoop.PhaseProbe = null;
+        LastPhases = new string(' ', 0);
+        for (int p = 0; p < phaseTicks.Length; p++)
+        {
+            double us = phaseTicks[p] * 1e6 / Stopwatch.Frequency / TimedFrames;
+            if (us >= 1)
+                LastPhases += string.Create(CultureInfo.InvariantCulture, $" {(FramePhase)p} {us:F0}");
+        }
         if (GameManager.gameState != GameState.InGame)
             throw new InvalidOperationException($"the run ended early; state {GameManager.gameState}");
         Array.Sort(micros);
         Array.Sort(loads);
         return (loads[LoadPasses / 2], micros[TimedFrames / 2], micros[(int)(TimedFrames * 0.99)], bytes, meshes);
     }
+
+    /// <summary>The mean microseconds a frame spent in each phase, in the last level played.</summary>
+    private static string LastPhases = "";
 
     private static double Median(List<double> values)
     {

@@ -3,6 +3,7 @@ using Sprayline.Engine;
 using Sprayline.Game.Content;
 using Sprayline.Game.Final;
 using Sprayline.Game.Player;
+using Sprayline.Game.Track;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Flow;
@@ -41,9 +42,58 @@ public static class LevelBuilder
         BuildTrack(root.Transform, definition);
         RunnerRig.Build(root.Transform, Vector3.Zero);
         BuildFinish(root.Transform, definition);
+        var sleepers = new List<(GameObject Piece, float From, float To)>();
+        var children = root.Transform.Children;
         foreach (var piece in definition.Pieces)
+        {
+            int before = children.Count;
             piece.Build(root.Transform);
+            if (!piece.SleepsWhenFar)
+                continue;
+            for (int i = before; i < children.Count; i++)
+            {
+                var (from, to) = ReachAlongTrack(children[i]);
+                sleepers.Add((children[i].GameObject, from, to));
+            }
+        }
+        AddSleeper(root, sleepers, definition);
         return root;
+    }
+
+    /// <summary>Room around the objects' own points for the shapes drawn about them.</summary>
+    private const float SleepMargin = 3f;
+
+    private static void AddSleeper(GameObject root, List<(GameObject Piece, float From, float To)> sleepers, LevelDefinition definition)
+    {
+        sleepers.Sort((a, b) => a.From.CompareTo(b.From));
+        var sleeper = root.AddComponent<TrackSleeper>();
+        sleeper.pieces = new GameObject[sleepers.Count];
+        sleeper.from = new float[sleepers.Count];
+        sleeper.to = new float[sleepers.Count];
+        for (int i = 0; i < sleepers.Count; i++)
+        {
+            sleeper.pieces[i] = sleepers[i].Piece;
+            sleeper.from[i] = sleepers[i].From;
+            sleeper.to[i] = sleepers[i].To;
+            sleeper.longest = MathF.Max(sleeper.longest, sleepers[i].To - sleepers[i].From);
+        }
+        if (definition.FogEnabled)
+            sleeper.ahead = definition.FogEndDistance + StreetPiece.ViewMargin;
+    }
+
+    /// <summary>The nearest and farthest z of an object and everything under it, with room for their shapes.</summary>
+    private static (float From, float To) ReachAlongTrack(Transform transform)
+    {
+        float z = transform.Position.Z;
+        float from = z, to = z;
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var (childFrom, childTo) = ReachAlongTrack(children[i]);
+            from = MathF.Min(from, childFrom + SleepMargin);
+            to = MathF.Max(to, childTo - SleepMargin);
+        }
+        return (from - SleepMargin, to + SleepMargin);
     }
 
     private static void BuildTrack(Transform root, LevelDefinition definition)

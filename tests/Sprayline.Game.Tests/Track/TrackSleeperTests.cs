@@ -1,0 +1,50 @@
+using Sprayline.Engine;
+using Sprayline.Game.Flow;
+using Sprayline.Game.Tests.Player;
+using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
+
+namespace Sprayline.Game.Tests.Track;
+
+/// <summary>The busiest level's pieces put to sleep far from the camera and woken as it nears, through a run.</summary>
+public sealed class TrackSleeperTests
+{
+    [Fact]
+    public void Far_pieces_sleep_and_every_piece_the_fog_or_the_water_reaches_is_awake_all_along_the_run()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(TutorialManager.TutorialKey, 1);
+        store.SetInt(LevelManager.LevelKey, 9);
+        using var run = new RunHost(store);
+        var sleeper = SceneManager.ActiveScene!.Roots.SelectMany(r => r.GetComponentsInChildren<TrackSleeper>()).Single();
+        run.Host.Step();
+        Assert.True(sleeper.pieces.Length > 40, $"only {sleeper.pieces.Length} pieces can sleep");
+        Assert.Contains(sleeper.pieces, p => !p.ActiveSelf);
+        float fogEnd = RenderSettings.FogEndDistance;
+        Assert.True(sleeper.ahead > fogEnd, $"woken {sleeper.ahead} ahead; the fog ends at {fogEnd}");
+
+        run.StartAndRelease();
+        // The gun's reach beyond the fog: what the water can hit is awake too.
+        run.Gun.bulletDistance = 8f;
+        int frames = 0;
+        while (run.Runner.Position.Z < 300f && GameManager.gameState == GameState.InGame && frames++ < 4000)
+        {
+            run.Host.Step();
+            float camera = run.Camera.Position.Z;
+            float reach = run.Runner.Position.Z + run.Gun.bulletDistance * 20f;
+            for (int i = 0; i < sleeper.pieces.Length; i++)
+            {
+                bool inSight = sleeper.from[i] <= MathF.Max(camera + fogEnd, reach) && sleeper.to[i] >= camera - 5f;
+                if (inSight)
+                    Assert.False(sleeper.IsAsleep(i), $"{sleeper.pieces[i].Name} at z {sleeper.from[i]}..{sleeper.to[i]} asleep, camera at {camera}");
+            }
+        }
+        Assert.True(run.Runner.Position.Z >= 300f, $"the run stopped at z = {run.Runner.Position.Z}, state {GameManager.gameState}");
+        float end = run.Camera.Position.Z;
+        for (int i = 0; i < sleeper.pieces.Length; i++)
+        {
+            if (sleeper.to[i] < end - TrackSleeper.Behind - 1f && !sleeper.pieces[i].IsDestroyed)
+                Assert.False(sleeper.pieces[i].ActiveSelf, $"{sleeper.pieces[i].Name} at z {sleeper.to[i]}, long behind the camera at {end}, is awake");
+        }
+    }
+}
