@@ -159,9 +159,17 @@ public sealed class Canvas : Behaviour
 
     internal void ResolveRoot(out Rect rect, out UiMapping mapping) => ResolveRoot(out rect, out mapping, out _);
 
-    internal override void RunEnterWorld() => _active.Reserve();
+    internal override void RunEnterWorld()
+    {
+        _active.Reserve();
+        UiSystem.CanvasEnteredWorld();
+    }
 
-    internal override void RunLeaveWorld() => _active.Release();
+    internal override void RunLeaveWorld()
+    {
+        _active.Release();
+        UiSystem.CanvasLeftWorld();
+    }
 
     internal override void RunEnable()
     {
