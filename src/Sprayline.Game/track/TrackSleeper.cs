@@ -35,6 +35,7 @@ public sealed class TrackSleeper : Behaviour
     private bool[] _asleep = Array.Empty<bool>();
     private int _low;
     private int _high;
+    private int _wholeFrames;
 
     /// <summary>Whether this put the piece at <paramref name="index"/> to sleep and has not woken it yet.</summary>
     public bool IsAsleep(int index) => index < _asleep.Length && _asleep[index];
@@ -43,13 +44,17 @@ public sealed class TrackSleeper : Behaviour
     {
         _asleep = new bool[pieces.Length];
         _low = 0;
-        // Everything sleeps from the first frame's end, after every piece's Start has run in the frame the
-        // level loads in, so a piece woken during the run does no more than switch on.
+        // The level's first frame runs every piece's Start and is drawn whole, so what a piece needs made (its
+        // Start, the renderer's meshes for it) is made while the level loads: a piece woken in the run only
+        // switches on. Sleep begins at the second frame's end.
         _high = pieces.Length;
+        _wholeFrames = 2;
     }
 
     protected override void LateUpdate()
     {
+        if (_wholeFrames > 0 && --_wholeFrames > 0)
+            return;
         var camera = Camera.Main;
         if (camera is null || _asleep.Length != pieces.Length)
             return;
