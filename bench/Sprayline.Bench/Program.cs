@@ -9,6 +9,10 @@ switch (args.Length == 0 ? "" : args[0])
         float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
         RenderBenchmark.Run(Console.Out, aa, scale);
         break;
+    case "shots":
+        // Needs a display: PNGs of fixed frames of the render benchmark's run, to compare two builds' pictures.
+        RenderBenchmark.Shots(Console.Out, args.Length > 1 ? args[1] : "shots");
+        break;
     case "startup":
         StartupBenchmark.Run(Console.Out);
         break;
@@ -36,7 +40,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload', 'length [headless]' or 'soak [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload', 'length [headless]', 'shots [DIR]' or 'soak [levels]'.");
         return 2;
 }
 return 0;

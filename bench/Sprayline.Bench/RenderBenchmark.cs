@@ -45,6 +45,11 @@ public static class RenderBenchmark
     private static int _sceneDrawCalls;
     private static long _sceneTriangles;
     private static float? _renderScale;
+    private static string? _shotDirectory;
+    private static int _playFrame = -1;
+
+    // Frames of the scripted run written out by Shots, warm-up included: the spray, labels and doors in view.
+    private static readonly int[] ShotFrames = [150, 300, 450];
 
     private static readonly string[] PartNames = ["update", "3D draw", "UI draw", "present", "frame"];
 
@@ -57,7 +62,7 @@ public static class RenderBenchmark
         RaylibTraceLog.Install();
         int level = BusiestLevel(out int meshes, out string kinds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: level {level + 1} (the busiest shipped: {meshes} meshes at the start: {kinds}), {TimedFrames} frames after {WarmUpFrames} of warm-up, fixed 1/60 s steps, the quietest of {Rounds} rounds"));
+            $"render: level {level + 1} (the busiest shipped: {meshes} meshes in the level: {kinds}), {TimedFrames} frames after {WarmUpFrames} of warm-up, fixed 1/60 s steps, the quietest of {Rounds} rounds"));
         foreach (var (width, height) in Sizes)
         {
             // The machine may be busy with other work: each is measured a few times, turn about, and the quietest kept.
@@ -101,11 +106,16 @@ public static class RenderBenchmark
             using var host = new HeadlessHost(SpraylineGame.BuildList, StoreFor(level), registerContent: SpraylineGame.RegisterContent);
             if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
                 throw new InvalidOperationException($"the menu did not show for level {level + 1}");
-            if (MeshRenderer.Active.Count > meshes)
+            // Counted in the world, awake or asleep: far pieces sleep until the camera nears.
+            int inWorld = 0;
+            foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+                inWorld += MeshRenderer.InWorld(mesh);
+            if (inWorld > meshes)
             {
-                meshes = MeshRenderer.Active.Count;
+                meshes = inWorld;
                 best = level;
-                kinds = string.Join(", ", MeshRenderer.Active.GroupBy(r => r.Mesh).Select(g => $"{g.Count()} {g.Key.ToString().ToLowerInvariant()}"));
+                kinds = string.Join(", ", Enum.GetValues<PrimitiveMesh>().Where(m => MeshRenderer.InWorld(m) > 0).Select(m => $"{MeshRenderer.InWorld(m)} {m.ToString().ToLowerInvariant()}"))
+                    + $"; {MeshRenderer.Active.Count} awake";
             }
         }
         return best;
@@ -126,6 +136,29 @@ public static class RenderBenchmark
         store.SetInt(TutorialManager.TutorialKey, 1);
         store.SetInt(LevelManager.LevelKey, level);
         return store;
+    }
+
+    /// <summary>
+    /// Writes the scripted run's frames <see cref="ShotFrames"/> of the busiest level at 540 × 960 as PNGs into
+    /// <paramref name="directory"/>, so two builds' pictures can be set side by side: fixed steps and one seed, so
+    /// the same frame shows the same moment.
+    /// </summary>
+    public static void Shots(TextWriter output, string directory)
+    {
+        RaylibTraceLog.Install();
+        Directory.CreateDirectory(directory);
+        _shotDirectory = directory;
+        int level;
+        try
+        {
+            level = BusiestLevel(out _, out _);
+            Measure(level, 540, 960, naive: false);
+        }
+        finally
+        {
+            _shotDirectory = null;
+        }
+        output.WriteLine($"render shots: frames {string.Join(", ", ShotFrames)} of level {level + 1} in {directory}");
     }
 
     /// <summary>The game's own drawing of <paramref name="level"/> from the levels <paramref name="registerContent"/> registers.</summary>
@@ -194,7 +227,9 @@ public static class RenderBenchmark
             int timed = frame - WarmUpFrames;
             if (timed == 0)
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            _playFrame = frame;
             Frame(scene, ui, width, height, input, timed >= 0 ? parts : null, timed);
+            _playFrame = -1;
             if (timed >= 0)
             {
                 drawCalls += RenderStats.DrawCalls;
@@ -229,6 +264,8 @@ public static class RenderBenchmark
         ui.Draw(width, height);
         GlInfo.Finish();
         long t3 = Stopwatch.GetTimestamp();
+        if (_shotDirectory is not null && Array.IndexOf(ShotFrames, _playFrame) >= 0)
+            Shot(_shotDirectory, _playFrame);
         Raylib.EndDrawing();
         GlInfo.Finish();
         long t4 = Stopwatch.GetTimestamp();
@@ -239,6 +276,13 @@ public static class RenderBenchmark
         parts[2][index] = Ms(t2, t3);
         parts[3][index] = Ms(t3, t4);
         parts[4][index] = Ms(t0, t4);
+    }
+
+    private static void Shot(string directory, int frame)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.Combine(directory, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:D4}.png")));
+        Raylib.UnloadImage(image);
     }
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
