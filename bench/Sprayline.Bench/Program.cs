@@ -5,13 +5,16 @@ switch (args.Length == 0 ? "" : args[0])
 {
     case "render":
         // Needs a display (Xvfb will do): opens the game's window.
-        var aa = args.Length > 1 ? Enum.Parse<Sprayline.Desktop.AntiAliasing>(args[1], ignoreCase: true) : Sprayline.Desktop.AntiAliasing.Auto;
-        float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
-        RenderBenchmark.Run(Console.Out, aa, scale);
+        // "render quick" leaves the naive frames out; "render AA [SCALE]" measures other settings.
+        bool quick = args.Length > 1 && args[1] == "quick";
+        int at = quick ? 2 : 1;
+        var aa = args.Length > at ? Enum.Parse<Sprayline.Desktop.AntiAliasing>(args[at], ignoreCase: true) : Sprayline.Desktop.AntiAliasing.Auto;
+        float? scale = args.Length > at + 1 ? float.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : null;
+        RenderBenchmark.Run(Console.Out, aa, scale, withNaive: !quick);
         break;
     case "shots":
         // Needs a display: PNGs of fixed frames of the render benchmark's run, to compare two builds' pictures.
-        RenderBenchmark.Shots(Console.Out, args.Length > 1 ? args[1] : "shots");
+        RenderBenchmark.Shots(Console.Out, args.Length > 1 ? args[1] : "shots", reference: args.Length > 2 && args[2] == "lean");
         break;
     case "startup":
         StartupBenchmark.Run(Console.Out);

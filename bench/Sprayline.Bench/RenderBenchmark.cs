@@ -14,7 +14,8 @@ namespace Sprayline.Bench;
 /// The real game in a real window under the current display: the busiest shipped level run by a scripted
 /// finger with the gun at its fastest, each frame split into update, 3D, interface and present, the GL made
 /// to finish inside each part so its work is counted where it was asked for. Then the same frames drawn the
-/// naive way (a call per mesh, outlines as copies, MSAA) for comparison.
+/// naive way (a call per mesh, outlines as copies, MSAA) and the lean reference's way (see <see cref="LeanReference"/>)
+/// for comparison.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -46,6 +47,7 @@ public static class RenderBenchmark
     private static long _sceneTriangles;
     private static float? _renderScale;
     private static string? _shotDirectory;
+    private static bool _withNaive = true;
     private static int _playFrame = -1;
 
     // Frames of the scripted run written out by Shots, warm-up included: the spray, labels and doors in view.
@@ -55,8 +57,10 @@ public static class RenderBenchmark
 
     /// <param name="antiAliasing">The game's anti-aliasing for the measured frames (the naive ones always use MSAA).</param>
     /// <param name="renderScale">The game's render scale, or null for its own choice.</param>
-    public static void Run(TextWriter output, AntiAliasing antiAliasing = AntiAliasing.Auto, float? renderScale = null)
+    /// <param name="withNaive">False leaves the naive frames out, for a quicker run that compares two builds.</param>
+    public static void Run(TextWriter output, AntiAliasing antiAliasing = AntiAliasing.Auto, float? renderScale = null, bool withNaive = true)
     {
+        _withNaive = withNaive;
         _antiAliasing = antiAliasing;
         _renderScale = renderScale;
         RaylibTraceLog.Install();
@@ -67,17 +71,22 @@ public static class RenderBenchmark
         {
             // The machine may be busy with other work: each is measured a few times, turn about, and the quietest kept.
             var fast = Measure(level, width, height, naive: false);
-            var naive = Measure(level, width, height, naive: true);
+            var lean = Measure(level, width, height, naive: false, reference: true);
+            var naive = _withNaive ? Measure(level, width, height, naive: true) : null;
             for (int round = 1; round < Rounds; round++)
             {
                 fast = Quietest(fast, Measure(level, width, height, naive: false));
-                naive = Quietest(naive, Measure(level, width, height, naive: true));
+                lean = Quietest(lean, Measure(level, width, height, naive: false, reference: true));
+                if (naive is not null)
+                    naive = Quietest(naive, Measure(level, width, height, naive: true));
             }
             Print(output, fast);
-            Print(output, naive);
-            double ratio = fast.Median(4) / naive.Median(4);
+            Print(output, lean);
+            if (naive is not null)
+                Print(output, naive);
+            string against = naive is null ? "" : string.Create(CultureInfo.InvariantCulture, $", {fast.Median(4) / naive.Median(4):F2} x the naive frame");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render {width}x{height}: frame {fast.Median(4):F2} ms = {fast.Median(4) / BudgetMs:P0} of the 16.7 ms budget, {ratio:F2} x the naive frame"));
+                $"render {width}x{height}: frame {fast.Median(4):F2} ms = {fast.Median(4) / BudgetMs:P0} of the 16.7 ms budget, {fast.Median(4) / lean.Median(4):F2} x the lean reference's ({fast.Median(1) / lean.Median(1):F2} x in 3D, {fast.Median(2) / lean.Median(2):F2} x in the interface){against}"));
             output.WriteLine();
         }
     }
@@ -143,7 +152,8 @@ public static class RenderBenchmark
     /// <paramref name="directory"/>, so two builds' pictures can be set side by side: fixed steps and one seed, so
     /// the same frame shows the same moment.
     /// </summary>
-    public static void Shots(TextWriter output, string directory)
+    /// <param name="reference">The lean reference's drawing instead of the game's.</param>
+    public static void Shots(TextWriter output, string directory, bool reference = false)
     {
         RaylibTraceLog.Install();
         Directory.CreateDirectory(directory);
@@ -152,7 +162,7 @@ public static class RenderBenchmark
         try
         {
             level = BusiestLevel(out _, out _);
-            Measure(level, 540, 960, naive: false);
+            Measure(level, 540, 960, naive: false, reference: reference);
         }
         finally
         {
@@ -168,7 +178,7 @@ public static class RenderBenchmark
         return Measure(level, width, height, naive: false, registerContent);
     }
 
-    private static Result Measure(int level, int width, int height, bool naive, Action? registerContent = null)
+    private static Result Measure(int level, int width, int height, bool naive, Action? registerContent = null, bool reference = false)
     {
         Application.Boot(SpraylineGame.BuildList, StoreFor(level), 1, width, height,
             new HostServices { Haptics = new NoHaptics(), RethrowCallbackExceptions = false }, registerContent ?? SpraylineGame.RegisterContent);
@@ -185,9 +195,14 @@ public static class RenderBenchmark
             throw new InvalidOperationException($"asked for {width}x{height}, got {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; make the display larger");
         try
         {
-            using var scene = new SceneRenderer(quality);
             using var ui = new UiRenderer(outlineCopies: naive);
-            return Play(scene, ui, quality, naive ? "naive" : "game", width, height);
+            if (reference)
+            {
+                using var lean = new LeanReference(quality);
+                return Play(lean.Draw, ui, quality, "lean reference", width, height);
+            }
+            using var scene = new SceneRenderer(quality);
+            return Play(scene.Draw, ui, quality, naive ? "naive" : "game", width, height);
         }
         finally
         {
@@ -196,7 +211,7 @@ public static class RenderBenchmark
         }
     }
 
-    private static Result Play(SceneRenderer scene, UiRenderer ui, RenderQuality quality, string label, int width, int height)
+    private static Result Play(Action<int, int> scene, UiRenderer ui, RenderQuality quality, string label, int width, int height)
     {
         var input = new InputSnapshot();
         for (int i = 0; i < 3000 && GameManager.gameState != GameState.Menu; i++)
@@ -248,7 +263,7 @@ public static class RenderBenchmark
             sceneDrawCalls / TimedFrames, sceneTriangles / TimedFrames, allocated);
     }
 
-    private static void Frame(SceneRenderer scene, UiRenderer ui, int width, int height, InputSnapshot input, double[][]? parts, int index)
+    private static void Frame(Action<int, int> scene, UiRenderer ui, int width, int height, InputSnapshot input, double[][]? parts, int index)
     {
         long t0 = Stopwatch.GetTimestamp();
         FrameLoop.Step(FrameSeconds, input);
@@ -256,7 +271,7 @@ public static class RenderBenchmark
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         RenderStats.Reset();
-        scene.Draw(width, height);
+        scene(width, height);
         GlInfo.Finish();
         long t2 = Stopwatch.GetTimestamp();
         _sceneDrawCalls = RenderStats.DrawCalls;
