@@ -20,6 +20,7 @@ public static class DesktopHost
     {
         var log = new ConsoleLog(Console.Out, Console.Error);
         IKeyValueStore? store = null;
+        Task<IKeyValueStore>? opening = null;
         RaylibSoundBackend? audio = null;
         DesktopInput? input = null;
         DesktopWindow? window = null;
@@ -28,18 +29,22 @@ public static class DesktopHost
         try
         {
             RaylibTraceLog.Install();
+            // The save opens on a thread of its own, started before the painting below takes the other cores, so
+            // neither waits for the other; the boot needs it, the window and the sound device do not.
+            // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
+            opening = options.SceneName is null
+                ? Task.Factory.StartNew(() => (IKeyValueStore)SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName)),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+                : Task.FromResult<IKeyValueStore>(new MemoryKeyValueStore());
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
-            // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
-            store = options.SceneName is null
-                ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
-                : new MemoryKeyValueStore();
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
             // Like the save, a sample's window leaves the player's last size and place alone.
             window = new DesktopWindow(options.SceneName is null ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
             var (width, height) = window.StartSize(options);
+            store = opening.GetAwaiter().GetResult();
             Boot(options, width, height, store, audio, log);
             booted = true;
 
@@ -84,6 +89,9 @@ public static class DesktopHost
                 window?.Save();
                 Raylib.CloseWindow();
             }
+            // Opened while something else failed: the lock on the data folder is let go all the same.
+            if (store is null && opening is { IsCompletedSuccessfully: true })
+                opening.Result.Dispose();
             store?.Dispose();
         }
     }
