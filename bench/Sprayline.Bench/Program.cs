@@ -5,12 +5,13 @@ switch (args.Length == 0 ? "" : args[0])
 {
     case "render":
         // Needs a display (Xvfb will do): opens the game's window.
-        // "render quick" leaves the naive frames out; "render AA [SCALE]" measures other settings.
-        bool quick = args.Length > 1 && args[1] == "quick";
+        // "render quick" leaves the naive frames out, "render game" the reference's too; "render AA [SCALE]" measures other settings.
+        bool quick = args.Length > 1 && args[1] is "quick" or "game";
+        bool gameOnly = args.Length > 1 && args[1] == "game";
         int at = quick ? 2 : 1;
         var aa = args.Length > at ? Enum.Parse<Sprayline.Desktop.AntiAliasing>(args[at], ignoreCase: true) : Sprayline.Desktop.AntiAliasing.Auto;
         float? scale = args.Length > at + 1 ? float.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : null;
-        RenderBenchmark.Run(Console.Out, aa, scale, withNaive: !quick);
+        RenderBenchmark.Run(Console.Out, aa, scale, withNaive: !quick, withReference: !gameOnly);
         break;
     case "shots":
         // Needs a display: PNGs of fixed frames of the render benchmark's run, to compare two builds' pictures.

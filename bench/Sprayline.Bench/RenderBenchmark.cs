@@ -48,6 +48,7 @@ public static class RenderBenchmark
     private static float? _renderScale;
     private static string? _shotDirectory;
     private static bool _withNaive = true;
+    private static bool _withReference = true;
     private static int _playFrame = -1;
 
     // Frames of the scripted run written out by Shots, warm-up included: the spray, labels and doors in view.
@@ -57,36 +58,44 @@ public static class RenderBenchmark
 
     /// <param name="antiAliasing">The game's anti-aliasing for the measured frames (the naive ones always use MSAA).</param>
     /// <param name="renderScale">The game's render scale, or null for its own choice.</param>
-    /// <param name="withNaive">False leaves the naive frames out, for a quicker run that compares two builds.</param>
-    public static void Run(TextWriter output, AntiAliasing antiAliasing = AntiAliasing.Auto, float? renderScale = null, bool withNaive = true)
+    /// <param name="withNaive">False leaves the naive frames out, for a quicker run.</param>
+    /// <param name="withReference">False leaves the lean reference's frames out too, to set two builds' game frames side by side.</param>
+    public static void Run(TextWriter output, AntiAliasing antiAliasing = AntiAliasing.Auto, float? renderScale = null, bool withNaive = true,
+        bool withReference = true)
     {
         _withNaive = withNaive;
+        _withReference = withReference;
         _antiAliasing = antiAliasing;
         _renderScale = renderScale;
         RaylibTraceLog.Install();
         int level = BusiestLevel(out int meshes, out string kinds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: level {level + 1} (the busiest shipped: {meshes} meshes in the level: {kinds}), {TimedFrames} frames after {WarmUpFrames} of warm-up, fixed 1/60 s steps, the quietest of {Rounds} rounds"));
+            $"render: level {level + 1} (the busiest shipped: {meshes} meshes in the world, pools and sleeping pieces included: {kinds}), {TimedFrames} frames after {WarmUpFrames} of warm-up, fixed 1/60 s steps, the quietest of {Rounds} rounds"));
         foreach (var (width, height) in Sizes)
         {
             // The machine may be busy with other work: each is measured a few times, turn about, and the quietest kept.
             var fast = Measure(level, width, height, naive: false);
-            var lean = Measure(level, width, height, naive: false, reference: true);
+            var lean = _withReference ? Measure(level, width, height, naive: false, reference: true) : null;
             var naive = _withNaive ? Measure(level, width, height, naive: true) : null;
             for (int round = 1; round < Rounds; round++)
             {
                 fast = Quietest(fast, Measure(level, width, height, naive: false));
-                lean = Quietest(lean, Measure(level, width, height, naive: false, reference: true));
+                if (lean is not null)
+                    lean = Quietest(lean, Measure(level, width, height, naive: false, reference: true));
                 if (naive is not null)
                     naive = Quietest(naive, Measure(level, width, height, naive: true));
             }
             Print(output, fast);
-            Print(output, lean);
+            if (lean is not null)
+                Print(output, lean);
             if (naive is not null)
                 Print(output, naive);
-            string against = naive is null ? "" : string.Create(CultureInfo.InvariantCulture, $", {fast.Median(4) / naive.Median(4):F2} x the naive frame");
+            string against = lean is null ? "" : string.Create(CultureInfo.InvariantCulture,
+                $", {fast.Median(4) / lean.Median(4):F2} x the lean reference's ({fast.Median(1) / lean.Median(1):F2} x in 3D, {fast.Median(2) / lean.Median(2):F2} x in the interface)");
+            if (naive is not null)
+                against += string.Create(CultureInfo.InvariantCulture, $", {fast.Median(4) / naive.Median(4):F2} x the naive frame");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render {width}x{height}: frame {fast.Median(4):F2} ms = {fast.Median(4) / BudgetMs:P0} of the 16.7 ms budget, {fast.Median(4) / lean.Median(4):F2} x the lean reference's ({fast.Median(1) / lean.Median(1):F2} x in 3D, {fast.Median(2) / lean.Median(2):F2} x in the interface){against}"));
+                $"render {width}x{height}: frame {fast.Median(4):F2} ms = {fast.Median(4) / BudgetMs:P0} of the 16.7 ms budget{against}"));
             output.WriteLine();
         }
     }
