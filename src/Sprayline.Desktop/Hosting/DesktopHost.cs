@@ -30,7 +30,7 @@ public static class DesktopHost
         {
             RaylibTraceLog.Install();
             // The save opens on a thread of its own, started before the painting below takes the other cores, so
-            // neither waits for the other; the boot needs it, the window and the sound device do not.
+            // neither waits for the other.
             // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
             opening = options.SceneName is null
                 ? Task.Factory.StartNew(() => (IKeyValueStore)SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName)),
@@ -39,12 +39,13 @@ public static class DesktopHost
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
-            // Without a device this logs once and stays silent.
-            audio = new RaylibSoundBackend();
             // Like the save, a sample's window leaves the player's last size and place alone.
             window = new DesktopWindow(options.SceneName is null ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
             var (width, height) = window.StartSize(options);
+            // A save that cannot be used stops the start before anything else is said.
             store = opening.GetAwaiter().GetResult();
+            // Without a device this logs once and stays silent.
+            audio = new RaylibSoundBackend();
             Boot(options, width, height, store, audio, log);
             booted = true;
 
