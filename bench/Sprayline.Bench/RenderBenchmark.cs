@@ -74,17 +74,26 @@ public static class RenderBenchmark
         foreach (var (width, height) in Sizes)
         {
             // The machine may be busy with other work: each is measured a few times, turn about, and the quietest kept.
-            var fast = Measure(level, width, height, naive: false);
-            var lean = _withReference ? Measure(level, width, height, naive: false, reference: true) : null;
-            var naive = _withNaive ? Measure(level, width, height, naive: true) : null;
-            for (int round = 1; round < Rounds; round++)
+            // The game and the lean reference draw each frame one after the other in one run, so both meet the same load.
+            var leans = new List<Result>();
+            Result? fast = null, naive = null;
+            Result? lean = null;
+            for (int round = 0; round < Rounds; round++)
             {
-                fast = Quietest(fast, Measure(level, width, height, naive: false));
-                if (lean is not null)
-                    lean = Quietest(lean, Measure(level, width, height, naive: false, reference: true));
-                if (naive is not null)
-                    naive = Quietest(naive, Measure(level, width, height, naive: true));
+                var game = Measure(level, width, height, naive: false, pairedReference: _withReference ? leans : null);
+                if (fast is null || game.Median(4) < fast.Median(4))
+                {
+                    fast = game;
+                    lean = _withReference ? leans[^1] : null;
+                }
+                if (_withNaive)
+                {
+                    var slow = Measure(level, width, height, naive: true);
+                    naive = naive is null ? slow : Quietest(naive, slow);
+                }
             }
+            if (fast is null)
+                throw new InvalidOperationException("no rounds were played");
             Print(output, fast);
             if (lean is not null)
                 Print(output, lean);
@@ -187,7 +196,10 @@ public static class RenderBenchmark
         return Measure(level, width, height, naive: false, registerContent);
     }
 
-    private static Result Measure(int level, int width, int height, bool naive, Action? registerContent = null, bool reference = false)
+    /// <param name="reference">The lean reference's drawing instead of the game's.</param>
+    /// <param name="pairedReference">When given, each frame is drawn the game's way and then the lean reference's, whose figures are added here.</param>
+    private static Result Measure(int level, int width, int height, bool naive, Action? registerContent = null, bool reference = false,
+        List<Result>? pairedReference = null)
     {
         Application.Boot(SpraylineGame.BuildList, StoreFor(level), 1, width, height,
             new HostServices { Haptics = new NoHaptics(), RethrowCallbackExceptions = false }, registerContent ?? SpraylineGame.RegisterContent);
@@ -205,12 +217,17 @@ public static class RenderBenchmark
         try
         {
             using var ui = new UiRenderer(outlineCopies: naive);
+            using var scene = new SceneRenderer(quality);
+            if (pairedReference is not null)
+            {
+                using var lean = new LeanReference(quality);
+                return Play(scene.Draw, ui, quality, "game", width, height, lean.Draw, "lean reference", pairedReference);
+            }
             if (reference)
             {
                 using var lean = new LeanReference(quality);
                 return Play(lean.Draw, ui, quality, "lean reference", width, height);
             }
-            using var scene = new SceneRenderer(quality);
             return Play(scene.Draw, ui, quality, naive ? "naive" : "game", width, height);
         }
         finally
@@ -220,7 +237,9 @@ public static class RenderBenchmark
         }
     }
 
-    private static Result Play(Action<int, int> scene, UiRenderer ui, RenderQuality quality, string label, int width, int height)
+    /// <summary>Plays the run, drawing each frame with <paramref name="scene"/> and, when given, drawing the same frame again with <paramref name="paired"/>.</summary>
+    private static Result Play(Action<int, int> scene, UiRenderer ui, RenderQuality quality, string label, int width, int height,
+        Action<int, int>? paired = null, string pairedLabel = "", List<Result>? pairedResult = null)
     {
         var input = new InputSnapshot();
         for (int i = 0; i < 3000 && GameManager.gameState != GameState.Menu; i++)
@@ -238,10 +257,10 @@ public static class RenderBenchmark
         var gun = player.weaponController!;
         gun.fireRate = WeaponController.MinFireRate;
 
-        var parts = new double[PartNames.Length][];
-        for (int i = 0; i < parts.Length; i++)
-            parts[i] = new double[TimedFrames];
+        var parts = NewParts();
+        var pairedParts = NewParts();
         double drawCalls = 0, triangles = 0, sceneDrawCalls = 0, sceneTriangles = 0;
+        double pairedCalls = 0, pairedTriangles = 0, pairedSceneCalls = 0, pairedSceneTriangles = 0;
         long allocatedBefore = 0;
         for (int frame = 0; frame < WarmUpFrames + TimedFrames; frame++)
         {
@@ -261,6 +280,18 @@ public static class RenderBenchmark
                 sceneDrawCalls += _sceneDrawCalls;
                 sceneTriangles += _sceneTriangles;
             }
+            if (paired is not null)
+            {
+                // The same frame again, the other way: whatever else the machine does falls on both alike.
+                Draw(paired, ui, width, height, timed >= 0 ? pairedParts : null, timed, timed >= 0 ? parts[0][timed] : 0);
+                if (timed >= 0)
+                {
+                    pairedCalls += RenderStats.DrawCalls;
+                    pairedTriangles += RenderStats.Triangles;
+                    pairedSceneCalls += _sceneDrawCalls;
+                    pairedSceneTriangles += _sceneTriangles;
+                }
+            }
             var runner = player.Transform;
             if (runner.Position.Z > LoopBackZ)
                 runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
@@ -268,6 +299,9 @@ public static class RenderBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (GameManager.gameState != GameState.InGame)
             throw new InvalidOperationException($"the run ended early; state {GameManager.gameState}");
+        // The bytes are the pair's together: the frames cannot be told apart.
+        pairedResult?.Add(new Result(pairedLabel, quality, width, height, pairedParts, pairedCalls / TimedFrames, pairedTriangles / TimedFrames,
+            pairedSceneCalls / TimedFrames, pairedSceneTriangles / TimedFrames, allocated));
         return new Result(label, quality, width, height, parts, drawCalls / TimedFrames, triangles / TimedFrames,
             sceneDrawCalls / TimedFrames, sceneTriangles / TimedFrames, allocated);
     }
@@ -277,6 +311,13 @@ public static class RenderBenchmark
         long t0 = Stopwatch.GetTimestamp();
         FrameLoop.Step(FrameSeconds, input);
         input.ClearEvents();
+        long t1 = Stopwatch.GetTimestamp();
+        Draw(scene, ui, width, height, parts, index, Ms(t0, t1));
+    }
+
+    /// <summary>Draws the scene as it stands, timing the 3D, the interface and the present; the update's time is given.</summary>
+    private static void Draw(Action<int, int> scene, UiRenderer ui, int width, int height, double[][]? parts, int index, double updateMs)
+    {
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         RenderStats.Reset();
@@ -295,11 +336,19 @@ public static class RenderBenchmark
         long t4 = Stopwatch.GetTimestamp();
         if (parts is null)
             return;
-        parts[0][index] = Ms(t0, t1);
+        parts[0][index] = updateMs;
         parts[1][index] = Ms(t1, t2);
         parts[2][index] = Ms(t2, t3);
         parts[3][index] = Ms(t3, t4);
-        parts[4][index] = Ms(t0, t4);
+        parts[4][index] = updateMs + Ms(t1, t4);
+    }
+
+    private static double[][] NewParts()
+    {
+        var parts = new double[PartNames.Length][];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = new double[TimedFrames];
+        return parts;
     }
 
     private static void Shot(string directory, int frame)
