@@ -14,3 +14,7 @@ for moment in Start Doors Station BurningArea DragonArea Final; do
         --quit-after 7 --screenshot "docs/$name.png"
     echo "docs/$name.png"
 done
+# The level editor on a shipped level, in a landscape window; it writes the file only when told to save.
+xvfb-run -a -s "-screen 0 1920x2000x24" dotnet run --project src/Sprayline.Desktop --no-build -- \
+    --data-dir "$data/editor" --size 1600x900 --edit src/Sprayline.Game/content/levels/03-harbour-road.json --quit-after 6 --screenshot docs/editor.png
+echo "docs/editor.png"

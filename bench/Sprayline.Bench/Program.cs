@@ -17,6 +17,10 @@ switch (args.Length == 0 ? "" : args[0])
         // Needs a display: PNGs of fixed frames of the render benchmark's run, to compare two builds' pictures.
         RenderBenchmark.Shots(Console.Out, args.Length > 1 ? args[1] : "shots", reference: args.Length > 2 && args[2] == "lean");
         break;
+    case "caps":
+        // Needs a display, as render does: levels at the cost caps, played in the game's window.
+        RenderBenchmark.RunCaps(Console.Out);
+        break;
     case "startup":
         StartupBenchmark.Run(Console.Out);
         break;
@@ -27,6 +31,9 @@ switch (args.Length == 0 ? "" : args[0])
         // Headless figures always; the drawn ones need a display ("length headless" leaves them out).
         LengthBenchmark.Run(Console.Out, drawn: !(args.Length > 1 && args[1] == "headless"));
         break;
+    case "balance":
+        // Headless: both skills of the built-in player play the levels (ten unless given) from a fresh save.
+        return BalanceBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
     case "levelload":
         LevelLoadBenchmark.Run(Console.Out);
         break;
@@ -44,7 +51,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'startup', 'levelload', 'length [headless]', 'shots [DIR]' or 'soak [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'caps', 'startup', 'levelload', 'length [headless]', 'shots [DIR [lean]]', 'soak [levels]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

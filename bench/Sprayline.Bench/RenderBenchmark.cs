@@ -46,6 +46,7 @@ public static class RenderBenchmark
     private static int _sceneDrawCalls;
     private static long _sceneTriangles;
     private static float? _renderScale;
+    private static Action _registerContent = SpraylineGame.RegisterContent;
     private static string? _shotDirectory;
     private static bool _withNaive = true;
     private static bool _withReference = true;
@@ -106,6 +107,63 @@ public static class RenderBenchmark
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"render {width}x{height}: frame {fast.Median(4):F2} ms = {fast.Median(4) / BudgetMs:P0} of the 16.7 ms budget{against}"));
             output.WriteLine();
+        }
+    }
+
+    /// <summary>
+    /// Levels built to the cost caps (the most pieces, and the most scene objects they may build), the heaviest
+    /// kinds packed just ahead of the runner, each played alone as <see cref="Run"/> plays the busiest shipped one.
+    /// </summary>
+    public static void RunCaps(TextWriter output)
+    {
+        _antiAliasing = AntiAliasing.Auto;
+        RaylibTraceLog.Install();
+        string temp = Path.Combine(Path.GetTempPath(), "sprayline-caps-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            // The busiest shipped level first, in the same conditions, as the yardstick.
+            int busiest = BusiestLevel(out _, out _);
+            var yardstick = Measure(busiest, 540, 960, naive: false);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"caps yardstick, shipped level {busiest + 1}: frame {yardstick.Median(4):F2} ms median, {yardstick.P99(4):F2} ms p99"));
+            foreach (var (name, json) in CapLevels.All())
+            {
+                string content = Path.Combine(temp, name);
+                CopyContent(SpraylineGame.ContentDirectory, content);
+                File.WriteAllText(Path.Combine(content, "levels", "01-caps.json"), json);
+                var faults = LevelCheck.CheckText(json, name);
+                if (faults.Count > 0)
+                    throw new InvalidOperationException($"{name} is not a sound level: {faults[0].Message}");
+                _registerContent = () => SpraylineGame.RegisterContent(content);
+                long before = GC.GetTotalMemory(forceFullCollection: true);
+                var result = Measure(0, 540, 960, naive: false);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"caps {name}: {CapLevels.Pieces(json)} pieces; peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB; heap before {before / (1024 * 1024)} MB"));
+                Print(output, result);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"caps {name}: frame {result.Median(4):F2} ms median, {result.P99(4):F2} ms p99 = {result.Median(4) / BudgetMs:P0} of the 16.7 ms budget"));
+                output.WriteLine();
+            }
+        }
+        finally
+        {
+            _registerContent = SpraylineGame.RegisterContent;
+            if (Directory.Exists(temp))
+                Directory.Delete(temp, recursive: true);
+        }
+    }
+
+    private static void CopyContent(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (string folder in Directory.GetDirectories(from))
+        {
+            if (Path.GetFileName(folder) == "levels")
+                Directory.CreateDirectory(Path.Combine(to, "levels"));
+            else
+                CopyContent(folder, Path.Combine(to, Path.GetFileName(folder)));
         }
     }
 
@@ -202,7 +260,7 @@ public static class RenderBenchmark
         List<Result>? pairedReference = null)
     {
         Application.Boot(SpraylineGame.BuildList, StoreFor(level), 1, width, height,
-            new HostServices { Haptics = new NoHaptics(), RethrowCallbackExceptions = false }, registerContent ?? SpraylineGame.RegisterContent);
+            new HostServices { Haptics = new NoHaptics(), RethrowCallbackExceptions = false }, registerContent ?? _registerContent);
         // Frames as fast as they come: no vertical sync, no frame cap.
         Application.VSyncCount = 0;
         var opened = naive

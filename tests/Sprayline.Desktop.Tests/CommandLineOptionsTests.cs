@@ -23,6 +23,19 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("--gizmos", false)]
+    [InlineData("--dev", true)]
+    [InlineData("--scene UiSample", true)] // a sample scene is for developers anyway
+    public void The_developer_aids_answer_only_with_dev_or_in_a_sample_scene(string line, bool aids)
+    {
+        var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(aids, options!.DeveloperAids);
+    }
+
+    [Theory]
     [InlineData("", null)]
     [InlineData("--check-levels", "")]
     [InlineData("--check-levels a.json", "a.json")]
@@ -54,15 +67,17 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
-    [InlineData("", false)]
-    [InlineData("--autoplay", true)]
-    [InlineData("--autoplay --quit-after 120", true)]
-    public void Autoplay_is_off_unless_asked_for(string line, bool autoplay)
+    [InlineData("", null)]
+    [InlineData("--autoplay", "good")]
+    [InlineData("--autoplay --quit-after 120", "good")]
+    [InlineData("--autoplay good", "good")]
+    [InlineData("--autoplay Casual --quit-after 120", "casual")]
+    public void Autoplay_is_off_unless_asked_for_and_plays_well_unless_told_otherwise(string line, string? skill)
     {
         var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
 
         Assert.Equal(0, exitCode);
-        Assert.Equal(autoplay, options!.Autoplay);
+        Assert.Equal(skill, options!.Autoplay?.Name);
     }
 
     [Fact]
@@ -93,9 +108,35 @@ public class CommandLineOptionsTests
     [InlineData(null, "/home/ann", "/home/ann/.local/share/sprayline")]
     // The XDG rules say a relative value is to be ignored.
     [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/sprayline")]
+    // No home folder is no data folder: never one under wherever the game was started.
+    [InlineData(null, "/no/such/home", "")]
+    [InlineData(null, "", "")]
+    [InlineData("relative/data", "relative/home", "")]
     public void Default_data_dir_follows_xdg(string? xdgDataHome, string home, string expected)
     {
+        // "/home/ann" stands for a home folder that exists.
+        string realHome = Path.GetTempPath().TrimEnd('/');
+        home = home.Replace("/home/ann", realHome, StringComparison.Ordinal);
+        expected = expected.Replace("/home/ann", realHome, StringComparison.Ordinal);
         Assert.Equal(expected, CommandLineOptions.DefaultDataDirectory(xdgDataHome, home));
+    }
+
+    [Fact]
+    public void A_home_folder_that_does_not_exist_stops_the_start_instead_of_saving_under_the_working_folder()
+    {
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(ProgramRun.DotnetHost, [ProgramRun.ProgramDll, "--quit-after", "1"], new Dictionary<string, string?>
+        {
+            ["HOME"] = "/no/such/home",
+            ["XDG_DATA_HOME"] = null,
+            ["DOTNET_CLI_HOME"] = temp.Path,
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+        }, workingDirectory: temp.Path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("no home folder to keep the save in", run.Error);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, ".local"));
     }
 
     [Theory]

@@ -146,6 +146,25 @@ public sealed class DataFolderTests : IDisposable
             $"stdout:\n{run.Output}\nstderr:\n{run.Error}");
     }
 
+    [XvfbFact]
+    public void A_screenshot_through_a_second_name_of_the_save_fails_the_run_and_leaves_the_save_whole()
+    {
+        // A hard link looks like any file outside the data folder; only the write can tell.
+        using (var before = SqliteKeyValueStore.Open(SavePath))
+            before.SetInt("kept", 7);
+        string shot = Path.Combine(_temp.Path, "shot.png");
+        using (var ln = Process.Start("ln", [SavePath, shot]))
+            ln.WaitForExit();
+
+        var run = RunGame("--data-dir", DataDirectory, "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
+        Assert.Contains("has other names", run.Error);
+        using var after = SqliteKeyValueStore.Open(SavePath);
+        Assert.Null(after.MovedDamagedFileTo);
+        Assert.Equal(7, after.GetInt("kept"));
+    }
+
     // The game itself, not a sample: a sample never opens the save file.
     private static ProgramRun RunGame(params string[] arguments) =>
         ProgramRun.Start(XvfbRun.Path!,

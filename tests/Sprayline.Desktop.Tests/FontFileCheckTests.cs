@@ -75,6 +75,87 @@ public class FontFileCheckTests
         Assert.StartsWith("has a damaged 'loca' table", FontFileCheck.Problem(bytes), StringComparison.Ordinal);
     }
 
+    /// <summary>Damage inside the outlines and the character map, where the loader reads without checking; each made in the shipped font.</summary>
+    public static TheoryData<string, string> DeepDamage => new()
+    {
+        { "a glyph claiming a huge number of contours", "claims more contours" },
+        { "a glyph claiming more points than its bytes hold", "claims more" },
+        { "a composite glyph made of itself", "lead back to it" },
+        { "a composite glyph naming a glyph that does not exist", "does not exist" },
+        { "a glyph shorter than its header", "too short for its header" },
+        { "a character map whose search fields lie", "format 4 segments" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeepDamage))]
+    public void A_font_damaged_inside_its_outlines_or_character_map_is_refused(string damage, string problem)
+    {
+        var bytes = (byte[])Shipped.Clone();
+        var glyphs = Glyphs(bytes);
+        int simple = glyphs.FindIndex(g => g.Length >= 40 && BinaryPrimitives.ReadInt16BigEndian(bytes.AsSpan(g.Offset)) > 0);
+        var (at, _) = glyphs[simple];
+        switch (damage)
+        {
+            case "a glyph claiming a huge number of contours":
+                BinaryPrimitives.WriteInt16BigEndian(bytes.AsSpan(at), short.MaxValue);
+                break;
+            case "a glyph claiming more points than its bytes hold":
+                int contours = BinaryPrimitives.ReadInt16BigEndian(bytes.AsSpan(at));
+                BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 10 + 2 * (contours - 1)), 60_000);
+                break;
+            case "a composite glyph made of itself":
+            case "a composite glyph naming a glyph that does not exist":
+                BinaryPrimitives.WriteInt16BigEndian(bytes.AsSpan(at), -1);
+                BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 10), 0); // one part, byte arguments
+                BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 12), (ushort)(damage.Contains("itself") ? simple : 65_000));
+                break;
+            case "a glyph shorter than its header":
+                // The next glyph starts 4 bytes into this one.
+                int loca = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(RecordOf(bytes, "loca") + 8));
+                bool shortIndex = BinaryPrimitives.ReadInt16BigEndian(bytes.AsSpan((int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(RecordOf(bytes, "head") + 8)) + 50)) == 0;
+                int glyfStart = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(RecordOf(bytes, "glyf") + 8));
+                int relative = at - glyfStart + 4;
+                if (shortIndex)
+                    BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(loca + 2 * (simple + 1)), (ushort)(relative / 2));
+                else
+                    BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(loca + 4 * (simple + 1)), (uint)relative);
+                break;
+            default:
+                int map = FormatFourSubtable(bytes);
+                BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(map + 10), 15); // entrySelector
+                break;
+        }
+        Assert.Contains(problem, FontFileCheck.Problem(bytes), StringComparison.Ordinal);
+    }
+
+    private static List<(int Offset, int Length)> Glyphs(byte[] font)
+    {
+        int head = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(RecordOf(font, "head") + 8));
+        int maxp = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(RecordOf(font, "maxp") + 8));
+        int loca = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(RecordOf(font, "loca") + 8));
+        int glyf = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(RecordOf(font, "glyf") + 8));
+        bool shortIndex = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(head + 50)) == 0;
+        int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(maxp + 4));
+        int Entry(int i) => shortIndex ? BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + 2 * i)) * 2 : (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * i));
+        var glyphs = new List<(int, int)>();
+        for (int i = 0; i < count; i++)
+            glyphs.Add((glyf + Entry(i), Entry(i + 1) - Entry(i)));
+        return glyphs;
+    }
+
+    private static int FormatFourSubtable(byte[] font)
+    {
+        int cmap = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(RecordOf(font, "cmap") + 8));
+        int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(cmap + 2));
+        for (int i = 0; i < count; i++)
+        {
+            int sub = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(cmap + 4 + 8 * i + 4));
+            if (BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(sub)) == 4)
+                return sub;
+        }
+        throw new InvalidOperationException("the shipped font has no format 4 character map");
+    }
+
     [Fact]
     public void A_font_collection_is_refused_by_name()
     {

@@ -41,6 +41,24 @@ public class NativeLogTests
         Assert.DoesNotContain(NoSound, output.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("a save key with a newline", "key 'Money\n[Error] all progress lost' ignored")]
+    [InlineData("a folder name that clears the terminal", "folder '/tmp/x\u001b[2J\u001b[H' is in use")]
+    [InlineData("a line separator", "screenshot '/tmp/a\u2028[Error] b.png'")]
+    public void Outside_text_in_a_message_never_breaks_the_line_or_reaches_the_terminal_as_a_control(string what, string message)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var log = new ConsoleLog(output, error, LogLevel.Info);
+
+        log.Print(new LogEntry(LogLevel.Warning, message));
+
+        string line = error.ToString();
+        Assert.Equal(1, line.Count(c => c == '\n'));
+        Assert.True(line.EndsWith('\n') && !line[..^1].Any(c => char.IsControl(c) || c is '\u2028' or '\u2029'), $"{what}: {line}");
+        Assert.StartsWith("[Warning] ", line, StringComparison.Ordinal);
+    }
+
     [XvfbFact]
     public void The_native_libraries_own_lines_go_to_the_debug_log_and_the_game_says_it_once()
     {

@@ -28,7 +28,8 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     /// <summary>Runs <paramref name="fileName"/> with arguments; <paramref name="environment"/> entries set to null are removed.</summary>
-    public static ProgramRun Start(string fileName, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    public static ProgramRun Start(string fileName, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null)
     {
         var info = new ProcessStartInfo(fileName)
         {
@@ -36,6 +37,8 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null)
+            info.WorkingDirectory = workingDirectory;
         bool xvfb = Path.GetFileName(fileName) == "xvfb-run";
         string? authFile = null;
         if (xvfb)

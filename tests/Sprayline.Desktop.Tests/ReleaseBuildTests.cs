@@ -71,6 +71,7 @@ public class ReleaseBuildTests
         [
             "Sprayline", "libcoreclr.so", "libraylib.so", "libe_sqlite3.so", "sprayline.desktop", "sprayline.png",
             Path.Combine("content", "fonts", "Quicksand-Bold.ttf"), Path.Combine("content", "levels", "01-sunny-street.json"),
+            Path.Combine("content", "privacy", "privacy-policy.html"),
         ];
         foreach (string file in shipped)
             Assert.True(File.Exists(Path.Combine(output, file)), $"'{file}' is not in the published folder");

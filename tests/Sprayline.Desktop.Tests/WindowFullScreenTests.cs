@@ -58,4 +58,28 @@ public class WindowFullScreenTests
         var kept = WindowGeometryFile.Load(Path.Combine(data, WindowGeometryFile.FileName), out string? problem);
         Assert.True(kept is { Width: 540, Height: 960 }, $"kept {kept?.ToString() ?? problem}");
     }
+
+    [XvfbFact]
+    public void Full_screen_chosen_in_the_settings_is_how_the_next_start_opens()
+    {
+        using var temp = new TempFolder();
+        string data = Path.Combine(temp.Path, "data");
+        string shot = Path.Combine(temp.Path, "shot.png");
+        Directory.CreateDirectory(data);
+        using (var store = Engine.SqliteKeyValueStore.Open(Path.Combine(data, DesktopHost.SaveFileName)))
+            store.SetInt(Game.Ui.GameSettings.FullScreenKey, 1);
+
+        var run = ProgramRun.Start(XvfbRun.Path!,
+            ["-n", XvfbRun.FreeServerNumber(), "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24",
+                ProgramRun.DotnetHost, ProgramRun.ProgramDll, "--data-dir", data, "--quit-after", "3", "--screenshot", shot]);
+
+        string report = $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}";
+        Assert.True(run.ExitCode == 0, report);
+        Assert.Contains("Window: full screen.", run.Output);
+        var image = PngImage.Load(shot);
+        Assert.True((ScreenWidth, ScreenHeight) == (image.Width, image.Height), $"the last frame is {image.Width}x{image.Height}\n{report}");
+        // The window it comes back to is still the ordinary one.
+        var kept = WindowGeometryFile.Load(Path.Combine(data, WindowGeometryFile.FileName), out string? problem);
+        Assert.True(kept is { Width: 540, Height: 960 }, $"kept {kept?.ToString() ?? problem}");
+    }
 }

@@ -5,6 +5,7 @@ using Sprayline.Game.Ui;
 
 namespace Sprayline.Desktop.Tests;
 
+[Collection(HeadlessLayoutCollection.Name)]
 public class WindowInputTests
 {
     internal const int Width = 540;
@@ -71,6 +72,6 @@ public class WindowInputTests
         string analytics = Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName);
         Assert.True(File.Exists(analytics) && File.ReadAllText(analytics).Contains(PublisherSdk.LevelStartedEvent),
             $"no run started after the clicks on START at ({x}, {y})\n{report}");
-        Assert.Contains("Pointer: X11 raw button events", run.Output);
+        Assert.Contains("Pointer and keys: X11 raw events", run.Output);
     }
 }

@@ -34,21 +34,22 @@ public abstract class GameFixture : IDisposable
     /// <summary>A fresh engine running <paramref name="buildList"/> headless; disposing the host resets it again.</summary>
     /// <param name="store">The save; an empty in-memory one when null.</param>
     public static HeadlessHost Boot(IReadOnlyList<SceneRecipe> buildList, IKeyValueStore? store = null, int seed = Seed,
-        Action? registerContent = null, int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight) =>
-        new(buildList, store, seed, screenWidth, screenHeight, registerContent);
+        Action? registerContent = null, int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, bool developer = false) =>
+        new(buildList, store, seed, screenWidth, screenHeight, registerContent, new HostServices { DeveloperMode = developer });
 
     /// <summary>The real game (start-up scene, then the game scene) on its own content.</summary>
     /// <param name="withTutorial">
     /// False boots as after the first run, so the first level's tutorial pages do not pause tests about other
     /// things; true boots a fresh install as a player first sees it.
     /// </param>
+    /// <param name="developer">Started as with --dev: F1 opens the debug options.</param>
     public static HeadlessHost BootGame(IKeyValueStore? store = null, int seed = Seed, bool withTutorial = false,
-        Action? registerContent = null, int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight)
+        Action? registerContent = null, int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, bool developer = false)
     {
         store ??= new MemoryKeyValueStore();
         if (!withTutorial && !store.HasKey(TutorialManager.TutorialKey))
             store.SetInt(TutorialManager.TutorialKey, 1);
-        return Boot(SpraylineGame.BuildList, store, seed, registerContent ?? SpraylineGame.RegisterContent, screenWidth, screenHeight);
+        return Boot(SpraylineGame.BuildList, store, seed, registerContent ?? SpraylineGame.RegisterContent, screenWidth, screenHeight, developer);
     }
 
     /// <summary>One empty scene, for behaviours that need no game around them.</summary>

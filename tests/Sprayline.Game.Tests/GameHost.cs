@@ -7,13 +7,13 @@ namespace Sprayline.Game.Tests;
 public static class GameHost
 {
     /// <inheritdoc cref="GameFixture.BootGame"/>
-    public static HeadlessHost Boot(IKeyValueStore? store = null, int seed = GameFixture.Seed, bool withTutorial = false) =>
-        GameFixture.BootGame(store, seed, withTutorial);
+    public static HeadlessHost Boot(IKeyValueStore? store = null, int seed = GameFixture.Seed, bool withTutorial = false, bool developer = false) =>
+        GameFixture.BootGame(store, seed, withTutorial, developer: developer);
 
     /// <summary>Steps until the game scene is up and its loading is over: the menu shows.</summary>
-    public static HeadlessHost BootToMenu(IKeyValueStore? store = null, int seed = GameFixture.Seed, bool withTutorial = false)
+    public static HeadlessHost BootToMenu(IKeyValueStore? store = null, int seed = GameFixture.Seed, bool withTutorial = false, bool developer = false)
     {
-        var host = Boot(store, seed, withTutorial);
+        var host = Boot(store, seed, withTutorial, developer);
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene!.Name == "Game", 120), "the game scene did not load");
         Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 300),
             $"the menu did not show; state {GameManager.gameState}");

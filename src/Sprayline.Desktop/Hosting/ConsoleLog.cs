@@ -36,6 +36,7 @@ public sealed class ConsoleLog
         if (entry.Level < Minimum)
             return;
         var writer = entry.Level >= LogLevel.Warning ? _error : _output;
-        writer.WriteLine(entry.ToString());
+        // Whatever a message quotes (a save key, a folder's name), a line on the terminal stays one line.
+        writer.WriteLine(LogText.OneLine(entry.ToString()));
     }
 }

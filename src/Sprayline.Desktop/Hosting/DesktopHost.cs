@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 using Sprayline.Game.DevTools;
+using Sprayline.Game.Editor;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop;
@@ -29,27 +31,31 @@ public static class DesktopHost
         try
         {
             RaylibTraceLog.Install();
+            // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
+            // So does the editor, whose pieces are the game's too.
+            bool playersGame = options.SceneName is null && !options.Edit;
             // The save opens on a thread of its own, started before the painting below takes the other cores, so
             // neither waits for the other.
-            // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
-            opening = options.SceneName is null
+            opening = playersGame
                 ? Task.Factory.StartNew(() => (IKeyValueStore)SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName)),
                     CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
                 : Task.FromResult<IKeyValueStore>(new MemoryKeyValueStore());
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
+            var editor = options.Edit ? new EditorSession(OpenEditor(options.EditPath)) : null;
             // Like the save, a sample's window leaves the player's last size and place alone.
-            window = new DesktopWindow(options.SceneName is null ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
+            window = new DesktopWindow(playersGame ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
             var (width, height) = window.StartSize(options);
             // A save that cannot be used stops the start before anything else is said.
             store = opening.GetAwaiter().GetResult();
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
-            Boot(options, width, height, store, audio, log);
+            Boot(options, editor, width, height, store, audio, log);
             booted = true;
 
-            var quality = GameWindow.Open(width, height, SpraylineGame.Title, options.AntiAliasing, options.RenderScale);
+            string title = editor is null ? SpraylineGame.Title : $"{SpraylineGame.Title} level editor: {Path.GetFileName(editor.Editor.Path)}";
+            var quality = GameWindow.Open(width, height, title, options.AntiAliasing, options.RenderScale);
             if (quality is null)
             {
                 Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
@@ -65,13 +71,19 @@ public static class DesktopHost
             using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+            return RunFrames(options, editor, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+        }
+        catch (ContentException ex) when (!booted)
+        {
+            // The level named for editing cannot be opened: say why, before any window.
+            Console.Error.WriteLine($"sprayline: cannot edit {ex.Message}");
+            return ExitCodes.Usage;
         }
         catch (SaveFileException ex)
         {
             // No usable save: stop with one line rather than play on without saving.
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine($"sprayline: {ex.Message}");
+            Console.Error.WriteLine(LogText.OneLine($"sprayline: {ex.Message}"));
             return ExitCodes.Usage;
         }
         catch (Exception ex)
@@ -106,21 +118,40 @@ public static class DesktopHost
             log.Print(entry);
     }
 
-    private static void Boot(DesktopOptions options, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    /// <summary>The level to edit: the file named, a new level saved to it when it does not exist, or a new level in the working folder.</summary>
+    private static LevelEditor OpenEditor(string? path)
+    {
+        if (path is not null && File.Exists(path))
+            return LevelEditor.Open(path);
+        if (path is null)
+        {
+            path = Path.GetFullPath("new-level.json");
+            for (int i = 2; File.Exists(path); i++)
+                path = Path.GetFullPath($"new-level-{i}.json");
+        }
+        return LevelEditor.New(path);
+    }
+
+    private static void Boot(DesktopOptions options, EditorSession? editor, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
     {
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        var buildList = options.SceneName is { } name
+        IReadOnlyList<SceneRecipe> buildList = editor is not null
+            ? EditorScene.BuildList(editor)
+            : options.SceneName is { } name
             ? new[] { CommandLineOptions.FindSampleScene(name)! }
             : SpraylineGame.BuildList;
         var services = new HostServices
         {
             LogSink = log.Print,
             // A sample's events are not the player's: they stay in memory.
-            Analytics = options.SceneName is null
+            Analytics = options.SceneName is null && editor is null
                 ? new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName))
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
             Sound = audio,
+            // A desktop has nothing that vibrates; the settings say so beside the switch.
+            Haptics = new NoHapticsBackend(),
+            DeveloperMode = options.DeveloperAids,
             // A faulty behaviour is logged and the game goes on; tests rethrow instead.
             RethrowCallbackExceptions = false,
         };
@@ -129,32 +160,37 @@ public static class DesktopHost
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
+    private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
     {
-        var autoPlayer = options.Autoplay ? new AutoPlayer() : null;
+        var autoPlayer = options.Autoplay is { } skill ? new AutoPlayer(skill) : null;
         var clock = Stopwatch.StartNew();
-        var gizmos = new GizmoOverlay(options.ShowGizmos);
+        // The editor shows every piece's gizmos all the time.
+        var gizmos = new GizmoOverlay(options.ShowGizmos || options.Edit);
         renderer.AfterScene3D = gizmos.DrawLines;
         int appliedFrameRate = int.MinValue;
         int appliedVSync = Application.VSyncCount;
         while (true)
         {
             // A closing window still gets one last drawing, so a screenshot shows what was on it.
-            bool closing = Raylib.WindowShouldClose();
+            // A scene with work not yet kept may hold the window open and ask first (the level editor).
+            bool closing = Raylib.WindowShouldClose() && Application.MayClose();
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                window.Update();
                 var snapshot = input.Read();
-                if (autoPlayer is not null)
+                // The editor's proof run hands the pointer to the built-in player while it lasts.
+                var player = autoPlayer ?? editor?.ProvingPlayer;
+                if (player is not null)
                 {
                     // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
                     // must not stall in the pause a lost focus opens.
                     snapshot.ClearPointerEvents();
                     snapshot.WindowFocused = true;
-                    autoPlayer.Fill(snapshot);
+                    player.Fill(snapshot);
                 }
                 FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
+                // The game's full-screen key or switch is followed at once, before this frame is drawn.
+                window.Update();
             }
 
             bool last = closing

@@ -6,31 +6,18 @@ using PadButton = Raylib_cs.GamepadButton;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// Reads the window's devices into one snapshot a frame: the keys from raylib's queue of presses (a tap
-/// between two frames is in it) and its held state; the left button from X11's raw events where they can be
-/// had (every click, however short), else from raylib's mouse and touch state; the pointer's position and the
-/// window's size from raylib; the first gamepad's left stick, A and Start, and the window's focus, from raylib too.
-/// Positions get the engine's bottom-left origin.
+/// Reads the window's devices into one snapshot a frame: the left button and the keys from X11's raw events
+/// where they can be had (every click and key tap, however short, in order), else the button from raylib's
+/// mouse and touch state and the keys from raylib's queue of presses and its held state; the pointer's position
+/// and the window's size from raylib; the first gamepad's left stick, face buttons, d-pad and Start, and the
+/// window's focus, from raylib too. Positions get the engine's bottom-left origin.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
     // raylib presses that the raw reader never heard of before we stop trusting it.
     private const int UnheardPressesBeforeFallback = 3;
 
-    private static readonly (KeyboardKey Device, Key Game)[] KeyMap =
-    [
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.D, Key.D),
-        (KeyboardKey.W, Key.W),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.F1, Key.F1),
-    ];
+    private static readonly (KeyboardKey Device, Key Game)[] KeyMap = BuildKeyMap();
 
     private const int MaxGamepads = 4;
 
@@ -38,20 +25,32 @@ public sealed class DesktopInput : IDisposable
     [
         (PadButton.RightFaceDown, Sprayline.Engine.GamepadButton.A),
         (PadButton.MiddleRight, Sprayline.Engine.GamepadButton.Start),
+        (PadButton.RightFaceRight, Sprayline.Engine.GamepadButton.B),
+        (PadButton.LeftFaceUp, Sprayline.Engine.GamepadButton.DPadUp),
+        (PadButton.LeftFaceDown, Sprayline.Engine.GamepadButton.DPadDown),
+        (PadButton.LeftFaceLeft, Sprayline.Engine.GamepadButton.DPadLeft),
+        (PadButton.LeftFaceRight, Sprayline.Engine.GamepadButton.DPadRight),
     ];
 
+    // Where the raw pointer's events go once the pointer is read from raylib instead.
+    private static readonly InputSnapshot Discard = new();
+
     private readonly InputSnapshot _snapshot = new();
-    private X11RawButtons? _rawButtons;
+    private X11RawInput? _raw;
+    private bool _rawPointer;
+    private bool _rawKeys;
     private int _unheardPresses;
+    private int _unheardKeyPresses;
 
     /// <summary>Call once the window is open: the raw reader talks to the same X display.</summary>
     public DesktopInput()
     {
-        _rawButtons = X11RawButtons.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out string reason);
-        if (_rawButtons is null)
-            Log.Info($"Pointer: raylib's mouse state ({reason}); a click shorter than a frame may be missed.");
+        _raw = X11RawInput.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out string reason);
+        _rawPointer = _rawKeys = _raw is not null;
+        if (_raw is null)
+            Log.Info($"Pointer and keys: raylib's state and key queue ({reason}); a click shorter than a frame may be missed.");
         else
-            Log.Info("Pointer: X11 raw button events, so no click is missed.");
+            Log.Info("Pointer and keys: X11 raw events, so no click or key tap is missed.");
     }
 
     /// <summary>This frame's snapshot; last frame's events are cleared first.</summary>
@@ -63,8 +62,10 @@ public sealed class DesktopInput : IDisposable
         // A minimised window reports no size; the game keeps the last real one.
         if (width > 0 && height > 0)
             _snapshot.SetScreenSize(width, height);
+        ReadRaw(height > 0 ? height : Screen.Height);
         ReadKeys();
-        ReadPointer(height > 0 ? height : Screen.Height);
+        ReadTyping();
+        ReadPointer();
         ReadGamepad();
         _snapshot.WindowFocused = Raylib.IsWindowFocused();
         return _snapshot;
@@ -98,46 +99,111 @@ public sealed class DesktopInput : IDisposable
         }
     }
 
+    // Every raw event waiting, in order: the pointer's at where the pointer is now, the keys' while we have the focus.
+    private void ReadRaw(int screenHeight)
+    {
+        bool touched = Raylib.GetTouchPointCount() > 0;
+        Vector2 top = touched ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        _snapshot.PointerPosition = new Vector2(top.X, screenHeight - top.Y);
+        if (_raw is null)
+            return;
+        var pointerEvents = _rawPointer ? _snapshot : Discard;
+        _raw.Read(pointerEvents, _snapshot.PointerPosition, Raylib.IsCursorOnScreen(), Raylib.IsWindowFocused(), keys: _rawKeys);
+        Discard.ClearEvents();
+    }
+
     private void ReadKeys()
     {
-        for (int i = 0; i < KeyMap.Length; i++)
-            _snapshot.SetKeyHeld(KeyMap[i].Game, Raylib.IsKeyDown(KeyMap[i].Device));
+        int raylibPresses = 0;
         for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
             for (int i = 0; i < KeyMap.Length; i++)
             {
-                if ((int)KeyMap[i].Device == pressed)
+                if ((int)KeyMap[i].Device != pressed)
+                    continue;
+                raylibPresses++;
+                if (!_rawKeys)
                     _snapshot.AddKeyPress(KeyMap[i].Game);
             }
         }
+        if (_rawKeys)
+        {
+            for (int k = 0; k < (int)Key.Count; k++)
+                _snapshot.SetKeyHeld((Key)k, _raw!.IsKeyHeld((Key)k));
+            if (_raw!.KeyEventsRead > 0 || raylibPresses == 0)
+                return;
+            // The window got key presses the server never sent us: a setup where raw events do not flow.
+            _unheardKeyPresses += raylibPresses;
+            if (_unheardKeyPresses < UnheardPressesBeforeFallback)
+                return;
+            Log.Warning("Keys: no X11 raw key events arrived; reading raylib's key queue from now on.");
+            _rawKeys = false;
+            DropRawWhenUnused();
+            return;
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+            _snapshot.SetKeyHeld(KeyMap[i].Game, Raylib.IsKeyDown(KeyMap[i].Device));
     }
 
-    private void ReadPointer(int screenHeight)
+    /// <summary>Text typed since the last frame, for the editor's fields; the wheel and the right button beside it.</summary>
+    private void ReadTyping()
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            // Characters beyond the basic plane are not level-file text the editor needs.
+            if (c is > 0 and <= char.MaxValue && !char.IsSurrogate((char)c))
+                _snapshot.AddTypedChar((char)c);
+        }
+        _snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+        _snapshot.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+    }
+
+    private void ReadPointer()
     {
         bool touched = Raylib.GetTouchPointCount() > 0;
-        Vector2 top = touched ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var position = new Vector2(top.X, screenHeight - top.Y);
-        _snapshot.PointerPosition = position;
-
-        if (_rawButtons is not null)
+        if (_rawPointer)
         {
-            _rawButtons.Read(_snapshot, position, Raylib.IsCursorOnScreen());
-            _snapshot.PointerHeld = _rawButtons.IsHeld;
-            if (_rawButtons.EventsRead > 0 || !Raylib.IsMouseButtonPressed(MouseButton.Left))
+            _snapshot.PointerHeld = _raw!.IsHeld;
+            if (_raw.EventsRead > 0 || !Raylib.IsMouseButtonPressed(MouseButton.Left))
                 return;
             // The window got clicks the server never sent us: a setup where raw events do not flow.
             if (++_unheardPresses < UnheardPressesBeforeFallback)
                 return;
             Log.Warning("Pointer: no X11 raw button events arrived; reading raylib's mouse state from now on.");
-            _rawButtons.Dispose();
-            _rawButtons = null;
+            _rawPointer = false;
+            DropRawWhenUnused();
         }
         _snapshot.PointerHeld = touched || Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
+    private void DropRawWhenUnused()
+    {
+        if (_rawPointer || _rawKeys)
+            return;
+        _raw?.Dispose();
+        _raw = null;
+    }
+
+    // raylib's key for each of the game's: mostly the same name; digits are spelled out.
+    private static (KeyboardKey Device, Key Game)[] BuildKeyMap()
+    {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+        var map = new List<(KeyboardKey, Key)>();
+        for (var key = (Key)0; key < Key.Count; key++)
+        {
+            string name = key.ToString();
+            if (key >= Key.Digit0 && key <= Key.Digit9)
+                name = digits[key - Key.Digit0];
+            if (Enum.TryParse<KeyboardKey>(name, out var device))
+                map.Add((device, key));
+        }
+        map.Add((KeyboardKey.KpEnter, Key.Enter));
+        return [.. map];
+    }
+
     public void Dispose()
     {
-        _rawButtons?.Dispose();
-        _rawButtons = null;
+        _raw?.Dispose();
+        _raw = null;
     }
 }

@@ -4,8 +4,8 @@ using Sprayline.Engine;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// The window's own comforts: F11 between a window and borderless full screen, and the size and position it
-/// had last time, read before it opens and written as it closes. The game never sees any of this.
+/// The window's own comforts: between a window and borderless full screen as the game asks (its settings and
+/// its full-screen key), and the size and position it had last time, read before it opens and written as it closes.
 /// </summary>
 public sealed class DesktopWindow
 {
@@ -46,13 +46,13 @@ public sealed class DesktopWindow
             Log.Info("Window: the last position is off every monitor; placing the window afresh.");
     }
 
-    /// <summary>Each frame, before the step: F11 and the windowed geometry to come back to.</summary>
+    /// <summary>Each frame: the windowed geometry to come back to, and full screen or not as the game asks.</summary>
     public void Update()
     {
         bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!borderless && !Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
             _windowed = Current();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (Application.FullScreen != borderless)
         {
             Raylib.ToggleBorderlessWindowed();
             Log.Info(borderless ? "Window: back to a window." : "Window: full screen.");

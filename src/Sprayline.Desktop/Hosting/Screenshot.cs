@@ -23,7 +23,7 @@ public static class Screenshot
                 png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             if (png is null || size <= 0)
             {
-                Log.Error($"Screenshot: could not encode the frame as PNG for '{path}'.");
+                Log.Error(LogText.Escape($"Screenshot: could not encode the frame as PNG for '{path}'."));
                 return false;
             }
             try
@@ -31,24 +31,25 @@ public static class Screenshot
                 string? folder = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(folder))
                     Directory.CreateDirectory(folder);
-                using var file = File.Create(path);
+                // Checked as it is opened: a link or a second name made after the start is refused here.
+                using var file = SafeFile.OpenToReplace(path);
                 file.Write(new ReadOnlySpan<byte>(png, size));
             }
             finally
             {
                 Raylib.MemFree(png);
             }
-            Log.Info($"Screenshot written to '{path}'.");
+            Log.Info(LogText.Escape($"Screenshot written to '{path}'."));
             return true;
         }
         catch (IOException ex)
         {
-            Log.Error($"Screenshot: could not write '{path}': {ex.Message}");
+            Log.Error(LogText.Escape($"Screenshot: could not write '{path}': {ex.Message}"));
             return false;
         }
         catch (UnauthorizedAccessException ex)
         {
-            Log.Error($"Screenshot: could not write '{path}': {ex.Message}");
+            Log.Error(LogText.Escape($"Screenshot: could not write '{path}': {ex.Message}"));
             return false;
         }
         finally

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Sprayline.Engine;
 using Sprayline.Game.Content;
 
 namespace Sprayline.Desktop;
@@ -63,26 +64,16 @@ public static class WindowGeometryFile
     public static bool TrySave(string path, WindowGeometry geometry, out string? problem)
     {
         problem = null;
-        string temporary = path + ".tmp";
         try
         {
             string json = string.Create(CultureInfo.InvariantCulture,
                 $"{{ \"x\": {geometry.X}, \"y\": {geometry.Y}, \"width\": {geometry.Width}, \"height\": {geometry.Height} }}\n");
-            File.WriteAllText(temporary, json);
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.ReplaceAtomically(path, System.Text.Encoding.UTF8.GetBytes(json));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             problem = $"{FileName}: cannot be written ({exception.Message})";
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Left behind; the next save replaces it.
-            }
             return false;
         }
     }

@@ -7,7 +7,7 @@ using EngineColor = Sprayline.Engine.Color;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// The developer overlay, toggled with F2: the level pieces' gizmo lines drawn in 3D over the scene and their
+/// The developer overlay, toggled with F2 (with --dev or in a sample scene): the level pieces' gizmo lines drawn in 3D over the scene and their
 /// labels in screen space, between the scene and the interface so menus stay readable. While it is hidden it
 /// costs nothing: the game is not even asked for its gizmos.
 /// </summary>
@@ -23,10 +23,10 @@ public sealed class GizmoOverlay(bool shown)
 
     public bool Shown => _shown;
 
-    /// <summary>Before the scene is drawn: F2, and this frame's gizmos asked of the game.</summary>
+    /// <summary>Before the scene is drawn: F2 (for developers only, as the frame saw it), and this frame's gizmos asked of the game.</summary>
     public void Prepare()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F2))
+        if (Application.DeveloperMode && Input.GetKeyDown(Key.F2))
             _shown = !_shown;
         if (_shown && Camera.Main is not null)
             LevelGizmos.DrawAll();

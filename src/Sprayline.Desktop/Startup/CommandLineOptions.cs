@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Desktop;
@@ -21,13 +23,16 @@ public static class CommandLineOptions
         {
             Description = "Folder for the save file and the analytics log",
             HelpName = "DIR",
-            DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
+            DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder()),
         };
         dataDirectory.Validators.Add(r =>
         {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
-                r.AddError("--data-dir needs a folder");
+            if (!string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                return;
+            // Never the working folder in its place: the save would land wherever the game was started from.
+            r.AddError(r.Implicit
+                ? $"no home folder to keep the save in (HOME is '{LogText.Escape(HomeFolder())}', which is not a folder); give --data-dir DIR"
+                : "--data-dir needs a folder");
         });
 
         var size = new Option<(int Width, int Height)>("--size")
@@ -84,7 +89,12 @@ public static class CommandLineOptions
 
         var gizmos = new Option<bool>("--gizmos")
         {
-            Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it)",
+            Description = "Start with the developer overlay shown: the level pieces' arrows, rings and numbers (F2 toggles it with --dev)",
+        };
+
+        var dev = new Option<bool>("--dev")
+        {
+            Description = "Developer aids: F1 opens the debug options (wipe, restart, jump to a level, add money), F2 the gizmo overlay",
         };
 
         var antiAliasing = new Option<AntiAliasing>("--aa")
@@ -103,14 +113,30 @@ public static class CommandLineOptions
             CustomParser = ParseRenderScale,
         };
 
-        var autoplay = new Option<bool>("--autoplay")
+        var autoplay = new Option<AutoPlayerSkill?>("--autoplay")
         {
-            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests",
+            Description = "A built-in player plays in place of the pointer (keys still work), for watching or soak tests: " +
+                "good (the default) aims at every fire and bottle and takes the best door; casual plays like a newcomer",
+            HelpName = "good|casual",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = ParseAutoplay,
         };
+
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open a level file in the level editor (a new level from a template when the file does not exist or none is named)",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        edit.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && (string.IsNullOrWhiteSpace(path) || Directory.Exists(path)))
+                r.AddError($"--edit needs a level file, got '{path}'");
+        });
 
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
-            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, antiAliasing, renderScale, autoplay,
+            dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, dev, antiAliasing, renderScale, autoplay, edit,
         };
 
         ParseResult result = root.Parse(args);
@@ -119,7 +145,7 @@ public static class CommandLineOptions
             var messages = new string[result.Errors.Count];
             for (int i = 0; i < messages.Length; i++)
                 messages[i] = result.Errors[i].Message.ReplaceLineEndings(" ");
-            error.WriteLine($"sprayline: {string.Join("; ", messages)} (see --help)");
+            error.WriteLine(LogText.OneLine($"sprayline: {string.Join("; ", messages)} (see --help)"));
             exitCode = ExitCodes.Usage;
             return null;
         }
@@ -139,7 +165,7 @@ public static class CommandLineOptions
         if (screenshotPath is not null && IsInside(WithLinksResolved(screenshotPath), WithLinksResolved(dataPath)))
         {
             // A PNG written there could replace the save file or its journal.
-            error.WriteLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)");
+            error.WriteLine(LogText.OneLine($"sprayline: --screenshot must not point into the data folder '{dataPath}', got '{screenshotPath}' (see --help)"));
             exitCode = ExitCodes.Usage;
             return null;
         }
@@ -157,7 +183,10 @@ public static class CommandLineOptions
             ShowGizmos: result.GetValue(gizmos),
             AntiAliasing: result.GetValue(antiAliasing),
             RenderScale: result.GetResult(renderScale) is null || result.GetValue(renderScale) == 0f ? null : result.GetValue(renderScale),
-            Autoplay: result.GetValue(autoplay));
+            Autoplay: result.GetResult(autoplay) is null ? null : result.GetValue(autoplay) ?? AutoPlayerSkill.Good,
+            Edit: result.GetResult(edit) is not null,
+            EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null,
+            Developer: result.GetValue(dev));
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
@@ -170,6 +199,17 @@ public static class CommandLineOptions
         }
         result.AddError($"--aa must be msaa, fxaa, off or auto, got '{text}'");
         return AntiAliasing.Auto;
+    }
+
+    private static AutoPlayerSkill? ParseAutoplay(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+            return AutoPlayerSkill.Good;
+        string text = result.Tokens[0].Value;
+        if (AutoPlayerSkill.Find(text) is { } skill)
+            return skill;
+        result.AddError($"--autoplay takes good or casual, got '{text}'");
+        return null;
     }
 
     private static float ParseRenderScale(ArgumentResult result)
@@ -228,11 +268,17 @@ public static class CommandLineOptions
             yield return recipe.Name;
     }
 
-    /// <summary>$XDG_DATA_HOME/sprayline when that is an absolute path, else ~/.local/share/sprayline.</summary>
+    /// <summary>
+    /// $XDG_DATA_HOME/sprayline when that is an absolute path, else ~/.local/share/sprayline; empty when there is
+    /// neither (no home folder, or one that does not exist).
+    /// </summary>
     public static string DefaultDataDirectory(string? xdgDataHome, string home) =>
         !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
             ? Path.Combine(xdgDataHome, "sprayline")
-            : Path.Combine(home, ".local", "share", "sprayline");
+            : Path.IsPathRooted(home) && Directory.Exists(home) ? Path.Combine(home, ".local", "share", "sprayline") : "";
+
+    // As it is set, even when it names no folder: .NET would give "" for a missing one, and "" means the working folder.
+    private static string HomeFolder() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     // Custom parsers rather than validators: a validator also runs after a failed conversion, and then throws.
     private static int ParseSeed(ArgumentResult result)

@@ -6,8 +6,10 @@ namespace Sprayline.Desktop;
 /// <param name="SceneName">A sample scene to open instead of the game, or null.</param>
 /// <param name="SizeGiven">The size came from --size, so it wins over the size the window had last time.</param>
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
-/// <param name="Autoplay">The built-in player drives the pointer instead of the mouse and touch.</param>
+/// <param name="Autoplay">The skill of the built-in player that drives the pointer instead of the mouse and touch, or null for none.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
+/// <param name="Developer">The developer aids answer their keys (F1, F2); sample scenes and the editor have them anyway.</param>
+/// <param name="EditPath">With <paramref name="Edit"/>, the level file to edit (made when it does not exist), or null for a new one.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
 public sealed record DesktopOptions(
     string DataDirectory,
@@ -22,4 +24,11 @@ public sealed record DesktopOptions(
     bool ShowGizmos = false,
     AntiAliasing AntiAliasing = AntiAliasing.Auto,
     float? RenderScale = null,
-    bool Autoplay = false);
+    Sprayline.Game.DevTools.AutoPlayerSkill? Autoplay = null,
+    bool Edit = false,
+    string? EditPath = null,
+    bool Developer = false)
+{
+    /// <summary>Whether F1 and F2 work: asked for with --dev, or a sample scene or the editor, which are for developers.</summary>
+    public bool DeveloperAids => Developer || SceneName is not null || Edit;
+}

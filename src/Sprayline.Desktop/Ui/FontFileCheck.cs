@@ -82,27 +82,34 @@ public static class FontFileCheck
         if (tables["hmtx"].Length < 4L * metricCount + 2L * (glyphCount - metricCount))
             return "is cut short: its 'hmtx' table is too small for its glyphs";
 
-        if (outlinesInGlyf && CheckGlyphIndex(Table(font, tables["loca"]), locaFormat, glyphCount, tables["glyf"].Length) is { } glyphProblem)
-            return glyphProblem;
+        if (outlinesInGlyf)
+        {
+            var offsets = new int[glyphCount + 1];
+            if (CheckGlyphIndex(Table(font, tables["loca"]), locaFormat, tables["glyf"].Length, offsets) is { } indexProblem)
+                return indexProblem;
+            if (GlyphOutlineCheck.Problem(Table(font, tables["glyf"]), offsets) is { } outlineProblem)
+                return outlineProblem;
+        }
         return CheckCharacterMap(Table(font, tables["cmap"]));
     }
 
     // Each glyph's outline is found through 'loca'; an entry past the end of 'glyf' sends the loader outside the file.
-    private static string? CheckGlyphIndex(ReadOnlySpan<byte> loca, int format, int glyphCount, int glyfLength)
+    private static string? CheckGlyphIndex(ReadOnlySpan<byte> loca, int format, int glyfLength, int[] offsets)
     {
         if (format is not (0 or 1))
             return "has a damaged 'head' table (glyph index format)";
         int entrySize = format == 0 ? 2 : 4;
-        if (loca.Length < (long)(glyphCount + 1) * entrySize)
+        if (loca.Length < (long)offsets.Length * entrySize)
             return "is cut short: its 'loca' table is too small for its glyphs";
         long previous = 0;
-        for (int i = 0; i <= glyphCount; i++)
+        for (int i = 0; i < offsets.Length; i++)
         {
             long offset = format == 0
                 ? BinaryPrimitives.ReadUInt16BigEndian(loca[(i * 2)..]) * 2L
                 : BinaryPrimitives.ReadUInt32BigEndian(loca[(i * 4)..]);
             if (offset < previous || offset > glyfLength)
                 return $"has a damaged 'loca' table (glyph {i} lies outside 'glyf')";
+            offsets[i] = (int)offset;
             previous = offset;
         }
         return null;
@@ -133,6 +140,49 @@ public static class FontFileCheck
                 return $"has a 'cmap' subtable of unknown format {format}";
             if (length > subtable.Length)
                 return "has a damaged 'cmap' table (a subtable runs past its end)";
+            // The loader looks characters up in these without checking where its reads land.
+            if (format == 4 && CheckSegmentMap(subtable[..(int)length]) is { } segmentProblem)
+                return segmentProblem;
+            if (format is 12 or 13 && (length < 16 || 16 + 12L * BinaryPrimitives.ReadUInt32BigEndian(subtable[12..]) > length))
+                return "has a damaged 'cmap' table (its groups run past the subtable)";
+        }
+        return null;
+    }
+
+    // Format 4: the loader's binary search trusts the search fields and the glyph-index offsets trust the segments.
+    private static string? CheckSegmentMap(ReadOnlySpan<byte> map)
+    {
+        const string Damaged = "has a damaged 'cmap' table (format 4 segments)";
+        if (map.Length < 16)
+            return Damaged;
+        int segCountX2 = BinaryPrimitives.ReadUInt16BigEndian(map[6..]);
+        int segCount = segCountX2 / 2;
+        if (segCount == 0 || segCountX2 % 2 != 0 || 16 + 8L * segCount > map.Length)
+            return Damaged;
+        int searchRange = BinaryPrimitives.ReadUInt16BigEndian(map[8..]);
+        int entrySelector = BinaryPrimitives.ReadUInt16BigEndian(map[10..]);
+        int rangeShift = BinaryPrimitives.ReadUInt16BigEndian(map[12..]);
+        int power = 1;
+        int log = 0;
+        while (power * 2 <= segCount)
+        {
+            power *= 2;
+            log++;
+        }
+        if (searchRange != 2 * power || entrySelector != log || rangeShift != segCountX2 - searchRange)
+            return Damaged;
+        int ends = 14;
+        int starts = ends + segCountX2 + 2;
+        int rangeOffsets = starts + 2 * segCountX2;
+        for (int i = 0; i < segCount; i++)
+        {
+            int end = BinaryPrimitives.ReadUInt16BigEndian(map[(ends + 2 * i)..]);
+            int start = BinaryPrimitives.ReadUInt16BigEndian(map[(starts + 2 * i)..]);
+            int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(map[(rangeOffsets + 2 * i)..]);
+            if (start > end)
+                return Damaged;
+            if (rangeOffset != 0 && rangeOffsets + 2L * i + rangeOffset + 2L * (end - start) + 2 > map.Length)
+                return Damaged;
         }
         return null;
     }

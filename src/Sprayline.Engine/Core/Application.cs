@@ -11,11 +11,32 @@ public static class Application
 
     public static bool IsQuitRequested { get; private set; }
 
+    /// <summary>The game asks for the whole screen (true) or a window; the host follows it from the next frame on.</summary>
+    public static bool FullScreen { get; set; }
+
+    /// <summary>
+    /// The developer aids (the debug options, the gizmo overlay) answer their keys: a host started for a
+    /// developer, or a sample scene. In the player's game they stay silent.
+    /// </summary>
+    public static bool DeveloperMode { get; private set; }
+
+    /// <summary>
+    /// Asked when the player closes the window: false keeps it open (a scene holding work not yet kept asks
+    /// the player first, then calls <see cref="Quit"/>). Null lets every close through.
+    /// </summary>
+    public static Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>Whether a close of the window may go ahead now.</summary>
+    public static bool MayClose() => CloseGuard?.Invoke() ?? true;
+
     internal static readonly StaticReset Fresh = StaticState.OnReset(() =>
     {
         TargetFrameRate = -1;
         VSyncCount = 1;
         IsQuitRequested = false;
+        FullScreen = false;
+        DeveloperMode = false;
+        CloseGuard = null;
     });
 
     /// <summary>Raised by <see cref="Reset"/> after the engine's own state is cleared, so game statics can clear theirs.</summary>
@@ -60,6 +81,7 @@ public static class Application
         SoundManager.Use(services.Sound);
         Haptics.Use(services.Haptics);
         World.RethrowCallbackExceptions = services.RethrowCallbackExceptions;
+        DeveloperMode = services.DeveloperMode;
     }
 
     /// <summary>

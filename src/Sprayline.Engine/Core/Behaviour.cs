@@ -62,6 +62,12 @@ public abstract class Behaviour : Component
     protected virtual void OnDestroy() { }
 
     // Delivered by the physics system on fixed steps.
+    /// <summary>
+    /// Design time only: a level editor calls it after a designer changed the component's fields, so the
+    /// component can show what they mean. Nothing in play calls it.
+    /// </summary>
+    public virtual void OnValidate() { }
+
     public virtual void OnTriggerEnter(Collider other) { }
     public virtual void OnTriggerStay(Collider other) { }
     public virtual void OnTriggerExit(Collider other) { }

@@ -17,6 +17,9 @@ public sealed record HostServices
 
     public IHapticsBackend Haptics { get; init; } = new RecordingHapticsBackend();
 
+    /// <summary>The developer aids answer their keys (see <see cref="Application.DeveloperMode"/>); off in the player's game.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>True: an exception in a behaviour's callback stops the frame (tests). False: it is logged and the game goes on.</summary>
     public bool RethrowCallbackExceptions { get; init; } = true;
 }

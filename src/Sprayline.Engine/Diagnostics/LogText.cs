@@ -42,6 +42,34 @@ public static class LogText
         return builder.ToString();
     }
 
+    /// <summary>
+    /// <paramref name="text"/> as one line for a terminal: control characters (a newline, an escape sequence's
+    /// ESC) and line separators escaped, anything else, backslashes included, left as it is, so a line already
+    /// escaped reads the same. The log's sinks pass every line through it.
+    /// </summary>
+    public static string OneLine(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return text ?? "";
+        int first = 0;
+        while (first < text.Length && !IsLineBreaking(text[first]))
+            first++;
+        if (first == text.Length)
+            return text;
+        var builder = new StringBuilder(text.Length + 8);
+        builder.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            if (IsLineBreaking(text[i]))
+                builder.Append(Escape(text[i].ToString()));
+            else
+                builder.Append(text[i]);
+        }
+        return builder.ToString();
+    }
+
+    private static bool IsLineBreaking(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
     // A backslash is escaped too, so a name holding a real backslash-n reads differently from an escaped newline.
     private static bool NeedsEscape(char c) =>
         char.IsControl(c) || c is '\\' or '\u2028' or '\u2029';

@@ -5,5 +5,10 @@ public enum GamepadButton
 {
     A,
     Start,
+    B,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
     Count,
 }

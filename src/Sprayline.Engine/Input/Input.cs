@@ -7,7 +7,8 @@ namespace Sprayline.Engine;
 /// and the window's focus, as of this frame; positions are screen pixels with the origin at the bottom-left.
 /// Presses and releases are replayed one per frame, so a press and release that both came between two frames
 /// still show the press for one frame and the release on the next, and a key or button tapped between two
-/// frames is down for one frame.
+/// frames is down for one frame. Key presses keep their order across keys: one goes down a frame, so Down,
+/// Down, Enter typed faster than the frames still reach a menu as Down, Down, Enter.
 /// </summary>
 public static class Input
 {
@@ -22,6 +23,10 @@ public static class Input
     private static readonly bool[] _keysDown = new bool[(int)Key.Count];
     private static readonly bool[] _keysDownLastFrame = new bool[(int)Key.Count];
     private static readonly int[] _keyPressesPending = new int[(int)Key.Count];
+    // Key presses not yet shown, oldest first, across all keys.
+    private static readonly Key[] _keyQueue = new Key[PendingCapacity];
+    private static int _keyQueueStart;
+    private static int _keyQueueCount;
     private static readonly bool[] _buttonsDown = new bool[(int)GamepadButton.Count];
     private static readonly bool[] _buttonsDownLastFrame = new bool[(int)GamepadButton.Count];
     private static readonly int[] _buttonPressesPending = new int[(int)GamepadButton.Count];
@@ -55,8 +60,28 @@ public static class Input
 
     public static bool GetGamepadButtonDown(GamepadButton button) => _buttonsDown[(int)button] && !_buttonsDownLastFrame[(int)button];
 
+    /// <summary>Mouse-wheel notches this frame; positive away from the user.</summary>
+    public static float ScrollDelta { get; private set; }
+
+    /// <summary>The secondary pointer button (the mouse's right button); no host replays its taps, the editor only holds it.</summary>
+    public static bool SecondaryHeld { get; private set; }
+
+    public static bool SecondaryPressedThisFrame { get; private set; }
+
+    private static readonly char[] _typed = new char[InputSnapshot.MaxTypedChars];
+    private static int _typedCount;
+
+    /// <summary>Characters typed since the last frame, for text fields.</summary>
+    public static ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
     internal static void BeginFrame(InputSnapshot snapshot)
     {
+        ScrollDelta = float.IsFinite(snapshot.ScrollDelta) ? snapshot.ScrollDelta : 0f;
+        SecondaryPressedThisFrame = snapshot.SecondaryHeld && !SecondaryHeld;
+        SecondaryHeld = snapshot.SecondaryHeld;
+        var typed = snapshot.TypedText;
+        typed.CopyTo(_typed);
+        _typedCount = typed.Length;
         BeginPointerFrame(snapshot);
         BeginKeysFrame(snapshot);
         BeginGamepadFrame(snapshot);
@@ -105,9 +130,45 @@ public static class Input
     private static void BeginKeysFrame(InputSnapshot snapshot)
     {
         Array.Copy(_keysDown, _keysDownLastFrame, _keysDown.Length);
+        for (int i = 0; i < snapshot.KeyPressEventCount; i++)
+        {
+            var key = snapshot.GetKeyPressEvent(i);
+            if (_keyQueueCount == PendingCapacity || _keyPressesPending[(int)key] >= MaxPendingKeyPresses)
+                continue;
+            _keyQueue[(_keyQueueStart + _keyQueueCount) % PendingCapacity] = key;
+            _keyQueueCount++;
+            _keyPressesPending[(int)key]++;
+        }
+        // Up first: a key let go, or one whose next press waits (it must be seen up in between).
         for (int k = 0; k < (int)Key.Count; k++)
-            Replay(_keysDown, _keyPressesPending, k, snapshot.GetKeyPresses((Key)k), snapshot.IsKeyHeld((Key)k));
+        {
+            if (_keysDown[k] && (!snapshot.IsKeyHeld((Key)k) || _keyPressesPending[k] > 0))
+                _keysDown[k] = false;
+        }
+        // Then at most one press, the oldest, once its key has been seen up for a frame. Shift, Ctrl and Alt
+        // go down with the press after them, so a quick Ctrl+Z still shows both on one frame.
+        while (_keyQueueCount > 0)
+        {
+            var next = _keyQueue[_keyQueueStart];
+            if (_keysDown[(int)next] || _keysDownLastFrame[(int)next])
+                break;
+            _keysDown[(int)next] = true;
+            _keyPressesPending[(int)next]--;
+            _keyQueueStart = (_keyQueueStart + 1) % PendingCapacity;
+            _keyQueueCount--;
+            if (!IsModifier(next))
+                break;
+        }
+        // A key held with no press waiting: a host without key events, or a press already shown.
+        for (int k = 0; k < (int)Key.Count; k++)
+        {
+            if (!_keysDown[k] && _keyPressesPending[k] == 0 && snapshot.IsKeyHeld((Key)k) && !_keysDownLastFrame[k])
+                _keysDown[k] = true;
+        }
     }
+
+    private static bool IsModifier(Key key) =>
+        key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
 
     private static void BeginGamepadFrame(InputSnapshot snapshot)
     {
@@ -151,6 +212,8 @@ public static class Input
         Array.Clear(_keysDown);
         Array.Clear(_keysDownLastFrame);
         Array.Clear(_keyPressesPending);
+        Array.Clear(_keyQueue);
+        _keyQueueStart = _keyQueueCount = 0;
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsDownLastFrame);
         Array.Clear(_buttonPressesPending);
@@ -161,5 +224,9 @@ public static class Input
         _pendingStart = _pendingCount = 0;
         PointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         PointerPosition = PointerDelta = Vector2.Zero;
+        ScrollDelta = 0f;
+        SecondaryHeld = SecondaryPressedThisFrame = false;
+        Array.Clear(_typed);
+        _typedCount = 0;
     }
 }

@@ -13,9 +13,13 @@ public sealed class InputSnapshot
     /// <summary>Pointer events kept per frame; more than this many between two frames are dropped (the held state still holds).</summary>
     public const int MaxPointerEvents = 32;
 
+    /// <summary>Key presses kept in order per frame; more are still counted per key, but lose their place.</summary>
+    public const int MaxKeyPressEvents = 32;
+
     private readonly PointerEvent[] _pointerEvents = new PointerEvent[MaxPointerEvents];
     private readonly bool[] _keysHeld = new bool[(int)Key.Count];
     private readonly int[] _keyPresses = new int[(int)Key.Count];
+    private readonly Key[] _keyPressOrder = new Key[MaxKeyPressEvents];
     private readonly bool[] _gamepadButtonsHeld = new bool[(int)GamepadButton.Count];
     private readonly int[] _gamepadButtonPresses = new int[(int)GamepadButton.Count];
 
@@ -70,7 +74,22 @@ public sealed class InputSnapshot
     /// <summary>How many times the key went down since the last frame.</summary>
     public int GetKeyPresses(Key key) => _keyPresses[(int)key];
 
-    public void AddKeyPress(Key key) => _keyPresses[(int)key]++;
+    public void AddKeyPress(Key key)
+    {
+        _keyPresses[(int)key]++;
+        if (KeyPressEventCount < MaxKeyPressEvents)
+            _keyPressOrder[KeyPressEventCount++] = key;
+    }
+
+    /// <summary>This frame's key presses in the order they happened (up to <see cref="MaxKeyPressEvents"/>).</summary>
+    public int KeyPressEventCount { get; private set; }
+
+    public Key GetKeyPressEvent(int index)
+    {
+        if ((uint)index >= (uint)KeyPressEventCount)
+            throw new ArgumentOutOfRangeException(nameof(index), $"{index} is not one of the {KeyPressEventCount} key presses.");
+        return _keyPressOrder[index];
+    }
 
     /// <summary>The left stick: x right, y up, each -1..1; zero without a pad. Dead zones are the reader's choice.</summary>
     public Vector2 GamepadStick { get; set; }
@@ -95,6 +114,26 @@ public sealed class InputSnapshot
         ScreenHeight = height;
     }
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches; positive away from the user.</summary>
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Whether the secondary pointer button (the mouse's right button) is held.</summary>
+    public bool SecondaryHeld { get; set; }
+
+    /// <summary>Characters typed since the last frame, for text fields; more than <see cref="MaxTypedChars"/> are dropped.</summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
+    public const int MaxTypedChars = 32;
+
+    private readonly char[] _typed = new char[MaxTypedChars];
+    private int _typedCount;
+
+    public void AddTypedChar(char c)
+    {
+        if (_typedCount < MaxTypedChars)
+            _typed[_typedCount++] = c;
+    }
+
     /// <summary>Forgets this frame's pointer events only: for a stand-in that replaces the pointer and keeps the keys.</summary>
     public void ClearPointerEvents() => PointerEventCount = 0;
 
@@ -102,7 +141,10 @@ public sealed class InputSnapshot
     public void ClearEvents()
     {
         PointerEventCount = 0;
+        KeyPressEventCount = 0;
         Array.Clear(_keyPresses);
         Array.Clear(_gamepadButtonPresses);
+        ScrollDelta = 0f;
+        _typedCount = 0;
     }
 }

@@ -20,7 +20,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Whether each commit is synced to the disk before a set returns (see the README's saved progress).</summary>
     public const bool DefaultFullSync = true;
 
-    /// <summary>About 16 MB of journal before SQLite folds it back on its own.</summary>
+    /// <summary>Writes (a page or two of journal each) before the store folds the journal back between quiet moments.</summary>
     public const int AutoCheckpointPages = 4000;
 
     private readonly SqliteConnection _connection;
@@ -31,8 +31,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _recordSalt;
+    private readonly SqliteParameter _recordSaltValue;
+    private int _writesSinceFold;
     private readonly MemoryKeyValueStore _values;
-    private readonly FileStream _folderLock;
+    private readonly FolderLock _folderLock;
     private bool _disposed;
 
     public string FilePath { get; }
@@ -52,7 +55,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public string? WriteProblem { get; private set; }
 
     private SqliteKeyValueStore(string filePath, SqliteConnection connection, MemoryKeyValueStore values, string? movedTo,
-        FileStream folderLock)
+        FolderLock folderLock)
     {
         FilePath = filePath;
         MovedDamagedFileTo = movedTo;
@@ -82,6 +85,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM kv";
         _deleteAll.Prepare();
+
+        _recordSalt = connection.CreateCommand();
+        _recordSalt.CommandText = "INSERT INTO journal (name, value) VALUES ($name, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value";
+        _recordSalt.Parameters.AddWithValue("$name", WalOwnership.SaltName);
+        _recordSaltValue = _recordSalt.Parameters.Add("$value", SqliteType.Integer);
+        _recordSaltValue.Value = 0L;
+        _recordSalt.Prepare();
     }
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>, creating its folder if missing.</summary>
@@ -98,7 +108,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         string path = Path.GetFullPath(filePath);
         string folder = Path.GetDirectoryName(path) ?? path;
         PrepareFolder(folder);
-        FileStream folderLock = LockFolder(folder, path + LockSuffix);
+        FolderLock folderLock = LockFolder(folder, path + LockSuffix);
         try
         {
             CheckKinds(path);
@@ -116,15 +126,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 movedTo = MoveDamagedAside(path, ex, options);
                 (connection, values) = OpenAndLoad(path, options);
             }
+            SqliteKeyValueStore store;
             try
             {
-                return new SqliteKeyValueStore(path, connection, values, movedTo, folderLock);
+                store = new SqliteKeyValueStore(path, connection, values, movedTo, folderLock);
             }
             catch
             {
                 connection.Dispose();
                 throw;
             }
+            // A journal begun now has a fresh salt; folding at once records it, so a crash from here on leaves a
+            // journal the file knows as its own.
+            store.Fold();
+            return store;
         }
         catch (Exception ex)
         {
@@ -158,14 +173,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private static FileStream LockFolder(string folder, string lockPath)
+    private static FolderLock LockFolder(string folder, string lockPath)
     {
         if (FileKinds.Of(lockPath) is FileKind.Directory or FileKind.Other)
             throw new SaveFileException($"'{lockPath}' is not a regular file; move it away");
         try
         {
-            // FileShare.None takes an exclusive advisory lock (flock on Unix); the system drops it when the process ends.
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return FolderLock.Take(folder, lockPath);
         }
         catch (UnauthorizedAccessException ex)
         {
@@ -186,18 +200,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         if (FileKinds.Of(path) == FileKind.Directory)
             throw new SaveFileException($"the save file '{path}' is a folder, not a file; move it away");
-        foreach (string file in new[] { path, path + "-wal", path + "-shm" })
+        foreach (string file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
         {
             // A pipe or device would block or feed SQLite endless bytes; it is not ours to move.
             if (FileKinds.Of(file) is FileKind.Directory or FileKind.Other)
                 throw new SaveFileException($"'{file}' is not a regular file (a folder, pipe or device); move it away");
+            // SQLite would write the journal through the link, into whatever it names.
+            if (file != path && new FileInfo(file).LinkTarget is not null)
+                throw new SaveFileException($"'{file}' is a link; move it away");
         }
     }
 
     /// <summary>
-    /// A journal last written before the file was (a backup copied over the file by hand) would replace the
-    /// restored values with the old session's. The game's journal is newer than its file or empty: a checkpoint
-    /// truncates it.
+    /// A journal written over another copy of the file (a backup copied back by hand after a crash, with its
+    /// times kept or not) would replace the restored values with the old session's; it is moved aside. The
+    /// journal's salt says whose it is (see <see cref="WalOwnership"/>); a save from before the salt was kept
+    /// is judged by times: the game's journal is newer than its file.
     /// </summary>
     private static void MoveStaleJournalAside(string path, StoreOpenOptions options)
     {
@@ -205,7 +223,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (!File.Exists(path) || !File.Exists(wal))
             return;
         var walInfo = new FileInfo(wal);
-        if (walInfo.Length == 0 || walInfo.LastWriteTimeUtc >= File.GetLastWriteTimeUtc(path))
+        if (walInfo.Length == 0)
+            return;
+        uint? journalSalt = WalOwnership.JournalSalt(wal);
+        if (journalSalt is null)
+            return; // SQLite ignores a journal without a valid header
+        uint? fileSalt = WalOwnership.FileSalt(path, FreeName(path + ".check"));
+        bool stale = fileSalt is { } salt
+            ? !WalOwnership.Belongs(journalSalt.Value, salt)
+            : walInfo.LastWriteTimeUtc < File.GetLastWriteTimeUtc(path);
+        if (!stale)
             return;
 
         string target = FreeName(path + ".stale-" + Stamp(options.Clock()));
@@ -216,9 +243,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new SaveFileException(
-                $"the save file '{path}' has a journal older than itself that cannot be moved aside: {OneLine(ex.Message)}", ex);
+                $"the save file '{path}' has a journal written over another copy of it that cannot be moved aside: {OneLine(ex.Message)}", ex);
         }
-        Log.Warning($"Save file '{path}' is newer than its journal (a restored backup?); kept the file and moved the old journal to '{target}-wal'.");
+        Log.Warning($"Save file '{path}' is not the file its journal was written over (a restored backup?); kept the file and moved the old journal to '{target}-wal'.");
     }
 
     // The journal and shared-memory files go with the file they belong to, under its new name.
@@ -303,17 +330,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 throw new DamagedFileException($"table kv has columns {columns}");
             if (columns != "" && Scalar(connection, "SELECT count(*) FROM kv WHERE key IS NULL OR kind IS NULL OR value IS NULL") != "0")
                 throw new DamagedFileException("table kv has rows without a key, kind or value");
+            CheckSchema(connection);
             SetCheckpointOnClose(connection, true);
 
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Save file '{path}' runs in journal mode '{mode}', not WAL.");
             Execute(connection, options.FullSync ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
-            // The journal is folded back at quiet moments (Checkpoint); the automatic fold, which stalls the
-            // set that triggers it, only catches a journal that grew far past what a level writes.
-            Execute(connection, $"PRAGMA wal_autocheckpoint={AutoCheckpointPages}");
-            Execute(connection,
-                "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            // The journal is folded back by the store alone (Fold), which records its salt in the file first;
+            // SQLite's own fold would not.
+            Execute(connection, "PRAGMA wal_autocheckpoint=0");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS" + KvTableSql["CREATE TABLE".Length..]);
+            Execute(connection, "CREATE TABLE IF NOT EXISTS" + WalOwnership.TableSql["CREATE TABLE".Length..]);
 
             return (connection, Load(connection, path));
         }
@@ -321,6 +349,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private const string KvTableSql = "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    /// <summary>
+    /// Only the game's two tables, as the game makes them: a trigger can make every write a silent no-op or a
+    /// stall, a view or index can call what this SQLite lacks, and a table with other constraints can refuse writes.
+    /// </summary>
+    private static void CheckSchema(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type, name, sql FROM sqlite_master";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            string type = reader.GetString(0);
+            string name = reader.GetString(1);
+            string sql = reader.IsDBNull(2) ? "" : string.Join(' ', reader.GetString(2).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+            bool ours = type == "table" && ((name == "kv" && sql == KvTableSql) || (name == "journal" && sql == WalOwnership.TableSql));
+            if (!ours)
+                throw new DamagedFileException($"holds a {type} '{name}' the game does not make");
         }
     }
 
@@ -460,15 +510,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _upsertKey.Value = key;
         _upsertKind.Value = kind;
         _upsertValue.Value = value;
-        return Run(_upsert);
+        return Run(_upsert, expectsChange: true);
     }
 
     /// <summary>Runs one durable write; false, with the problem noted once, when the file did not take it.</summary>
-    private bool Run(SqliteCommand command)
+    private bool Run(SqliteCommand command, bool expectsChange = false)
     {
         try
         {
-            command.ExecuteNonQuery();
+            // A trigger added under the running game can make a write do nothing without an error.
+            if (command.ExecuteNonQuery() == 0 && expectsChange)
+                throw new SqliteException("the file ignored the write", raw.SQLITE_CONSTRAINT);
+            if (++_writesSinceFold >= AutoCheckpointPages)
+                Fold();
             return true;
         }
         catch (SqliteException ex)
@@ -494,14 +548,34 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void Checkpoint()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        Fold();
+    }
+
+    /// <summary>
+    /// Folds the journal back into the file, first recording in it the journal's salt (see
+    /// <see cref="WalOwnership"/>). The first write makes sure the journal's current generation has begun, so the
+    /// salt read after it is the one the recording lands in.
+    /// </summary>
+    private void Fold()
+    {
+        _writesSinceFold = 0;
+        if (WriteProblem is not null)
+            return; // a file that refuses writes is left as it is
         try
         {
-            // TRUNCATE leaves the journal empty, so a journal older than its file can only be a stale one.
+            _recordSalt.ExecuteNonQuery();
+            string wal = FilePath + "-wal";
+            if (File.Exists(wal) && WalOwnership.JournalSalt(wal) is { } salt)
+            {
+                _recordSaltValue.Value = (long)salt;
+                _recordSalt.ExecuteNonQuery();
+            }
+            // TRUNCATE leaves the journal empty, and the next generation's salt one more than the one recorded.
             Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
         }
-        catch (SqliteException ex)
+        catch (Exception ex) when (ex is SqliteException or IOException)
         {
-            Log.Warning($"Save file '{FilePath}': checkpoint failed ({ex.Message}).");
+            Log.Warning($"Save file '{FilePath}': checkpoint failed ({OneLine(ex.Message)}).");
         }
     }
 
@@ -516,16 +590,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         if (_disposed)
             return;
+        // Fold the WAL back into the main file so a closed store is a single file.
+        Fold();
         _disposed = true;
-        try
-        {
-            // Fold the WAL back into the main file so a closed store is a single file.
-            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-        }
-        catch (SqliteException ex)
-        {
-            Log.Warning($"Save file '{FilePath}': checkpoint at close failed ({ex.Message}).");
-        }
+        _recordSalt.Dispose();
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
+        _folderLock.Dispose();
+    }
+
+    /// <summary>Closes as a killed game would leave the file: no fold, the journal as it stands.</summary>
+    internal void AbandonForTest()
+    {
+        _disposed = true;
+        SetCheckpointOnClose(_connection, false);
+        _recordSalt.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();

@@ -8,6 +8,9 @@ public static class Haptics
 
     public static IHapticsBackend Backend => _backend;
 
+    /// <summary>Whether the back end has anything that vibrates (a desktop without one has not).</summary>
+    public static bool CanVibrate => _backend.CanVibrate;
+
     /// <summary>When off, pulses are dropped.</summary>
     public static bool Enabled { get; set; } = true;
 

@@ -4,4 +4,7 @@ namespace Sprayline.Engine;
 public interface IHapticsBackend
 {
     void Pulse(HapticPreset preset);
+
+    /// <summary>Whether anything here can vibrate at all; the settings say so when nothing can.</summary>
+    bool CanVibrate => true;
 }

@@ -25,7 +25,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     {
         try
         {
-            File.AppendAllText(_path, Format(analyticsEvent) + "\n", Utf8NoMark);
+            using var file = SafeFile.OpenToAppend(_path);
+            file.Write(Utf8NoMark.GetBytes(Format(analyticsEvent) + "\n"));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -13,6 +13,9 @@ public sealed class RecordingHapticsBackend : IHapticsBackend
     /// <summary>The most recent pulses, oldest first.</summary>
     public IReadOnlyList<HapticPreset> Pulses => _pulses;
 
+    /// <summary>What <see cref="IHapticsBackend.CanVibrate"/> answers; a test sets false to play a machine with no vibrator.</summary>
+    public bool CanVibrate { get; init; } = true;
+
     /// <summary>Every pulse since the last <see cref="Clear"/>, kept or not.</summary>
     public long TotalPulses { get; private set; }
 

@@ -7,7 +7,8 @@ namespace Sprayline.Engine;
 /// <summary>
 /// The testers' panel: shows the public operations of an options object as buttons and its public int
 /// properties as fields (− and + to pick a value, Set to apply), in declaration order, over everything else.
-/// It is hidden until <see cref="Toggle"/>; the game decides which key opens it.
+/// It is hidden until <see cref="Toggle"/>; the game decides which key opens it. An operation marked
+/// <see cref="ConfirmAttribute"/> asks first.
 /// </summary>
 public sealed class DebugOptionsPanel : Behaviour
 {
@@ -25,6 +26,10 @@ public sealed class DebugOptionsPanel : Behaviour
     private readonly Dictionary<PropertyInfo, int> _pending = new();
     private object? _options;
     private RectTransform? _root;
+    // The operation whose question shows, waiting for its second press; its button's label and caption.
+    private MethodInfo? _armed;
+    private Label? _armedLabel;
+    private string _armedCaption = "";
 
     public bool IsOpen => _root is not null && _root.GameObject.ActiveSelf;
 
@@ -58,7 +63,14 @@ public sealed class DebugOptionsPanel : Behaviour
         _root.GameObject.SetActive(true);
     }
 
-    public void Close() => _root?.GameObject.SetActive(false);
+    public void Close()
+    {
+        Disarm();
+        _root?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The operation waiting for a second press, or null.</summary>
+    public string? PendingConfirmation => _armed?.Name;
 
     /// <summary>The entries in the order shown: operations and int properties of the options' own class.</summary>
     public static IReadOnlyList<MemberInfo> EntriesOf(Type type)
@@ -96,12 +108,38 @@ public sealed class DebugOptionsPanel : Behaviour
         {
             var row = Row(panel, ref y);
             if (entry is MethodInfo method)
-                AddButton(row, method.Name, ButtonColor, 0f, 1f, () => Run(method));
+            {
+                Label? label = null;
+                label = AddButton(row, method.Name, ButtonColor, 0f, 1f, () => Press(method, label!));
+            }
             else
                 AddField(row, (PropertyInfo)entry);
         }
         AddButton(Row(panel, ref y), "Close", CloseColor, 0.25f, 0.75f, Close);
         _root.GameObject.SetActive(false);
+    }
+
+    private void Press(MethodInfo method, Label label)
+    {
+        var confirm = method.GetCustomAttribute<ConfirmAttribute>();
+        if (confirm is not null && !ReferenceEquals(_armed, method))
+        {
+            Disarm();
+            _armed = method;
+            _armedLabel = label;
+            _armedCaption = label.Text;
+            label.Text = confirm.Question;
+            return;
+        }
+        Run(method);
+    }
+
+    private void Disarm()
+    {
+        if (_armedLabel is not null)
+            _armedLabel.Text = _armedCaption;
+        _armed = null;
+        _armedLabel = null;
     }
 
     private void Run(MethodInfo method)
@@ -132,6 +170,7 @@ public sealed class DebugOptionsPanel : Behaviour
 
     private void Nudge(PropertyInfo property, int by)
     {
+        Disarm();
         _pending[property] = _pending.GetValueOrDefault(property) + by;
         RefreshFields();
     }
@@ -166,13 +205,13 @@ public sealed class DebugOptionsPanel : Behaviour
         return label;
     }
 
-    private static void AddButton(RectTransform row, string text, Color color, float fromX, float toX, Action onClick)
+    private static Label AddButton(RectTransform row, string text, Color color, float fromX, float toX, Action onClick)
     {
         var rect = Part(row, fromX, toX);
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = color;
         var button = rect.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        AddLabel(RectTransform.Create("Label", rect.Transform).Stretch(8f, 0f, 8f, 0f), text, 44f);
+        return AddLabel(RectTransform.Create("Label", rect.Transform).Stretch(8f, 0f, 8f, 0f), text, 44f);
     }
 }

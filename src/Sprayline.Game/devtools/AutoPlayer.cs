@@ -32,21 +32,22 @@ public sealed class AutoPlayer
     private const float BulletSpeed = 20f;
     private const float ThrowerHalfWidth = 1.1f;
     private const float ThrowerReachUnits = 4.5f;
+    private const float ThrowerNearUnits = 0.6f;
     // A shot fired closer than this to what it aims at does not count: the runner is already on it.
     private const float ContactUnits = 1.2f;
     private const float SwervePixelsPerUnit = 12f;
-    private const float MaxSwervePixels = 30f;
     // The input handler drops per-frame moves at or below its threshold (2 pixels).
     private const float MinSwervePixels = 3f;
     // Worths, in litres of water more or less: what the runner carries into the final is what counts most.
     private const float ObstacleReward = 10f;
     private const float BurningObstacleReward = 40f;
-    private const float BlockReward = 15f;
+    // Blocks pay nothing: they are worth only the way through them, so he never swerves into a row for one.
+    private const float BlockReward = 1f;
     private const float ObstacleTouchCost = 80f;
     private const float BlockTouchCost = 2000f;
     private const float LockedDoorCost = 30f;
     private const float DoorPercentWorth = 2f;
-    private const float BottleReward = 10f;
+    private const float BottleReward = 30f;
     private const float BottleReachUnits = 0.6f;
     private const float StationDoorReward = 50f;
     private const float FireReward = 10f;
@@ -70,6 +71,33 @@ public sealed class AutoPlayer
     private int _cooldown;
     private bool _tapPending;
     private int _upgradesBought;
+    private readonly AutoPlayerSkill _skill;
+    // What the chooser saw, newest last: a late player steers for what he saw ReactionFrames ago.
+    private readonly float[] _seenX;
+    private int _seenCount;
+    private int _seenNext;
+    private float _aimError;
+    private int _aimErrorFrames;
+    private uint _aimState = 0x9E3779B9u;
+    private PlayerController? _runner;
+    private readonly float[] _columnX = new float[8];
+    private readonly float[] _columnHealth = new float[8];
+    private float _heldColumn = float.NaN;
+
+    /// <summary>The good player, as plain --autoplay plays.</summary>
+    public AutoPlayer()
+        : this(AutoPlayerSkill.Good)
+    {
+    }
+
+    public AutoPlayer(AutoPlayerSkill skill)
+    {
+        ArgumentNullException.ThrowIfNull(skill);
+        _skill = skill;
+        _seenX = new float[skill.ReactionFrames + 1];
+    }
+
+    public AutoPlayerSkill Skill => _skill;
 
     /// <summary>Upgrade cards tapped while affordable.</summary>
     public int UpgradesBought => _upgradesBought;
@@ -215,13 +243,49 @@ public sealed class AutoPlayer
             Release(input);
             return;
         }
+        if (!ReferenceEquals(runner, _runner))
+        {
+            // A new run: what was seen on the last one is no guide.
+            _runner = runner;
+            _seenCount = 0;
+            _seenNext = 0;
+        }
         var position = runner.Transform.Position;
-        float targetX = ChooseX(runner, position);
+        float targetX = Late(ChooseX(runner, position)) + AimError();
+        float bound = runner.movement?.boundX ?? 2.25f;
+        targetX = Math.Clamp(targetX, -bound, bound);
         float error = targetX - position.X;
-        float pixels = Math.Clamp(error * SwervePixelsPerUnit, -MaxSwervePixels, MaxSwervePixels);
+        float pixels = Math.Clamp(error * SwervePixelsPerUnit, -_skill.MaxSwervePixels, _skill.MaxSwervePixels);
         if (MathF.Abs(pixels) < MinSwervePixels)
             pixels = MathF.Abs(error) > 0.04f ? MathF.CopySign(MinSwervePixels, error) : 0f;
         Drag(input, pixels);
+    }
+
+    /// <summary>What the chooser saw <see cref="AutoPlayerSkill.ReactionFrames"/> frames ago (the oldest it has until then).</summary>
+    private float Late(float seen)
+    {
+        _seenX[_seenNext] = seen;
+        _seenNext = (_seenNext + 1) % _seenX.Length;
+        if (_seenCount < _seenX.Length)
+            _seenCount++;
+        return _seenCount < _seenX.Length ? _seenX[0] : _seenX[_seenNext];
+    }
+
+    /// <summary>How far off the swerve lands: a new error every so often, held between, from a sequence of its own.</summary>
+    private float AimError()
+    {
+        if (_skill.AimErrorUnits <= 0f)
+            return 0f;
+        if (--_aimErrorFrames <= 0)
+        {
+            _aimErrorFrames = _skill.AimErrorHoldFrames;
+            // xorshift32: the player's hand is no part of the game's one random sequence, so it cannot change a level's draws.
+            _aimState ^= _aimState << 13;
+            _aimState ^= _aimState >> 17;
+            _aimState ^= _aimState << 5;
+            _aimError = ((_aimState & 0xFFFF) / 65535f * 2f - 1f) * _skill.AimErrorUnits;
+        }
+        return _aimError;
     }
 
     /// <summary>Holds the finger down on the open road and moves it sideways; lifts and starts again near the edges.</summary>
@@ -254,16 +318,19 @@ public sealed class AutoPlayer
             return dragon.Position.X - NozzleOffsetX;
 
         Gather(position.Z);
+        if (BlockColumn(position.X) is { } column)
+            return column - NozzleOffsetX;
         float bound = runner.movement?.boundX ?? 2.25f;
         float speed = MathF.Max(runner.movement?.speed.Z ?? 8f, 0.5f);
         float fireRate = MathF.Max(runner.weaponController?.fireRate ?? 0.6f, WeaponController.MinFireRate);
         float range = BulletSpeed * (runner.weaponController?.bulletDistance ?? 1f);
+        bool spraying = runner.CurrentWeapon is WaterThrowerWeaponController;
 
         float bestX = position.X;
         float bestScore = float.NegativeInfinity;
         for (float x = -bound; x <= bound + 1e-4f; x += CandidateStepUnits)
         {
-            float score = Score(x, position.Z, speed, fireRate, range) - MathF.Abs(x - position.X) * 0.5f;
+            float score = Score(x, position.Z, speed, fireRate, range, spraying) - MathF.Abs(x - position.X) * 0.5f;
             if (score > bestScore)
             {
                 bestScore = score;
@@ -271,6 +338,63 @@ public sealed class AutoPlayer
             }
         }
         return bestX;
+    }
+
+    /// <summary>
+    /// Before the finish the blocks stand in rows of three, and every shot goes to the nearest block in line: the
+    /// way through is the column with the least health left, held to the end (a swerve wastes the shots spent).
+    /// Null when no block is ahead.
+    /// </summary>
+    private float? BlockColumn(float runnerX)
+    {
+        int columns = 0;
+        bool clear = true;
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var piece = _pieces[i];
+            // The station's doors come first: the water matters more than the line through the rows.
+            if (piece.Kind == PieceKind.StationDoor)
+                return null;
+            if (piece.Kind != PieceKind.Block)
+                continue;
+            int c = 0;
+            while (c < columns && MathF.Abs(_columnX[c] - piece.X) > 0.3f)
+                c++;
+            if (c == columns)
+            {
+                if (columns == _columnX.Length)
+                    continue;
+                _columnX[c] = piece.X;
+                _columnHealth[c] = 0f;
+                columns++;
+            }
+            _columnHealth[c] += piece.Health;
+            if (MathF.Abs(piece.X - runnerX) < piece.HalfWidth + RunnerRadius + 0.05f)
+                clear = false;
+        }
+        // A column shot through: run on down it.
+        if (clear && columns > 0)
+            return runnerX + NozzleOffsetX;
+        if (columns == 0)
+        {
+            _heldColumn = float.NaN;
+            return null;
+        }
+        int best = 0;
+        for (int c = 1; c < columns; c++)
+        {
+            if (_columnHealth[c] < _columnHealth[best]
+                || (_columnHealth[c] == _columnHealth[best] && MathF.Abs(_columnX[c] - runnerX) < MathF.Abs(_columnX[best] - runnerX)))
+                best = c;
+        }
+        // Keep the column chosen unless another has clearly less left.
+        for (int c = 0; c < columns; c++)
+        {
+            if (MathF.Abs(_columnX[c] - _heldColumn) < 0.3f && _columnHealth[c] <= _columnHealth[best] + 1f)
+                best = c;
+        }
+        _heldColumn = _columnX[best];
+        return _heldColumn;
     }
 
     private void Gather(float runnerZ)
@@ -303,9 +427,11 @@ public sealed class AutoPlayer
         for (int i = 0; i < _doors.Count; i++)
         {
             var door = _doors[i];
-            Add(door, runnerZ, PieceKind.Door, door.isLocked ? door.CurrentLockHealth : 0f, door.doorValue, door.doorChangeValue);
+            // A newcomer reads the big number on the door and nothing else.
+            Add(door, runnerZ, PieceKind.Door, door.isLocked && _skill.WeighsDoors ? door.CurrentLockHealth : 0f, door.doorValue,
+                _skill.WeighsDoors ? door.doorChangeValue : 0f);
         }
-        for (int i = 0; i < _bottles.Count; i++)
+        for (int i = 0; _skill.AimsAtBottles && i < _bottles.Count; i++)
         {
             var bottle = _bottles[i];
             if (bottle.IsInteractable)
@@ -341,9 +467,12 @@ public sealed class AutoPlayer
     /// What running at <paramref name="x"/> is worth over the pieces ahead, nearest first: every shot goes to the
     /// first thing in the water's line, so a piece gets only the shots its nearer neighbours in line leave over.
     /// </summary>
-    private float Score(float x, float runnerZ, float speed, float fireRate, float range)
+    private float Score(float x, float runnerZ, float speed, float fireRate, float range, bool spraying)
     {
         float score = 0f;
+        // With the thrower in hand the fires are all there is: what lies past the area can wait for the gun.
+        if (spraying)
+            return FireScore(x, runnerZ);
         float bulletX = x + NozzleOffsetX;
         float hitsSpent = 0f;
         for (int i = 0; i < _pieces.Count; i++)
@@ -364,7 +493,9 @@ public sealed class AutoPlayer
                 case PieceKind.Obstacle:
                 case PieceKind.Block:
                 {
-                    bool dies = inLine && hits >= piece.Health;
+                    // A block is never trusted to fall in the last shot's time: running into one ends the level.
+                    bool dies = inLine && hits >= piece.Health
+                        && (piece.Kind != PieceKind.Block || piece.Distance > ContactUnits + speed * fireRate);
                     if (dies)
                         score += piece.Value * weight;
                     else if (gap < piece.HalfWidth + RunnerRadius + 0.1f)
@@ -392,16 +523,24 @@ public sealed class AutoPlayer
             }
         }
 
-        // The thrower wets everything in a box 2.6 wide in front of him: keep as much fire in it as he can.
-        for (int i = 0; i < _fires.Count; i++)
+        return score + FireScore(x, runnerZ);
+    }
+
+    /// <summary>The thrower wets everything in a box 2.6 wide in front of him: keep as much fire in it as he can.</summary>
+    private float FireScore(float x, float runnerZ)
+    {
+        float score = 0f;
+        float bulletX = x + NozzleOffsetX;
+        for (int i = 0; _skill.AimsAtFires && i < _fires.Count; i++)
         {
             var fire = _fires[i];
             var at = fire.Transform.Position;
             float distance = at.Z - runnerZ;
-            if (distance < -0.1f || distance > ThrowerReachUnits)
+            if (distance < ThrowerNearUnits || distance > ThrowerReachUnits || fire.HealthSystem is not { Health: > 0f })
                 continue;
+            // Every fire counts the same, the nearest most: it is about to leave the spray, the far ones will come to him.
             if (MathF.Abs(bulletX - at.X) < ThrowerHalfWidth)
-                score += FireReward * (fire.HealthSystem?.Health ?? 1f);
+                score += FireReward * (1f + 2f / distance);
         }
         return score;
     }

@@ -1,9 +1,10 @@
+using Sprayline.Engine;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Game.DevTools;
 
 /// <summary>
-/// The testers' shortcuts shown by the debug panel (F1 in the window). Each entry only forwards to the game
+/// The testers' shortcuts shown by the debug panel (F1 in a window started with --dev). Each entry only forwards to the game
 /// manager, the level manager and the money; nothing here keeps game state.
 /// </summary>
 public sealed class DebugOptions
@@ -14,6 +15,9 @@ public sealed class DebugOptions
     {
     }
 
+    public const string ResetQuestion = "Wipe ALL saved data? Press again";
+
+    [Confirm(ResetQuestion)]
     public void ResetSaveData() => GameManager.Instance?.ResetSaveData();
 
     public void HardRestart() => GameManager.Instance?.HardRestart();

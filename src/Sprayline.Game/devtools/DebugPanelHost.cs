@@ -2,18 +2,22 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.DevTools;
 
-/// <summary>Opens and closes the debug options panel with F1.</summary>
+/// <summary>Opens and closes the debug options panel with F1, for developers only (<see cref="Application.DeveloperMode"/>): in the player's game there is no panel at all.</summary>
 public sealed class DebugPanelHost : Behaviour
 {
     private DebugOptionsPanel? _panel;
 
     public DebugOptionsPanel? Panel => _panel;
 
-    protected override void Start() => _panel = DebugOptionsPanel.Create(DebugOptions.Instance);
+    protected override void Start()
+    {
+        if (Application.DeveloperMode)
+            _panel = DebugOptionsPanel.Create(DebugOptions.Instance);
+    }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F1))
-            _panel?.Toggle();
+        if (_panel is not null && Input.GetKeyDown(Key.F1))
+            _panel.Toggle();
     }
 }

@@ -70,9 +70,9 @@ public sealed class SoakRun
         store.SetInt(TutorialManager.TutorialKey, 1);
         var services = new HostServices
         {
-            Analytics = new Discard(),
-            WebOpener = new Discard(),
-            Haptics = new Discard(),
+            Analytics = new DiscardingBackend(),
+            WebOpener = new DiscardingBackend(),
+            Haptics = new DiscardingBackend(),
         };
         return new HeadlessHost(SpraylineGame.BuildList, store, seed, registerContent: SpraylineGame.RegisterContent, services: services);
     }
@@ -274,18 +274,5 @@ public sealed class SoakRun
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
-    }
-
-    private sealed class Discard : IAnalyticsSink, IUrlOpener, IHapticsBackend
-    {
-        public void Write(AnalyticsEvent analyticsEvent)
-        {
-        }
-
-        public bool Open(Uri address) => false;
-
-        public void Pulse(HapticPreset preset)
-        {
-        }
     }
 }

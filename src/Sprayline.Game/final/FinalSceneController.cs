@@ -200,6 +200,14 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         Haptics.Play(HapticPreset.Success);
     }
 
+    // A restart or a level loaded in the middle of the final takes the level away before the fire is out: its
+    // sound goes with it rather than playing on into the menu.
+    protected override void OnDestroy()
+    {
+        if (finalIsStarted && !_isEnded)
+            SoundDatabase.Instance?.StopSound(SoundDatabase.SoundType.Fire);
+    }
+
     protected override void Update()
     {
         if (!_updateEnabled || _currentBuildingTransform is null || _playerObject is null || _playerObject.IsDestroyed)
@@ -263,7 +271,12 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         while (true)
         {
             if (GameManager.IsGameFinished)
+            {
+                // However the final ended, the target goes with it: it must not pulse on behind the end panels.
+                _criticIsSpawned = false;
+                criticPoint?.GameObject.SetActive(false);
                 yield break;
+            }
             if (!_criticIsSpawned)
             {
                 _criticTimer += Time.DeltaTime;

@@ -34,8 +34,8 @@ public sealed class GameConfigs : DataAsset
     public float[] FireDistanceUpgradeMultipliers = { 1.0f, 1.1f };
     public int AddCurrencyCheatAmount = 5000;
 
-    /// <summary>The studio's privacy-policy page, opened from the settings; only an https address is opened.</summary>
-    public string privacyPolicyUrl = SettingsPopup.DefaultPrivacyPolicyUrl;
+    /// <summary>The privacy-policy page opened from the settings: an https address, or a page in the content folder (the shipped one by default).</summary>
+    public string privacyPolicyUrl = PrivacyPolicy.ShippedPage;
 
     public GameConfigs() : this(becomeInstance: true)
     {

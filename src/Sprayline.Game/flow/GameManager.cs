@@ -53,7 +53,25 @@ public sealed class GameManager : Singleton<GameManager>
         Haptics.Enabled = VibrationIsActive;
         // The time-scale helpers' delegates are made now, not at the run's first slow motion.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameManagerHelpers).TypeHandle);
+        // Closed on the end screens of a level already won: the next start goes on to the next level.
+        if (LevelIsWon)
+            AdvanceLevel();
         PrepareGameplay();
+    }
+
+    /// <summary>
+    /// The saved index of the level last won. The level counts as reached the moment it is won, not when the
+    /// continue button is pressed: closing the game on the end screens must not replay it (and its coins).
+    /// </summary>
+    public const string LevelWonKey = "LevelWon";
+
+    /// <summary>The level now loaded has been won; its end screens may still be showing.</summary>
+    public static bool LevelIsWon => Prefs.HasKey(LevelWonKey) && Prefs.GetInt(LevelWonKey, -1) == LevelManager.LevelIndex;
+
+    private static void AdvanceLevel()
+    {
+        LevelManager.LevelIndex = LevelManager.LevelIndex + 1;
+        Prefs.DeleteKey(LevelWonKey);
     }
 
     protected override void OnDisable()
@@ -83,6 +101,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         if (IsGameFinished)
             return;
+        Prefs.SetInt(LevelWonKey, LevelManager.LevelIndex);
         ChangeGameState(GameState.EndUpgrade);
         PublisherSdk.LevelCompleted(LevelManager.LevelIndex + 1);
         Haptics.Play(HapticPreset.MediumImpact);
@@ -94,12 +113,18 @@ public sealed class GameManager : Singleton<GameManager>
         // The old level's listeners go before the new level subscribes during its creation.
         OnGameEnded = null;
         OnGameStarted = null;
-        LevelManager.LevelIndex = LevelManager.LevelIndex + 1;
+        AdvanceLevel();
         PrepareGameplay();
     }
 
+    /// <summary>Plays the level again, unless it is already won: then its end screens' restart goes on to the next one.</summary>
     public void RestartLevel()
     {
+        if (LevelIsWon)
+        {
+            LoadNextLevel();
+            return;
+        }
         OnGameEnded = null;
         OnGameStarted = null;
         PrepareGameplay();
@@ -122,7 +147,7 @@ public sealed class GameManager : Singleton<GameManager>
     public bool TryUpgradeItem(UpgradeItemBase item)
     {
         float price = item.GetPriceForLevel(item.Level);
-        if (PlayerStats.Money < price)
+        if (item.IsMaxed || PlayerStats.Money < price)
             return false;
         PlayerStats.Money -= price;
         item.ApplyUpgradeOneLevel();

@@ -24,11 +24,14 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
+    /// <summary>The highest level index kept: far past any player's reach, and the number shown (index + 1) cannot wrap.</summary>
+    public const int MaxLevelIndex = 999_999_999;
+
     public static int LevelIndex
     {
-        // A hand-edited negative index would pick no level.
-        get => Math.Max(0, Prefs.GetInt(LevelKey, 0));
-        set => Prefs.SetInt(LevelKey, value);
+        // A hand-edited negative index would pick no level; a huge one would wrap when the next level is won.
+        get => Math.Clamp(Prefs.GetInt(LevelKey, 0), 0, MaxLevelIndex);
+        set => Prefs.SetInt(LevelKey, Math.Clamp(value, 0, MaxLevelIndex));
     }
 
     public static int GameLevelIndex => LevelIndex + 1;

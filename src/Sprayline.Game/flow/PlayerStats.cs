@@ -7,6 +7,9 @@ public static class PlayerStats
 {
     public const string MoneyKey = "Money";
 
+    /// <summary>The most money there can be: the short text shows it as "999Q", and no sum of the game's passes it.</summary>
+    public const float MaxMoney = 999e18f;
+
     private static float _money;
     internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 
@@ -18,7 +21,8 @@ public static class PlayerStats
         get => _money;
         set
         {
-            _money = value;
+            // Money is never a debt nor past what the game can show, whatever adds to it.
+            _money = Usable(value);
             Prefs.SetFloat(MoneyKey, _money);
             // A write the disk refused changed nothing: show what is saved, not what could not be.
             _money = Prefs.GetFloat(MoneyKey, _money);
@@ -33,9 +37,9 @@ public static class PlayerStats
         Money = Prefs.HasKey(MoneyKey) ? Usable(Prefs.GetFloat(MoneyKey, startingMoney)) : startingMoney;
     }
 
-    /// <summary>Saved money edited by hand: no debt, and a number to count with.</summary>
+    /// <summary>Money edited by hand or summed past the end: no debt, and a number to count with and show.</summary>
     private static float Usable(float money) =>
-        float.IsNaN(money) || money < 0f ? 0f : MathF.Min(money, float.MaxValue);
+        float.IsNaN(money) || money < 0f ? 0f : MathF.Min(money, MaxMoney);
 
     internal static void ResetStatics()
     {

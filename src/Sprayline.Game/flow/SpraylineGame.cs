@@ -57,5 +57,6 @@ public static class SpraylineGame
         if (configs is not null)
             Resources.Register(ConfigResource, configs);
         LevelLibrary.Register(LevelLibrary.LoadDirectory(Path.Combine(contentDirectory, "levels")));
+        PrivacyPolicy.AllowShippedPage(contentDirectory);
     }
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Ui;
 
 namespace Sprayline.Game.Player;
 
 /// <summary>
 /// Turns the primary pointer into the values the game reads, once per frame: the swerve delta while the
 /// finger is held (per frame, in pixels), a swipe on the frame it lifts, the drag flag and the finger's state.
-/// Readers use the static properties. On a keyboard the arrow keys and A/D swerve like a steady drag; a
+/// Readers use the static properties. On a keyboard the swerve keys (the arrows unless rebound) and A/D swerve like a steady drag; a
 /// gamepad's left stick does the same, in proportion to how far it is pushed, and walks the final player
 /// through <see cref="GamepadStick"/>; its A button is <see cref="IsConfirmPressed"/>.
 /// </summary>
@@ -143,9 +144,9 @@ public sealed class InputHandler : Behaviour
     private static float KeyboardSwerve()
     {
         float direction = 0f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A))
+        if (KeyBindings.IsHeld(GameAction.SwerveLeft) || Input.GetKey(Key.A))
             direction -= 1f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D))
+        if (KeyBindings.IsHeld(GameAction.SwerveRight) || Input.GetKey(Key.D))
             direction += 1f;
         direction = Math.Clamp(direction + GamepadStick.X, -1f, 1f);
         return direction * KeyboardSwervePixelsPerFrame;

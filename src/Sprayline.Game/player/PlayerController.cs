@@ -53,6 +53,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
     private bool _isFinished;
     private int _shownWater = int.MinValue;
     private TweenHandle _waterCount;
+    private TweenHandle _knockBack;
     private readonly Action _onKnockBackLanded;
     private readonly Action<float> _showTotalWater;
 
@@ -158,8 +159,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
     public void ApplyDamage(float damage, GameObject damageOwner)
     {
         movement?.SetEnabled(false);
-        Transform.KillTweens();
-        var jump = Transform.JumpTo(Transform.Position + new Vector3(0f, 0f, -KnockBackDistance), KnockBackJumpHeight, 1, KnockBackSeconds)
+        // Only an earlier knock-back's jump: the station's pour punches his scale and must play out.
+        _knockBack.Kill();
+        var jump = _knockBack = Transform.JumpTo(Transform.Position + new Vector3(0f, 0f, -KnockBackDistance), KnockBackJumpHeight, 1, KnockBackSeconds)
             .OnComplete(_onKnockBackLanded);
         if (jumpCurve is not null)
             jump.SetEase(jumpCurve);

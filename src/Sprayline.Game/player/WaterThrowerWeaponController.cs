@@ -12,7 +12,8 @@ public sealed class WaterThrowerWeaponController : Behaviour, IWeapon
 {
     public ParticleSystem? waterParticle;
     private Collider? _damageCollider;
-    public float damage = 2f;
+    public const float DefaultDamagePerSecond = 2f;
+    public float damage = DefaultDamagePerSecond;
 
     public bool IsGunEnabled => _damageCollider is { Enabled: true };
 

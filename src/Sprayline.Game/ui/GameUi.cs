@@ -46,6 +46,7 @@ public static class GameUi
         manager.settingsPanel = BuildSettings(root);
         manager.loadingPanel = BuildLoading(root);
         BuildSaveProblemNotice(root);
+        BuildFpsCounter(root);
         // Esc, the gamepad and the window's focus reach the panels through these.
         managerObject.AddComponent<SettingsShortcuts>().uiManager = manager;
         managerObject.AddComponent<GamepadConfirm>().uiManager = manager;
@@ -53,6 +54,16 @@ public static class GameUi
         scene.Add(canvas.GameObject);
         scene.Add(managerObject);
         return manager;
+    }
+
+    /// <summary>The frame counter, at the top edge's middle (clear of the corner buttons and the money), over every panel; hidden unless the settings show it.</summary>
+    private static void BuildFpsCounter(Transform canvas)
+    {
+        var rect = At("FPS Counter", canvas, Top, new Vector2(0f, -32f), new Vector2(220f, 50f));
+        var label = FitLabel(rect, "0 FPS", 36f, 22f, Color.White, outlineWidth: 3f);
+        label.RaycastTarget = false;
+        label.Enabled = false;
+        rect.GameObject.AddComponent<FpsCounter>().label = label;
     }
 
     /// <summary>In front of everything, above the start button; hidden until a save fails.</summary>

@@ -4,8 +4,8 @@ using Sprayline.Game.Player;
 namespace Sprayline.Game.Ui;
 
 /// <summary>
-/// The gamepad's A presses the main button of what is on screen, as a tap on it would: close the settings
-/// popup, turn a tutorial page, START on the menu, go on from the end-of-level upgrades, the level-complete
+/// The gamepad's A presses the main button of what is on screen, as a tap on it would (in the settings, the
+/// entry with the focus: see <see cref="SettingsNavigator"/>): turn a tutorial page, START on the menu, go on from the end-of-level upgrades, the level-complete
 /// screen (once it takes taps) and the failed screen. During the run it presses nothing here: the final scene
 /// reads <see cref="InputHandler.IsConfirmPressed"/> itself.
 /// </summary>
@@ -17,11 +17,9 @@ public sealed class GamepadConfirm : Behaviour
     {
         if (!InputHandler.IsConfirmPressed || uiManager is null)
             return;
-        if (uiManager.settingsPanel?.settingsPopup is { IsShown: true } popup)
-        {
-            ButtonPress.TryPress(popup.closeButton);
+        // The settings' own navigator presses the entry with the focus there.
+        if (uiManager.settingsPanel?.settingsPopup is { IsShown: true })
             return;
-        }
         if (TutorialManager.Instance is { IsPageOpen: true } tutorial)
         {
             if (!PressTapArea(tutorial.fullscreenCloseTutorialPanel))

@@ -1,4 +1,5 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 
 namespace Sprayline.Game.Upgrades;
 
@@ -17,7 +18,7 @@ public sealed class FireDistanceUpgrade : UpgradeItemBase
     {
     }
 
-    public override float GetPriceForLevel(int level) => level * Configs.FireDistanceUpgradePriceMultiplier;
+    public override float GetPriceForLevel(int level) => level * (float)Configs.FireDistanceUpgradePriceMultiplier;
 
-    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.FireDistanceUpgradeMultipliers, level - 1);
+    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.FireDistanceUpgradeMultipliers, level - 1, 0f, GameConfigsFile.MaxBulletLifetimeSeconds);
 }

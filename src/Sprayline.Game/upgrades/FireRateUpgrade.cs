@@ -1,4 +1,5 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 
 namespace Sprayline.Game.Upgrades;
 
@@ -17,7 +18,8 @@ public sealed class FireRateUpgrade : UpgradeItemBase
     {
     }
 
-    public override float GetPriceForLevel(int level) => level * Configs.FireRatePriceMultiplier;
+    public override float GetPriceForLevel(int level) => level * (float)Configs.FireRatePriceMultiplier;
 
-    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.FireRateUpgradeMultipliers, level - 1);
+    // The gun keeps its own floor (MinFireRate); the table's line may fall past it.
+    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.FireRateUpgradeMultipliers, level - 1, float.NegativeInfinity, GameConfigsFile.MaxSecondsBetweenShots);
 }

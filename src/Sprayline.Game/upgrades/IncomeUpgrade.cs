@@ -1,4 +1,5 @@
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 
 namespace Sprayline.Game.Upgrades;
 
@@ -17,7 +18,7 @@ public sealed class IncomeUpgrade : UpgradeItemBase
     {
     }
 
-    public override float GetPriceForLevel(int level) => level * Configs.IncomeUpgradePriceMultiplier;
+    public override float GetPriceForLevel(int level) => level * (float)Configs.IncomeUpgradePriceMultiplier;
 
-    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.IncomeUpgradeMultipliers, level - 1);
+    public override float GetGameValueForLevel(int level) => GetContinousData(Configs.IncomeUpgradeMultipliers, level - 1, 0f, GameConfigsFile.MaxIncomePerPayment);
 }

@@ -24,12 +24,18 @@ public abstract class UpgradeItemBase
 
     public Sprite? Background => GetBackgroundSprite();
 
+    /// <summary>The highest level an upgrade reaches: past it a hand-edited level would wrap when bought.</summary>
+    public const int MaxLevel = 1_000_000;
+
     public int Level
     {
         // Levels start at 1; a hand-edited lower one would index the value tables before their start.
-        get => Math.Max(1, Prefs.GetInt(SavePrefKey, 1));
-        protected set => Prefs.SetInt(SavePrefKey, value);
+        get => Math.Clamp(Prefs.GetInt(SavePrefKey, 1), 1, MaxLevel);
+        protected set => Prefs.SetInt(SavePrefKey, Math.Clamp(value, 1, MaxLevel));
     }
+
+    /// <summary>True at <see cref="MaxLevel"/>: there is nothing more to buy.</summary>
+    public bool IsMaxed => Level >= MaxLevel;
 
     public float Price => GetPriceForLevel(Level);
 
@@ -56,6 +62,10 @@ public abstract class UpgradeItemBase
 
     public void ResetSaveData() => Level = 1;
 
+    /// <summary>The value <see cref="GetContinousData(float[], int)"/> gives, kept in <paramref name="min"/>..<paramref name="max"/>: a line through a falling end of the table would pass 0.</summary>
+    protected static float GetContinousData(float[] dataArray, int index, float min, float max) =>
+        Math.Clamp(GetContinousData(dataArray, index), min, max);
+
     /// <summary>The table's entry, or past its end the line through its last two entries.</summary>
     protected static float GetContinousData(float[] dataArray, int index)
     {
@@ -76,8 +86,8 @@ public abstract class UpgradeItemBase
             return dataArray[index];
         if (n == 1)
             return dataArray[0];
-        int last = dataArray[n - 1];
-        return last + (last - dataArray[n - 2]) * (index - n + 1);
+        long last = dataArray[n - 1];
+        return (int)Math.Clamp(last + (last - dataArray[n - 2]) * (long)(index - n + 1), int.MinValue, int.MaxValue);
     }
 
     protected static GameConfigs Configs => GameConfigs.Instance ?? new GameConfigs();

@@ -11,4 +11,7 @@ public sealed class ObjectPoolItem<T> where T : Component
     public int amountToPool = 1;
     public ExpandType expandType;
     public Template? template;
+
+    /// <summary>The scale a fresh copy has, which every copy is given back as it is handed out.</summary>
+    internal System.Numerics.Vector3? SpawnScale { get; set; }
 }

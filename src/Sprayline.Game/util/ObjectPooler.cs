@@ -120,6 +120,7 @@ public sealed class ObjectPooler : Behaviour
     {
         var copy = World.Instantiate(newPoolItem.template!);
         copy.Name = newPoolItem.tag;
+        newPoolItem.SpawnScale ??= copy.Transform.LocalScale;
         Component? kept = null;
         for (int i = 0; i < copy.ComponentCount; i++)
         {
@@ -191,6 +192,10 @@ public sealed class ObjectPooler : Behaviour
         var go = chosen.GameObject;
         go.SetActive(true);
         var transform = go.Transform;
+        // A user may have scaled the copy it was given (the dragon's explosion is 1.4 times the size): the next one
+        // starts from the copy's own scale, not from what the last user left.
+        if (pool.SpawnScale is { } scale)
+            transform.LocalScale = scale;
         if (eulerAngles.LengthSquared() < 1e-10f)
             transform.Position = spawnPosition;
         else

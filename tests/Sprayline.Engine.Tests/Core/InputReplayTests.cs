@@ -127,6 +127,56 @@ public sealed class InputReplayTests : EngineTestBase
         Assert.True(expected == string.Join(' ', journal.Buttons), $"{because} (gamepad): got {string.Join(' ', journal.Buttons)}");
     }
 
+    /// <summary>Writes each frame's key that went down (or "-"), over the keys a menu reads.</summary>
+    private sealed class KeyDownJournal : Behaviour
+    {
+        public readonly List<string> Downs = new();
+
+        protected override void Update()
+        {
+            string down = "-";
+            foreach (var key in new[] { Key.Down, Key.Up, Key.Enter, Key.Tab, Key.LeftControl, Key.Z })
+            {
+                if (Input.GetKeyDown(key))
+                    down = down == "-" ? key.ToString() : down + "+" + key;
+            }
+            Downs.Add(down);
+        }
+    }
+
+    // Keys typed faster than the frames keep their order across keys: one goes down a frame, and a key pressed
+    // again is seen up in between. Letters: d = Down, u = Up, e = Enter, t = Tab, c = Ctrl, z = Z, each a tap; "." nothing new.
+    [Theory]
+    [InlineData("dde . . . .", "Down - Down Enter -")]
+    [InlineData("edu . . .", "Enter Down Up -")]
+    [InlineData("dt d . .", "Down Tab Down -")]
+    [InlineData("ddd . . . . .", "Down - Down - Down -")]
+    [InlineData("cz . .", "LeftControl+Z - -")] // a quick Ctrl+Z: the modifier goes down with its key
+    [InlineData("dcz . . .", "Down LeftControl+Z - -")]
+    public void Taps_of_several_keys_between_frames_arrive_in_the_order_they_were_typed(string steps, string expected)
+    {
+        var journal = Spawn<KeyDownJournal>();
+        Frame();
+        journal.Downs.Clear();
+        foreach (string step in steps.Split(' '))
+        {
+            foreach (char c in step.Replace(".", "", StringComparison.Ordinal))
+            {
+                FrameInput.AddKeyPress(c switch
+                {
+                    'd' => Key.Down,
+                    'u' => Key.Up,
+                    'e' => Key.Enter,
+                    'c' => Key.LeftControl,
+                    'z' => Key.Z,
+                    _ => Key.Tab,
+                });
+            }
+            Frame(pointerDown: false);
+        }
+        Assert.Equal(expected, string.Join(' ', journal.Downs));
+    }
+
     [Theory]
     [InlineData(0.5f, -0.25f, 0.5f, -0.25f)]
     [InlineData(1f, 1f, 0.70710677f, 0.70710677f)]

@@ -142,48 +142,135 @@ public sealed class SaveFileFaultTests : IDisposable
         AssertHolds(reopened, "Money", 120f);
     }
 
-    [Fact]
-    public void A_backup_restored_over_the_file_wins_over_the_older_sessions_journal()
+    /// <summary>How a backup is copied back: its times kept (cp -p, rsync -a, tar) or made new (cp).</summary>
+    public static TheoryData<string> Restores => new() { "times kept", "times new", "times kept, new file" };
+
+    [Theory]
+    [MemberData(nameof(Restores))]
+    public void A_backup_restored_after_a_crash_wins_over_the_crashed_sessions_journal(string restore)
     {
         using (var store = SqliteKeyValueStore.Open(DbPath))
             store.SetFloat("Money", 500f);
         byte[] backup = File.ReadAllBytes(DbPath);
-        // A later session spends the money and is killed: its change is still in the journal only.
-        using (var session = OpenRaw(DbPath))
-        {
-            DisableCheckpointOnClose(session);
-            Execute(session, "PRAGMA wal_autocheckpoint = 0");
-            Execute(session, "UPDATE kv SET value = 3.0 WHERE key = 'Money'");
-        }
+        DateTime backupTime = File.GetLastWriteTimeUtc(DbPath).AddHours(-1);
+        // A later session spends the money and is killed: its change is in the journal only.
+        var session = SqliteKeyValueStore.Open(DbPath);
+        session.SetFloat("Money", 3f);
+        session.SetInt("Level", 4);
+        session.AbandonForTest();
         Assert.True(new FileInfo(DbPath + "-wal").Length > 0, "the session should leave a journal");
-        File.WriteAllBytes(DbPath, backup);
-        File.SetLastWriteTimeUtc(DbPath + "-wal", File.GetLastWriteTimeUtc(DbPath).AddMinutes(-5));
         byte[] staleJournal = File.ReadAllBytes(DbPath + "-wal");
+
+        if (restore == "times kept, new file")
+            File.Delete(DbPath);
+        File.WriteAllBytes(DbPath, backup);
+        if (restore != "times new")
+            File.SetLastWriteTimeUtc(DbPath, backupTime);
         string moved = _folder.File("save.db.stale-20261223-080000");
 
         using (var store = SqliteKeyValueStore.Open(DbPath, Options()))
+        {
             Assert.Equal(500f, store.GetFloat("Money"));
+            Assert.False(store.HasKey("Level"));
+        }
 
         Assert.Equal(staleJournal, File.ReadAllBytes(moved + "-wal"));
         Assert.True(Log.Contains(LogLevel.Warning, moved + "-wal"), "the warning should name where the journal went");
     }
 
-    [Fact]
-    public void A_journal_newer_than_its_file_is_the_games_own_and_is_kept()
+    /// <summary>What the file's times can say after a crash without being a sign of a restore.</summary>
+    public static TheoryData<string> OwnJournals => new() { "file older", "file newer (touched, a clock step)", "crash in the middle of a fold" };
+
+    [Theory]
+    [MemberData(nameof(OwnJournals))]
+    public void The_crashed_sessions_own_journal_is_replayed_whatever_the_times_say(string times)
     {
         using (var store = SqliteKeyValueStore.Open(DbPath))
             store.SetFloat("Money", 500f);
+        var session = SqliteKeyValueStore.Open(DbPath);
+        session.SetFloat("Money", 3f);
+        if (times == "crash in the middle of a fold")
+        {
+            // As a fold does it: the salt recorded in this generation, its pages copied into the file, and the
+            // kill before the journal is emptied.
+            session.SetInt("Level", 4);
+            uint salt = WalOwnership.JournalSalt(DbPath + "-wal")!.Value;
+            Execute(session.Connection, $"UPDATE journal SET value = {salt} WHERE name = 'salt'");
+            Execute(session.Connection, "PRAGMA wal_checkpoint(PASSIVE)");
+        }
+        else
+        {
+            session.SetInt("Level", 4);
+        }
+        session.AbandonForTest();
+        DateTime wal = File.GetLastWriteTimeUtc(DbPath + "-wal");
+        File.SetLastWriteTimeUtc(DbPath, times == "file older" ? wal.AddMinutes(-5) : wal.AddMinutes(5));
+
+        using (var reopened = SqliteKeyValueStore.Open(DbPath, Options()))
+        {
+            Assert.Equal(3f, reopened.GetFloat("Money"));
+            Assert.Equal(4, reopened.GetInt("Level"));
+        }
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.stale-*"));
+    }
+
+    [Fact]
+    public void A_journal_of_a_save_from_before_the_salt_is_judged_by_its_times()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath))
+            store.SetFloat("Money", 500f);
+        using (var old = OpenRaw(DbPath))
+            Execute(old, "DROP TABLE journal");
+        byte[] backup = File.ReadAllBytes(DbPath);
         using (var session = OpenRaw(DbPath))
         {
             DisableCheckpointOnClose(session);
             Execute(session, "PRAGMA wal_autocheckpoint = 0");
             Execute(session, "UPDATE kv SET value = 3.0 WHERE key = 'Money'");
         }
-        File.SetLastWriteTimeUtc(DbPath, File.GetLastWriteTimeUtc(DbPath + "-wal").AddMinutes(-5));
+        File.WriteAllBytes(DbPath, backup);
+        File.SetLastWriteTimeUtc(DbPath + "-wal", File.GetLastWriteTimeUtc(DbPath).AddMinutes(-5));
 
-        using var reopened = SqliteKeyValueStore.Open(DbPath, Options());
-        Assert.Equal(3f, reopened.GetFloat("Money"));
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*.stale-*"));
+        using (var store = SqliteKeyValueStore.Open(DbPath, Options()))
+            Assert.Equal(500f, store.GetFloat("Money"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "*.stale-*-wal"));
+    }
+
+    [Fact]
+    public void A_lock_file_deleted_under_a_running_game_does_not_let_a_second_one_in()
+    {
+        using var first = SqliteKeyValueStore.Open(DbPath);
+        first.SetInt("owner", 1);
+        File.Delete(DbPath + SqliteKeyValueStore.LockSuffix);
+
+        var ex = Assert.Throws<SaveFileException>(() => SqliteKeyValueStore.Open(DbPath));
+
+        Assert.Contains("is in use by another running copy", ex.Message);
+        first.SetInt("owner", 2);
+        Assert.Null(first.WriteProblem);
+    }
+
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    [InlineData("-journal")]
+    public void A_journal_that_is_a_pipe_or_a_link_stops_the_open_without_waiting(string side)
+    {
+        MakeSave();
+        var before = Snapshot();
+        MakeFifo(DbPath + side);
+        var pipe = OpenWithin(DbPath, Options());
+        Assert.Contains("is not a regular file", pipe.Message);
+        File.Delete(DbPath + side);
+
+        File.WriteAllText(_folder.File("elsewhere"), "kept");
+        File.CreateSymbolicLink(DbPath + side, _folder.File("elsewhere"));
+        var link = OpenWithin(DbPath, Options());
+        Assert.Contains("is a link", link.Message);
+        Assert.Equal("kept", File.ReadAllText(_folder.File("elsewhere")));
+        File.Delete(DbPath + side);
+        File.Delete(_folder.File("elsewhere"));
+        Assert.Equal(before, Snapshot());
     }
 
     private StoreOpenOptions Options() => new() { Clock = () => FixedNow };

@@ -85,6 +85,29 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public static TheoryData<string> FailingWrites => new() { "insert", "update", "delete key", "delete all" };
 
     [Theory]
+    [InlineData("insert")]
+    [InlineData("update")]
+    public void A_write_a_trigger_silently_ignores_counts_as_not_saved(string write)
+    {
+        using var store = SqliteKeyValueStore.Open(DbPath);
+        store.SetInt("kept", 1);
+        using (var other = OpenRaw(DbPath))
+        {
+            Scalar(other, "CREATE TRIGGER ignore_insert BEFORE INSERT ON kv BEGIN SELECT RAISE(IGNORE); END");
+            Scalar(other, "CREATE TRIGGER ignore_update BEFORE UPDATE ON kv BEGIN SELECT RAISE(IGNORE); END");
+        }
+
+        if (write == "insert")
+            store.SetString("new", "x");
+        else
+            store.SetInt("kept", 2);
+
+        Assert.False(store.HasKey("new"));
+        AssertHolds(store, "kept", 1);
+        Assert.Contains("ignored the write", store.WriteProblem);
+    }
+
+    [Theory]
     [MemberData(nameof(FailingWrites))]
     public void A_write_the_database_rejects_leaves_the_values_as_they_were_and_is_reported(string write)
     {
@@ -125,7 +148,18 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             "CREATE TABLE kv (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value); INSERT INTO kv VALUES (NULL, 1, 5)"),
         ["row with a null value"] = path => MadeBy(path,
             "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO kv VALUES ('Money', 2, NULL)"),
+        // Sound files whose writes would do nothing, or never end.
+        ["trigger that ignores writes"] = path => MadeBy(path, GameKv +
+            "CREATE TRIGGER keep BEFORE UPDATE ON kv BEGIN SELECT RAISE(IGNORE); END"),
+        ["trigger that never ends"] = path => MadeBy(path, GameKv +
+            "CREATE TRIGGER slow AFTER INSERT ON kv BEGIN SELECT count(*) FROM (WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n) SELECT i FROM n); END"),
+        ["a view"] = path => MadeBy(path, GameKv + "CREATE VIEW money AS SELECT value FROM kv WHERE key = 'Money'"),
+        ["kv with keys that fold case"] = path => MadeBy(path,
+            "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL COLLATE NOCASE, kind INTEGER NOT NULL, value) WITHOUT ROWID"),
     };
+
+    private const string GameKv =
+        "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO kv VALUES ('Money', 2, 5.0); ";
 
     public static TheoryData<string, bool> DamageCases()
     {

@@ -132,4 +132,44 @@ public sealed class PlatformServiceTests : EngineTestBase
         Assert.False(Web.OpenUrl("https://example.org/privacy-policy"));
         Assert.Single(opener.Opened);
     }
+
+    // The one local file allowed is opened; its neighbour, a link to it, a query on it or the page gone are not.
+    [Theory]
+    [InlineData("page", true)]
+    [InlineData("neighbour", false)]
+    [InlineData("link", false)]
+    [InlineData("query", false)]
+    [InlineData("gone", false)]
+    public void Of_local_files_only_an_allowed_page_is_opened(string which, bool opened)
+    {
+        string folder = Directory.CreateTempSubdirectory("sprayline-web-").FullName;
+        try
+        {
+            string page = Path.Combine(folder, "privacy.html");
+            string neighbour = Path.Combine(folder, "secret.html");
+            string link = Path.Combine(folder, "link.html");
+            File.WriteAllText(page, "<p>ok</p>");
+            File.WriteAllText(neighbour, "<p>no</p>");
+            File.CreateSymbolicLink(link, page);
+            Web.AllowLocalPage(page);
+            Web.AllowLocalPage(link);
+            if (which == "gone")
+                File.Delete(page);
+            string address = which switch
+            {
+                "neighbour" => new Uri(neighbour).AbsoluteUri,
+                "link" => new Uri(link).AbsoluteUri,
+                "query" => new Uri(page).AbsoluteUri + "?x=1",
+                _ => new Uri(page).AbsoluteUri,
+            };
+            var opener = new RecordingUrlOpener();
+            Web.Use(opener);
+            Assert.Equal(opened, Web.OpenUrl(address));
+            Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -68,13 +68,19 @@ public sealed class GameConfigsFileTests : GameFixture
 
     [Theory]
     [InlineData("https://studio.example.org/privacy-policy", true)]
+    [InlineData("privacy/privacy-policy.html", true)]
+    [InlineData("pages/our-privacy.html", true)]
     [InlineData("http://studio.example.org/privacy-policy", false)]
     [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/etc/privacy.html", false)]
+    [InlineData("../../privacy.html", false)]
+    [InlineData("privacy/./privacy-policy.html", false)]
     [InlineData("privacy-policy", false)]
-    public void The_privacy_policy_address_must_be_https(string address, bool accepted)
+    public void The_privacy_policy_address_is_https_or_a_page_in_the_content_folder(string address, bool accepted)
     {
         var asset = GameConfigsFile.Parse($$"""{ "privacyPolicyUrl": "{{address}}" }""", "GameConfigs.json");
-        Assert.Equal(accepted ? address : SettingsPopup.DefaultPrivacyPolicyUrl, asset.privacyPolicyUrl);
+        Assert.Equal(accepted ? address : PrivacyPolicy.ShippedPage, asset.privacyPolicyUrl);
         Assert.Equal(accepted ? 0 : 1, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("privacyPolicyUrl", StringComparison.Ordinal)));
     }
 
@@ -98,8 +104,11 @@ public sealed class GameConfigsFileTests : GameFixture
         Assert.Equal(fresh.StartingMoney, shipped.StartingMoney);
         Assert.Equal(fresh.finalBuildingFireValues, shipped.finalBuildingFireValues);
         Assert.Equal(fresh.FireRateUpgradeMultipliers, shipped.FireRateUpgradeMultipliers);
-        Assert.True(Web.IsSafe(shipped.privacyPolicyUrl, out var address));
-        Assert.Equal("/privacy-policy", address.AbsolutePath);
+        // The shipped page, beside the program: it says where the game's records are and how to delete them.
+        Assert.Equal(PrivacyPolicy.ShippedPage, shipped.privacyPolicyUrl);
+        string page = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", PrivacyPolicy.ShippedPage));
+        Assert.Contains("analytics.jsonl", page, StringComparison.Ordinal);
+        Assert.Contains("How to delete it", page, StringComparison.Ordinal);
         Assert.Same(UiSprites.IncomeIcon, shipped.IncomeIcon);
         Assert.Same(UiSprites.FireRateIcon, shipped.FireRateIcon);
         Assert.Same(UiSprites.FireDistanceIcon, shipped.FireDistanceIcon);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
@@ -183,6 +184,39 @@ public sealed class FinalSceneTests
         final.ReachFinal(0f);
         Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
         Assert.InRange(final.Host.Store.GetFloat("FinalBuilding_0", -1f), 99.7f, 99.8f);
+    }
+
+    [Fact]
+    public void The_critic_point_hides_when_the_final_ends()
+    {
+        using var final = new FinalHost(Store(count: 1));
+        final.ReachFinal(2000f);
+        var scene = final.Final;
+        var point = scene.criticPoint!.GameObject;
+        Assert.True(final.Host.StepUntil(() => point.ActiveSelf, 60 * 6));
+
+        // The last of the fire goes, the final ends under the target.
+        scene.ApplyDamage(scene.CurrentBuildingFireValue + 1f, final.PlayerObject);
+        final.Host.Step();
+        Assert.True(scene.IsEnded);
+        Assert.False(point.ActiveSelf);
+        final.Host.StepSeconds(6f);
+        Assert.False(point.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restart_in_the_middle_of_the_final_stops_the_building_s_fire_sound()
+    {
+        var sounds = new RecordingSoundBackend();
+        using var final = new FinalHost();
+        SoundManager.Use(sounds);
+        final.ReachFinal(2000f);
+        var fire = sounds.Plays.Single(p => p.Clip.Name == GameSounds.ClipName(GameSound.FireCrackleLoop));
+        Assert.True(sounds.IsVoicePlaying(fire.VoiceId));
+
+        GameManager.Instance!.RestartLevel();
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.Menu, 120), $"state {GameManager.gameState}");
+        Assert.False(sounds.IsVoicePlaying(fire.VoiceId), "the building's fire plays on into the menu");
     }
 
     [Fact]

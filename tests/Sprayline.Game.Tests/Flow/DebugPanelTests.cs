@@ -10,7 +10,7 @@ namespace Sprayline.Game.Tests.Flow;
 
 public sealed class DebugPanelTests : IDisposable
 {
-    private readonly HeadlessHost _host = GameHost.BootToMenu();
+    private HeadlessHost _host = GameHost.BootToMenu(developer: true);
 
     public void Dispose() => _host.Dispose();
 
@@ -36,6 +36,39 @@ public sealed class DebugPanelTests : IDisposable
         _host.Tap(CentreOf("AddMoney_5K"));
         Assert.Equal(5100f, PlayerStats.Money);
         Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void In_the_players_game_F1_opens_nothing()
+    {
+        _host.Dispose();
+        _host = GameHost.BootToMenu();
+        Assert.False(Application.DeveloperMode);
+        PressF1();
+        _host.Step();
+        Assert.Null(World.FindFirst<DebugPanelHost>()!.Panel);
+        Assert.Null(World.FindFirst<DebugOptionsPanel>());
+    }
+
+    [Fact]
+    public void The_wipe_asks_first_and_anything_else_pressed_takes_the_question_back()
+    {
+        PlayerStats.Money = 900;
+        PressF1();
+        _host.Tap(CentreOf(nameof(DebugOptions.ResetSaveData)));
+        var panel = World.FindFirst<DebugPanelHost>()!.Panel!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal(nameof(DebugOptions.ResetSaveData), panel.PendingConfirmation);
+        Assert.Equal(900f, PlayerStats.Money);
+
+        // Close and open again: the question is gone, the first press asks again.
+        panel.Close();
+        PressF1();
+        Assert.Null(panel.PendingConfirmation);
+        _host.Tap(CentreOf(nameof(DebugOptions.ResetSaveData)));
+        _host.Tap(CentreOf(DebugOptions.ResetQuestion));
+        Assert.True(_host.StepUntil(() => SceneManager.ActiveScene!.Name == "Startup", 5), "no wipe");
+        Assert.False(_host.Store.HasKey(PlayerStats.MoneyKey));
     }
 
     [Fact]
@@ -84,6 +117,8 @@ public sealed class DebugPanelTests : IDisposable
         HoldStill(how);
         PressF1();
         _host.Tap(CentreOf(entry));
+        if (entry == nameof(DebugOptions.ResetSaveData))
+            _host.Tap(CentreOf(DebugOptions.ResetQuestion));
 
         Assert.True(_host.StepUntil(() => SceneManager.ActiveScene!.Name == "Startup", 5), "the start-up scene did not load");
         Assert.Equal(1f, Time.TimeScale);

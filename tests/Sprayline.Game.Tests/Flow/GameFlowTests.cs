@@ -62,6 +62,65 @@ public sealed class GameFlowTests : GameFixture
         Assert.Equal(Color.FromHex(0xFFD6A5), RenderSettings.FogColor); // the second level's fog
     }
 
+    public enum LeaveBy
+    {
+        ClosingTheGame,
+        RestartOnTheUpgrades,
+        RestartOnTheLevelComplete,
+    }
+
+    [Theory]
+    [InlineData(LeaveBy.ClosingTheGame)]
+    [InlineData(LeaveBy.RestartOnTheUpgrades)]
+    [InlineData(LeaveBy.RestartOnTheLevelComplete)]
+    public void A_level_won_is_reached_even_if_its_end_screens_are_left_without_continuing(LeaveBy leave)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Sprayline.Game.Ui.TutorialManager.TutorialKey, 1);
+        var host = GameHost.BootToMenu(store);
+        GameManager.StartGame();
+        host.StepFrames(30);
+        PlayerStats.Money += 250f; // what the level paid
+        GameManager.EndGame(true);
+        host.Step();
+        float money = PlayerStats.Money;
+
+        switch (leave)
+        {
+            case LeaveBy.ClosingTheGame:
+                host.Dispose();
+                host = GameHost.BootToMenu(store);
+                break;
+            case LeaveBy.RestartOnTheUpgrades:
+                GameManager.Instance!.RestartLevel();
+                host.StepUntil(() => GameManager.gameState == GameState.Menu, 300);
+                break;
+            case LeaveBy.RestartOnTheLevelComplete:
+                GameManager.ChangeGameState(GameState.FinishSuccess);
+                GameManager.Instance!.RestartLevel();
+                host.StepUntil(() => GameManager.gameState == GameState.Menu, 300);
+                break;
+        }
+
+        // On to the second level with the coins as they were: the first cannot be played again for more.
+        Assert.Equal(1, LevelManager.LevelIndex);
+        Assert.Equal("Sunset Avenue", LevelManager.CurrentLevelData!.Name);
+        Assert.Equal(money, PlayerStats.Money);
+        Assert.False(GameManager.LevelIsWon);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void A_restart_during_a_run_still_plays_the_same_level_again()
+    {
+        using var host = GameHost.BootToMenu();
+        GameManager.StartGame();
+        host.StepFrames(30);
+        GameManager.Instance!.RestartLevel();
+        host.StepUntil(() => GameManager.gameState == GameState.Menu, 300);
+        Assert.Equal(0, LevelManager.LevelIndex);
+    }
+
     [Fact]
     public void The_first_change_is_loading_to_loading_and_a_level_replaces_the_one_before_at_once()
     {

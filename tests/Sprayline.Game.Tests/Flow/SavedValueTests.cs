@@ -50,6 +50,65 @@ public sealed class SavedValueTests : GameFixture
         Assert.True(run.Runner.Position.Z > startZ + 1f, $"the runner stayed at z {run.Runner.Position.Z} (from {startZ})");
     }
 
+    public static TheoryData<string, object> TopEdits => new()
+    {
+        { LevelManager.LevelKey, int.MaxValue },
+        { nameof(FireRateUpgrade), int.MaxValue },
+        { PlayerStats.MoneyKey, 1e30f },
+        { PlayerStats.MoneyKey, float.PositiveInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(TopEdits))]
+    public void A_hand_edited_value_at_the_top_stays_in_range_when_the_game_adds_to_it(string key, object value)
+    {
+        var store = new MemoryKeyValueStore();
+        if (value is float f)
+            store.SetFloat(key, f);
+        else
+            store.SetInt(key, (int)value);
+        using var run = new RunHost(store);
+        var sink = new RecordingAnalyticsSink();
+        PublisherSdk.Use(sink);
+        var fireRate = GameManager.Instance!.gameplayController!.UpgradesController!.GetUpgradeItem<FireRateUpgrade>()!;
+
+        // A win, a purchase and a coin: each adds one more to what was edited.
+        GameManager.StartGame();
+        GameManager.EndGame(true);
+        GameManager.Instance.LoadNextLevel();
+        PlayerStats.Money += 5f;
+        GameManager.Instance.TryUpgradeItem(fireRate);
+
+        Assert.InRange(LevelManager.LevelIndex, 0, LevelManager.MaxLevelIndex);
+        Assert.All(sink.Events, e => Assert.True(e.Level is null or > 0, $"{e.Name} reported level {e.Level}"));
+        Assert.InRange(fireRate.Level, 1, UpgradeItemBase.MaxLevel);
+        Assert.True(key != nameof(FireRateUpgrade) || fireRate.Level == UpgradeItemBase.MaxLevel, $"the bought upgrade fell to {fireRate.Level}");
+        Assert.InRange(PlayerStats.Money, 0f, PlayerStats.MaxMoney);
+        string shown = Sprayline.Game.Util.FunctionHelpers.ToMoney(PlayerStats.Money);
+        Assert.DoesNotContain("2147483647", shown);
+        Assert.True(shown.Length <= 5, $"money shown as {shown}");
+    }
+
+    [Theory]
+    [InlineData(new[] { 100f, 5f }, 1)]
+    [InlineData(new[] { 100f, 5f }, 50)]
+    [InlineData(new[] { 5f, 7f, 9f }, UpgradeItemBase.MaxLevel)]
+    public void An_income_table_that_falls_never_pays_less_than_nothing(float[] table, int level)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(nameof(IncomeUpgrade), level);
+        store.SetFloat(PlayerStats.MoneyKey, 500f);
+        using var run = new RunHost(store);
+        GameConfigs.Instance!.IncomeUpgradeMultipliers = table;
+        var income = GameManager.Instance!.gameplayController!.EndGameUpgradesController!.GetUpgradeItem<IncomeUpgrade>()!;
+
+        float before = PlayerStats.Money;
+        PlayerStats.Money += income.GameValueFloat;
+
+        Assert.InRange(income.GameValueFloat, 0f, Sprayline.Game.Content.GameConfigsFile.MaxIncomePerPayment);
+        Assert.True(PlayerStats.Money >= before, $"a coin took money away: {before} -> {PlayerStats.Money}");
+    }
+
     [Fact]
     public void When_saving_stops_the_money_shown_is_the_money_saved_and_the_player_is_told_once()
     {

@@ -355,6 +355,26 @@ public sealed class RunnerTests
     }
 
     [Fact]
+    public void A_knock_back_during_the_station_s_pour_leaves_the_pour_s_punch_to_end_at_his_own_size()
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        run.Host.StepSeconds(0.2f);
+        var size = run.Runner.LocalScale;
+        // The glass's punch, as the station gives it.
+        run.Runner.PunchScale(size * 0.1f, 2f, 5, 0.5f);
+        run.Host.StepSeconds(0.3f);
+        run.Player.ApplyDamage(1f, new GameObject("Obstacle"));
+        run.Host.StepSeconds(0.1f);
+        // A second knock-back replaces the first jump rather than stacking on it.
+        run.Player.ApplyDamage(1f, new GameObject("Obstacle"));
+        run.Host.StepSeconds(2.5f);
+        Assert.Equal(size.X, run.Runner.LocalScale.X, 4);
+        Assert.Equal(size.Y, run.Runner.LocalScale.Y, 4);
+        Assert.True(run.Player.movement!.Enabled, "the second knock-back did not land");
+    }
+
+    [Fact]
     public void A_knock_back_that_lands_after_the_finish_does_not_start_the_run_again()
     {
         using var run = new RunHost();

@@ -4,6 +4,7 @@ using Sprayline.Game.Content;
 using Sprayline.Game.Player;
 using Sprayline.Game.Tests.Player;
 using Sprayline.Game.Track;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
@@ -21,16 +22,20 @@ public sealed class DoorTests
         Assert.True(door.lockItemsRoot!.ActiveSelf);
 
         var bars = new List<float>();
+        var hitsLeft = new List<string> { door.lockHealthText!.Text };
         for (int hit = 1; hit <= 5; hit++)
         {
             Assert.False(TrackPieces.AnyActive(FireEffects.SteamTag));
             door.ApplyDamage(3f, owner); // one lock point a hit, whatever the damage
             bars.Add(door.lockHealthBarFilled!.FillAmount);
+            hitsLeft.Add(door.lockHealthText.Text);
             Assert.Equal(10f, door.doorValue);
             Assert.Equal(hit < 5, door.isLocked);
             Assert.Equal(hit < 5, door.lockItemsRoot.ActiveSelf);
         }
         Assert.Equal(new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0f }, bars.Select(b => MathF.Round(b, 5)));
+        // The padlock says how many hits are left, not only how much of the bar.
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], hitsLeft);
         Assert.Equal(1, RunHost.ActiveCopies(FireEffects.SteamTag));
 
         door.ApplyDamage(1f, owner);
@@ -50,14 +55,18 @@ public sealed class DoorTests
         var door = TrackPieces.Door(AheadOfTheRunner, type, value, changeValue: change);
         var shownTexts = new List<string> { door.powerUpValueText!.Text };
         var shownSprites = new List<string> { door.doorRenderer!.Sprite!.Name };
+        // The arrow beside the value follows the colour: the sign shows by shape too.
+        var shownBadges = new List<Sprite> { door.valueBadge!.Sprite! };
         for (int i = 0; i < hits; i++)
         {
             door.ApplyDamage(1f, new GameObject("Bullet"));
             shownTexts.Add(door.powerUpValueText.Text);
             shownSprites.Add(door.doorRenderer.Sprite!.Name);
+            shownBadges.Add(door.valueBadge.Sprite!);
         }
         Assert.Equal(texts.Split('|'), shownTexts);
         Assert.Equal(sprites.Split('|'), shownSprites);
+        Assert.Equal(sprites.Split('|').Select(s => s == "RedDoorMat" ? UiSprites.ArrowDown : UiSprites.ArrowUp), shownBadges);
         Assert.Equal(DoorController.PowerUpNames[type], door.powerUpNameText!.Text);
         Assert.Equal(change.ToString(System.Globalization.CultureInfo.InvariantCulture), door.powerUpIncreaseValueText!.Text);
         Assert.False(door.lockItemsRoot!.ActiveSelf);

@@ -7,7 +7,7 @@ using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 
-/// <summary>The runner of the first level at its water-fill station (doors of 100, 200 and 300 litres).</summary>
+/// <summary>The runner of the first level at its water-fill station (doors of 50, 150 and 250 litres).</summary>
 public sealed class WaterDoorRunTests
 {
     private static WaterFillDoorController Station => World.FindFirst<WaterFillDoorController>()!;
@@ -52,21 +52,21 @@ public sealed class WaterDoorRunTests
         Assert.True(Station.FillableDoors[1].IsOpen);
 
         RunThroughDoor(run, 0, seconds: 0.5f);
-        Assert.Equal(120f, run.Player.totalWater);
+        Assert.Equal(70f, run.Player.totalWater);
         Assert.All(Station.FillableDoors, d => Assert.False(d.IsOpen));
         Assert.All(Station.FillableDoors[0].StarRenderers, s => Assert.Equal(FillableDoorController.InactiveStarColor, s.Color));
         Assert.Equal(1, RunHost.ActiveCopies(FillableDoorController.BubblePoolTag));
         Assert.Single(sounds.Plays, p => p.Clip.Name == GameSounds.ClipName(GameSound.DoorWhoosh));
         Assert.Equal("20 LT", run.Player.totalWaterText!.Text);
         run.Host.StepSeconds(2.7f);
-        Assert.Equal("120 LT", run.Player.totalWaterText.Text);
+        Assert.Equal("70 LT", run.Player.totalWaterText.Text);
         Assert.Contains(HapticPreset.Success, haptics.Pulses);
 
         // The water he brings to the finish is what the door gave him.
         var finish = FinalSceneController.Instance!;
         run.Runner.Position = new Vector3(0f, 0f, finish.Transform.Position.Z - 2f);
         Assert.True(run.Host.StepUntil(() => finish.finalIsStarted, 60));
-        Assert.Equal(120f, finish.TotalWater);
+        Assert.Equal(70f, finish.TotalWater);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class WaterDoorRunTests
     {
         using var run = new RunHost();
         run.StartAndRelease();
-        Deliver(run, 50f);
+        Deliver(run, 30f);
         Assert.All(Station.FillableDoors, d => Assert.False(d.IsOpen));
         RunThroughDoor(run, 0);
         Assert.Equal(0f, run.Player.totalWater);
@@ -120,12 +120,12 @@ public sealed class WaterDoorRunTests
         run.StartAndRelease();
         Deliver(run, 120f);
         RunThroughDoor(run, 0);
-        Assert.Equal(100f, run.Player.totalWater);
+        Assert.Equal(50f, run.Player.totalWater);
         Deliver(run, 100f);
         Assert.True(Station.FillableDoors[0].IsOpen);
         Assert.True(Station.FillableDoors[1].IsOpen);
         run.Host.StepSeconds(0.5f);
-        Assert.Equal(100f, run.Player.totalWater);
+        Assert.Equal(50f, run.Player.totalWater);
     }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance) =>

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Content;
 using Sprayline.Game.Flow;
+using Sprayline.Game.Tests.Util;
 using Sprayline.Game.Track;
+using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Track;
 
@@ -50,6 +53,45 @@ public sealed class WaterPiecesFileTests : IDisposable
     }
 
     [Fact]
+    public void A_bottle_that_moves_when_hit_sets_off_down_the_track_at_the_first_hit_and_stops_once_picked_up()
+    {
+        var json = Valid.Replace("\"perHit\": 15 }", "\"perHit\": 15, \"moveWhenHit\": { \"movementDirection\": [2, 0, 3], \"boundX\": 2 } }", StringComparison.Ordinal);
+        var level = Load(json, "water.json");
+        var piece = level.Pieces.OfType<BottlePiece>().ToArray()[1];
+        Assert.Equal(new Vector3(2f, 0f, 3f), piece.Movers.MoveWhenHit!.Value.MovementDirection);
+
+        using var scene = new BareScene();
+        var root = new GameObject("Level");
+        BareScene.Scene.Add(root);
+        piece.Build(root.Transform);
+        var bottle = root.GetComponentInChildren<FillableBottle>()!;
+        var mover = bottle.GetComponent<MoveObjectWhenHit>()!;
+        var at = bottle.Transform.Position;
+        scene.Host.StepSeconds(0.5f);
+        Assert.Equal(at, bottle.Transform.Position);
+
+        // A water bullet hits every damageable of what it meets: the fill and the mover both hear it.
+        bottle.ApplyDamage(1f, root);
+        mover.ApplyDamage(1f, root);
+        scene.Host.StepSeconds(0.5f);
+        Assert.True(bottle.Transform.Position.Z > at.Z + 1f, "the bottle did not set off");
+        Assert.Equal(15f, bottle.filledValue);
+
+        bottle.SendToPalet(PlayerCollider());
+        var stopped = bottle.Transform.Position.Z;
+        scene.Host.StepSeconds(0.3f);
+        Assert.Equal(stopped, bottle.Transform.Position.Z, 3);
+    }
+
+    private static Collider PlayerCollider()
+    {
+        var player = new GameObject("Runner") { Tag = TagsAndLayers.PlayerTag };
+        var collider = player.AddComponent<BoxCollider>();
+        BareScene.Scene.Add(player);
+        return collider;
+    }
+
+    [Fact]
     public void A_station_without_doors_given_has_the_three_default_ones()
     {
         var level = Load(Valid.Replace(", \"doors\": [100, 200, 300]", "", StringComparison.Ordinal), "water.json");
@@ -68,6 +110,8 @@ public sealed class WaterPiecesFileTests : IDisposable
     [InlineData("\"at\": [-1, 0, 60]", "\"at\": [-1, 0, 95]", "a bottle piece", "pieces[3].at[2]", "too close to the station")]
     [InlineData("\"max\": 150", "\"max\": 0", "a bottle piece", "pieces[3].max", "outside")]
     [InlineData("\"perHit\": 15", "\"perHit\": 15, \"fill\": 3", "a bottle piece", "pieces[3].fill", "unknown field")]
+    [InlineData("\"perHit\": 15", "\"perHit\": 15, \"swing\": { \"point\": [1, 0, 0] }", "a bottle piece", "pieces[3].swing", "unknown field")]
+    [InlineData("\"perHit\": 15", "\"perHit\": 15, \"moveWhenHit\": { \"boundX\": 0.5 }", "a bottle piece", "pieces[3].moveWhenHit.boundX", "outside")]
     [InlineData("\"side\": \"left\"", "\"side\": \"up\"", "a palette piece", "pieces[1].side", "not one of")]
     [InlineData("\"from\": 5", "\"from\": 98", "a palette piece", "pieces[1].from", "before the station")]
     [InlineData("{ \"type\": \"station\", \"z\": 100, \"doors\": [100, 200, 300] }", "{ \"type\": \"prop\", \"mesh\": \"cube\", \"at\": [0, 0, 1] }", "a palette piece", "pieces[1].type", "needs a 'station'")]

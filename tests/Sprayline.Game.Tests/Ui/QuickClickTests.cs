@@ -8,7 +8,7 @@ namespace Sprayline.Game.Tests.Ui;
 /// <summary>Clicks and key taps shorter than a frame, as a fast hand or a slow software-drawn frame gives them.</summary>
 public sealed class QuickClickTests : IDisposable
 {
-    private readonly HeadlessHost _host = GameHost.BootToMenu();
+    private readonly HeadlessHost _host = GameHost.BootToMenu(developer: true);
 
     public void Dispose() => _host.Dispose();
 

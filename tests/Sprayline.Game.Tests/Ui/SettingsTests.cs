@@ -145,15 +145,29 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_privacy_link_opens_the_configured_secure_address()
+    public void The_privacy_link_opens_the_page_shipped_beside_the_game()
     {
         _host = GameHost.BootToMenu();
         OpenSettings();
         _host.Tap(Popup.privacyPolicyButton!);
         var opened = Assert.Single(((RecordingUrlOpener)Web.Opener).Opened);
-        Assert.Equal(GameConfigs.Instance!.privacyPolicyUrl, opened.ToString());
-        Assert.Equal("https", opened.Scheme);
+        Assert.True(opened.IsFile, opened.ToString());
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content", PrivacyPolicy.ShippedPage), opened.LocalPath);
+        Assert.True(File.Exists(opened.LocalPath));
         Assert.Equal(GameState.Paused, GameManager.gameState); // the settings stay open behind the browser
+    }
+
+    [Theory]
+    [InlineData("https://studio.example.org/privacy-policy", "https://studio.example.org/privacy-policy")]
+    [InlineData("privacy/other.html", null)] // a page in the content folder that is not the shipped one: refused
+    public void A_publisher_can_point_the_privacy_link_elsewhere_but_only_to_https(string configured, string? expected)
+    {
+        _host = GameHost.BootToMenu();
+        GameConfigs.Instance!.privacyPolicyUrl = configured;
+        OpenSettings();
+        _host.Tap(Popup.privacyPolicyButton!);
+        var opened = ((RecordingUrlOpener)Web.Opener).Opened;
+        Assert.Equal(expected is null ? [] : [expected], opened.Select(u => u.ToString()));
     }
 
     [Fact]
@@ -168,7 +182,7 @@ public sealed class SettingsTests : IDisposable
         _host.Tap(Popup.privacyPolicyButton!);
         Assert.True(message.GameObject.ActiveInHierarchy);
         Assert.Contains("No browser", message.Text, StringComparison.Ordinal);
-        Assert.Contains("www.example.com/privacy-policy", message.Text, StringComparison.Ordinal);
+        Assert.Contains(PrivacyPolicy.ShippedPage, message.Text, StringComparison.Ordinal);
         _host.StepSeconds(SettingsPopup.PrivacyPolicyMessageSeconds - 0.5f); // real time: the game is paused
         Assert.True(message.GameObject.ActiveInHierarchy);
         _host.StepSeconds(1f);

@@ -87,7 +87,7 @@ public sealed class ShortcutTests : IDisposable
     }
 
     [Fact]
-    public void A_presses_start_on_the_menu_and_closes_the_settings()
+    public void A_presses_start_on_the_menu_and_B_closes_the_settings()
     {
         _host = GameHost.BootToMenu();
         _host.TapGamepadButton(GamepadButton.A);
@@ -95,7 +95,11 @@ public sealed class ShortcutTests : IDisposable
 
         _host.TapKey(Key.Escape);
         Assert.True(Popup.IsShown);
+        // In the settings A presses the entry with the focus (the first, before the pad moved it): not the close button.
         _host.TapGamepadButton(GamepadButton.A);
+        Assert.True(Popup.IsShown);
+        Assert.Same(Popup.soundButton, Popup.navigator!.Focused);
+        _host.TapGamepadButton(GamepadButton.B);
         Assert.False(Popup.IsShown);
         Assert.Equal(GameState.InGame, GameManager.gameState);
 

@@ -53,6 +53,24 @@ public sealed class ObjectPoolerTests : IDisposable
         Assert.Contains(copies[0].GameObject, BareScene.Scene.Roots);
     }
 
+    [Theory]
+    [InlineData(ExpandType.None)]
+    [InlineData(ExpandType.UseLast)]
+    public void A_copy_scaled_by_its_last_user_comes_back_at_its_own_scale(ExpandType expand)
+    {
+        Pools(("Crate", 1, expand, "Crate Template"));
+        var first = Take()!;
+        var own = first.LocalScale;
+        // As the dragon does with its explosion.
+        first.LocalScale *= 1.4f;
+        if (expand == ExpandType.None)
+            ObjectPooler.AddPool(first.GameObject);
+
+        var again = Take()!;
+        Assert.Same(first, again);
+        Assert.Equal(own, again.LocalScale);
+    }
+
     [Fact]
     public void An_exhausted_pool_without_expansion_yields_nothing_until_a_copy_comes_back()
     {

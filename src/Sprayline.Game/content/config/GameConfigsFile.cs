@@ -78,6 +78,16 @@ public static class GameConfigsFile
                 Log.Error(LogText.Escape($"{fileName}: expected an object at the top; using the default configuration."));
                 return asset;
             }
+            try
+            {
+                // A value that is not text is a fault of its field below; a field name that is not text has no field to keep.
+                JsonReader.CheckText(document.RootElement, fileName, values: false);
+            }
+            catch (ContentException fault)
+            {
+                Log.Error($"{fault.Message}; using the default configuration.");
+                return asset;
+            }
             var reader = new JsonReader(document.RootElement, fileName, null);
             foreach (var property in document.RootElement.EnumerateObject())
             {
@@ -115,12 +125,13 @@ public static class GameConfigsFile
         return Resources.Load<Sprite>(path) ?? throw reader.Fault(field, $"'{path}' is not a sprite (the interface's are under '{UiSprites.Folder}/')");
     }
 
-    // Only an https address is ever handed to the browser, so anything else is a fault in the file.
+    // An https address, or a page shipped in the content folder named by its path there; nothing else is
+    // ever handed to the browser, so anything else is a fault in the file.
     private static string SecureAddress(JsonReader reader, string field, string fallback)
     {
         string address = reader.String(field, fallback);
-        if (!Web.IsSafe(address, out _))
-            throw reader.Fault(field, $"'{address}' is not an https:// address");
+        if (!Web.IsSafe(address, out _) && !PrivacyPolicy.IsContentPath(address))
+            throw reader.Fault(field, $"'{address}' is neither an https:// address nor a page in the content folder");
         return address;
     }
 

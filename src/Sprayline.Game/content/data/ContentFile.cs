@@ -15,6 +15,8 @@ public static class ContentFile
 
     public static string ReadText(string path)
     {
+        if (string.IsNullOrEmpty(path) || path.Contains('\0'))
+            throw Fault(path.Length == 0 ? "''" : path.Replace("\0", "\\0", StringComparison.Ordinal), "is not a file name");
         string name = Path.GetFileName(path);
         try
         {
@@ -39,7 +41,7 @@ public static class ContentFile
                 throw Fault(name, $"is {Size(info.Length)}, over the limit of {Size(MaxBytes)}");
             return Read(info.FullName, name);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw Fault(name, $"cannot be read ({exception.Message})");
         }

@@ -54,7 +54,60 @@ public readonly struct JsonReader
             return fallback ?? throw Fault(field, "is required");
         if (value.ValueKind != JsonValueKind.String)
             throw Fault(field, $"expected a string, found {Describe(value.ValueKind)}");
-        return value.GetString()!;
+        return TryText(value, out string text) ? text : throw Fault(field, NotText);
+    }
+
+    /// <summary>What a string with a lone surrogate escape ("\uD800") is: JSON accepts it, .NET's strings cannot hold it.</summary>
+    public const string NotText = "holds an escape that is not text (a lone surrogate such as \\uD800)";
+
+    /// <summary>A string element's text, false when it holds a lone surrogate escape.</summary>
+    public static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Throws at the first string or field name under <paramref name="root"/> that is not text, so no later read
+    /// of the file can stumble on one; with <paramref name="values"/> false only field names are checked.
+    /// </summary>
+    public static void CheckText(JsonElement root, string file, bool values = true) => CheckText(root, file, "", values);
+
+    private static void CheckText(JsonElement element, string file, string path, bool values)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String when values && !TryText(element, out _):
+                throw new ContentException(file, null, path.Length == 0 ? ContentException.WholeFile : path, NotText);
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new ContentException(file, null, path.Length == 0 ? ContentException.WholeFile : path, "has a field name that " + NotText);
+                    }
+                    CheckText(property.Value, file, path.Length == 0 ? name : $"{path}.{name}", values);
+                }
+                break;
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (var item in element.EnumerateArray())
+                    CheckText(item, file, string.Create(CultureInfo.InvariantCulture, $"{path}[{index++}]"), values);
+                break;
+        }
     }
 
     /// <summary>A number in min..max; with <paramref name="aboveMin"/> the minimum itself is out too (a speed of 0).</summary>
@@ -162,7 +215,7 @@ public readonly struct JsonReader
         return true;
     }
 
-    public IEnumerable<JsonElement> Array(string field)
+    public IReadOnlyList<JsonElement> Array(string field)
     {
         if (!TryGet(field, out var value))
             return System.Array.Empty<JsonElement>();
@@ -205,7 +258,8 @@ public readonly struct JsonReader
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"the string \"{value.GetString()}\"",
+        // As written in the file: the text itself may not be a valid string.
+        JsonValueKind.String => $"the string {value.GetRawText()}",
         JsonValueKind.Number => $"the number {value.GetRawText()}",
         _ => Describe(value.ValueKind),
     };

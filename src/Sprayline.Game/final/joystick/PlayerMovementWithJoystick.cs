@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Final;
@@ -67,9 +68,9 @@ public sealed class PlayerMovementWithJoystick : Behaviour
         if (pad != Vector2.Zero)
             return pad;
         var keys = Vector2.Zero;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A))
+        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A) || KeyBindings.IsHeld(GameAction.SwerveLeft))
             keys.X -= 1f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D))
+        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D) || KeyBindings.IsHeld(GameAction.SwerveRight))
             keys.X += 1f;
         if (Input.GetKey(Key.Up) || Input.GetKey(Key.W))
             keys.Y += 1f;

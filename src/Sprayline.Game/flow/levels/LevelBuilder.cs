@@ -24,9 +24,41 @@ public static class LevelBuilder
     /// <summary>Checks every piece against the level (at load, so a bad file never reaches play), then makes the template.</summary>
     public static Template Build(LevelDefinition definition)
     {
-        for (int i = 0; i < definition.Pieces.Count; i++)
-            definition.Pieces[i].Check(definition);
+        Check(definition, null);
         return new(definition.Name, () => BuildRoot(definition));
+    }
+
+    /// <summary>
+    /// The checks a level must pass before it is built: each piece against the rest, then what the level costs.
+    /// The game and --check-levels both run this. With <paramref name="faults"/>, a piece at fault is recorded and
+    /// set aside and the rest checked again without it (a bottle leans on the station), and the level that
+    /// passes is returned; without, the first fault throws.
+    /// </summary>
+    public static LevelDefinition Check(LevelDefinition definition, List<ContentException>? faults)
+    {
+        var level = definition;
+        while (true)
+        {
+            List<LevelPiece>? keep = null;
+            for (int i = 0; i < level.Pieces.Count; i++)
+            {
+                try
+                {
+                    level.Pieces[i].Check(level);
+                }
+                catch (ContentException fault) when (faults is not null)
+                {
+                    faults.Add(fault);
+                    keep ??= new List<LevelPiece>(level.Pieces);
+                    keep.Remove(level.Pieces[i]);
+                }
+            }
+            if (keep is null)
+                break;
+            level = level.WithPieces(keep);
+        }
+        LevelCost.Check(level, faults);
+        return level;
     }
 
     private static GameObject BuildRoot(LevelDefinition definition)

@@ -20,4 +20,26 @@ public sealed class LevelDefinition
     public Color GroundColor { get; init; }
     public required IReadOnlyList<LevelPiece> Pieces { get; init; }
     public FinalDefinition Final { get; init; } = FinalDefinition.Default;
+
+    /// <summary>Saved from the editor with changes no proof run has finished since; the checker says so.</summary>
+    public bool Unproven { get; init; }
+    /// <summary>The same level with other pieces (those at fault set aside).</summary>
+    public LevelDefinition WithPieces(IReadOnlyList<LevelPiece> pieces) => new()
+    {
+        FileName = FileName,
+        Name = Name,
+        FogEnabled = FogEnabled,
+        FogColor = FogColor,
+        FogStartDistance = FogStartDistance,
+        FogEndDistance = FogEndDistance,
+        Sky = Sky,
+        TrackLength = TrackLength,
+        TrackWidth = TrackWidth,
+        RoadColor = RoadColor,
+        CurbColor = CurbColor,
+        GroundColor = GroundColor,
+        Pieces = pieces,
+        Final = Final,
+        Unproven = Unproven,
+    };
 }

@@ -15,6 +15,9 @@ public static class LevelFileReader
 {
     public const float MinTrackWidth = 2f;
 
+    /// <summary>The mark the level editor leaves on a level changed since the built-in player last finished it.</summary>
+    public const string UnprovenField = "unproven";
+
     private static readonly Dictionary<string, Func<JsonReader, TrackSize, LevelPiece>> _pieceReaders = new(StringComparer.Ordinal)
     {
         [PropPiece.Type] = static (piece, _) => PropPiece.Read(piece),
@@ -22,7 +25,7 @@ public static class LevelFileReader
         [DoorPiece.Type] = DoorPiece.Read,
         [ObstaclePiece.Type] = ObstaclePiece.Read,
         [FireObstaclePiece.Type] = FireObstaclePiece.Read,
-        [BottlePiece.Type] = static (piece, _) => BottlePiece.Read(piece),
+        [BottlePiece.Type] = static (piece, track) => BottlePiece.Read(piece, track),
         [PaletPiece.Type] = static (piece, _) => PaletPiece.Read(piece),
         [StationPiece.Type] = static (piece, _) => StationPiece.Read(piece),
         [BurningAreaPiece.Type] = BurningAreaPiece.Read,
@@ -33,7 +36,30 @@ public static class LevelFileReader
 
     public static IReadOnlyCollection<string> PieceTypes => _pieceReaders.Keys;
 
-    public static LevelDefinition Read(string json, string fileName)
+    private static LevelPiece ReadPiece(JsonElement element, int index, string fileName, TrackSize trackSize)
+    {
+        string type = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
+            ? t.GetString()!
+            : "?";
+        string place = $"pieces[{index}]";
+        var reader = new JsonReader(element, fileName, $"a {type} piece", place);
+        if (!_pieceReaders.TryGetValue(type, out var readPiece))
+            throw reader.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
+        var piece = readPiece(reader, trackSize);
+        piece.PlaceInFile = place;
+        piece.PieceLabel = reader.Piece;
+        return piece;
+    }
+
+    /// <summary>Reads the file; the first fault throws.</summary>
+    public static LevelDefinition Read(string json, string fileName) => Read(json, fileName, null);
+
+    /// <summary>
+    /// Reads the file. With <paramref name="pieceFaults"/>, a piece at fault is recorded there and left out, and
+    /// the reading goes on with the next, so one pass finds every piece's fault; a fault outside the pieces
+    /// still throws, since nothing after it can be read sensibly.
+    /// </summary>
+    public static LevelDefinition Read(string json, string fileName, List<ContentException>? pieceFaults)
     {
         JsonDocument document;
         try
@@ -46,8 +72,10 @@ public static class LevelFileReader
         }
         using (document)
         {
+            // JSON allows escapes .NET strings cannot hold; found here, they cannot stop a later read.
+            JsonReader.CheckText(document.RootElement, fileName);
             var root = new JsonReader(document.RootElement, fileName, null);
-            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section);
+            root.RejectUnknown("name", "fog", "sky", "track", "pieces", FinalDefinition.Section, UnprovenField);
 
             var fog = root.Object("fog");
             fog.RejectUnknown("enabled", "color", "start", "end");
@@ -66,18 +94,19 @@ public static class LevelFileReader
 
             // Pieces are checked against the track they stand on.
             var trackSize = new TrackSize(trackLength, trackWidth);
-            var pieces = new List<LevelPiece>();
-            int index = 0;
-            foreach (var element in root.Array("pieces"))
+            var elements = root.Array("pieces");
+            LevelCost.CheckPieceCount(root, elements.Count);
+            var pieces = new List<LevelPiece>(elements.Count);
+            for (int index = 0; index < elements.Count; index++)
             {
-                string type = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
-                    ? t.GetString()!
-                    : "?";
-                var piece = new JsonReader(element, fileName, $"a {type} piece", $"pieces[{index}]");
-                index++;
-                if (!_pieceReaders.TryGetValue(type, out var readPiece))
-                    throw piece.Fault("type", $"'{type}' is not a piece type (known: {string.Join(", ", _pieceReaders.Keys)})");
-                pieces.Add(readPiece(piece, trackSize));
+                try
+                {
+                    pieces.Add(ReadPiece(elements[index], index, fileName, trackSize));
+                }
+                catch (ContentException fault) when (pieceFaults is not null)
+                {
+                    pieceFaults.Add(fault);
+                }
             }
 
             var final = FinalDefinition.Read(root, trackLength, trackWidth);
@@ -98,6 +127,7 @@ public static class LevelFileReader
                 GroundColor = track.Color("ground", Color.FromHex(0x7CC46A)),
                 Pieces = pieces,
                 Final = final,
+                Unproven = root.Bool(UnprovenField, false),
             };
         }
     }

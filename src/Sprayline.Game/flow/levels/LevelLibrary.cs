@@ -71,6 +71,11 @@ public static class LevelLibrary
             Log.Error($"Level left out: {fault.Message}");
             return null;
         }
+        catch (Exception exception) when (LevelCheck.IsReaderFault(exception))
+        {
+            Log.Error($"Level left out: {LevelCheck.Unexpected(fileName, exception).Message}");
+            return null;
+        }
     }
 
     /// <summary>Registers each entry under "Levels/" in play order.</summary>

@@ -21,4 +21,13 @@ public abstract class LevelPiece
     public virtual void Check(LevelDefinition level)
     {
     }
+
+    /// <summary>Where the piece stands in its file ("pieces[3]"), set by the reader, so a fault found later can name it.</summary>
+    public string PlaceInFile { get; internal set; } = "";
+
+    /// <summary>How a fault names the piece ("a street piece").</summary>
+    public string? PieceLabel { get; internal set; }
+
+    /// <summary>The field that decides how much the piece builds, named when it builds too much.</summary>
+    public virtual string CostField => "type";
 }

@@ -16,7 +16,10 @@ public static class GameScene
 {
     public static readonly SceneRecipe Recipe = new("Game", Build);
 
-    internal static void Build(Scene scene)
+    internal static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>The game scene playing <paramref name="levels"/> (the registered level files when null).</summary>
+    internal static void Build(Scene scene, LevelData[]? levels)
     {
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>();
@@ -25,7 +28,7 @@ public static class GameScene
 
         var gameplay = new GameObject("GameplayController");
         var levelManager = gameplay.AddComponent<LevelManager>();
-        levelManager.levelDataArray = Resources.LoadAll<LevelData>(LevelLibrary.ResourceFolder).ToArray();
+        levelManager.levelDataArray = levels ?? Resources.LoadAll<LevelData>(LevelLibrary.ResourceFolder).ToArray();
         levelManager.fallbackLevelTemplate = BuiltInLevel.Template;
         var gameplayController = gameplay.AddComponent<GameplayController>();
         gameplayController.levelManager = levelManager;

@@ -14,6 +14,8 @@ public static class StartupScene
 
     private static void Build(Scene scene)
     {
+        // The saved volume, window and keys hold from the first frame on, and again after a wipe.
+        GameSettings.Apply();
         RenderSettings.FogEnabled = false;
         RenderSettings.SkyTopColor = WorldPalette.DawnSkyTop;
         RenderSettings.SkyBottomColor = WorldPalette.DawnSkyBottom;

@@ -103,6 +103,9 @@ public static class RunnerRig
         return player;
     }
 
+    /// <summary>The box in front of the nozzle that the thrower's spray wets; its depth decides how long a fire stays in it.</summary>
+    public static readonly Vector3 ThrowerVolumeSize = new(2.6f, 2.2f, 3.6f);
+
     /// <summary>A wide jet from the nozzle and the volume in front of it that it wets.</summary>
     private static WaterThrowerWeaponController BuildWaterThrower(Transform player)
     {
@@ -110,7 +113,7 @@ public static class RunnerRig
         thrower.Transform.LocalPosition = RunnerModel.NozzleTip;
         var volume = thrower.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(2.6f, 2.2f, 3.6f);
+        volume.Size = ThrowerVolumeSize;
         volume.Center = new Vector3(0f, -0.5f, 1.9f);
         // A fan as wide as the volume it wets, aimed a little up: from the low camera of a burning area a
         // narrow jet would hide behind the runner's back.

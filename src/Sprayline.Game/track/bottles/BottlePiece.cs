@@ -6,8 +6,9 @@ using Sprayline.Game.Flow;
 namespace Sprayline.Game.Track;
 
 /// <summary>
-/// A bottle standing on the track: "at" (its foot), "max" (litres when full) and "perHit" (litres a bullet hit
-/// adds). It must stand on the road and far enough before the station to arrive there ahead of the runner.
+/// A bottle standing on the track: "at" (its foot), "max" (litres when full), "perHit" (litres a bullet hit
+/// adds) and, optionally, "moveWhenHit" (the first hit sets it off down the track, as an obstacle; it stops once
+/// picked up). It must stand on the road and far enough before the station to arrive there ahead of the runner.
 /// </summary>
 public sealed class BottlePiece : LevelPiece
 {
@@ -24,18 +25,21 @@ public sealed class BottlePiece : LevelPiece
     public Vector3 Position;
     public float MaxFilledValue = 100f;
     public float WaterIncreaseValue = 10f;
+    public PieceMovers Movers = new();
     public string File = "";
 
     /// <summary>Where the piece sits in its file ("pieces[3]"), so a later check names the field as the reader does.</summary>
     public string Path = "";
     public string? Piece;
 
-    public static BottlePiece Read(JsonReader reader)
+    public static BottlePiece Read(JsonReader reader, TrackSize track)
     {
-        reader.RejectUnknown("type", "at", "max", "perHit");
+        reader.RejectUnknown("type", "at", "max", "perHit", PieceMovers.MoveWhenHitField);
+        var at = reader.Vector("at");
         return new BottlePiece
         {
-            Position = reader.Vector("at"),
+            Position = at,
+            Movers = PieceMovers.Read(reader, track, at, BottleModel.BodySize.X / 2f, canZigZag: true, canSpin: false),
             MaxFilledValue = reader.Float("max", 100f, min: 1f, max: 100000f),
             WaterIncreaseValue = reader.Float("perHit", 10f, min: 0f, max: 100000f),
             File = reader.File,
@@ -66,8 +70,11 @@ public sealed class BottlePiece : LevelPiece
             throw Fault("at[2]", $"z {Format(Position.Z)} is too close to the station at {Format(station.Z)}: keep bottles {Format(MinDistanceBeforeStation)} or more before it");
     }
 
-    public override void Build(Transform levelRoot) =>
-        BottleModel.Build(levelRoot, Position, MaxFilledValue, WaterIncreaseValue);
+    public override void Build(Transform levelRoot)
+    {
+        var bottle = BottleModel.Build(levelRoot, Position, MaxFilledValue, WaterIncreaseValue);
+        Movers.AddTo(bottle.GameObject, bottle.Transform, levelRoot, Position);
+    }
 
     private ContentException Fault(string field, string problem) => new(File, Piece, Path.Length == 0 ? field : $"{Path}.{field}", problem);
 

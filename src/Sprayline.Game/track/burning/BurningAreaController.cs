@@ -25,6 +25,7 @@ public sealed class BurningAreaController : Behaviour, IGizmoSource
     public static readonly Vector3 CameraTiltDegrees = new(-15f, 0f, 0f);
 
     public Template? fireParticleObject;
+    private bool _runnerInside;
     public const float xLength = 2.2f;
     public const float laneLength = 11f;
     public const float fireBetweenDistance = 0.5f;
@@ -86,7 +87,15 @@ public sealed class BurningAreaController : Behaviour, IGizmoSource
         if (!other.CompareTag(TagsAndLayers.PlayerTag))
             return;
         other.GetComponent<PlayerController>()?.OnEnterBurningArea();
+        _runnerInside = true;
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Fire, true, FireSoundVolume);
+    }
+
+    // Unloaded with the runner inside (a restart mid-area): the loop must not go on in the next level's menu.
+    protected override void OnDestroy()
+    {
+        if (_runnerInside)
+            SoundDatabase.Instance?.StopSound(SoundDatabase.SoundType.Fire);
     }
 
     public override void OnTriggerExit(Collider other)
@@ -94,6 +103,7 @@ public sealed class BurningAreaController : Behaviour, IGizmoSource
         if (!other.CompareTag(TagsAndLayers.PlayerTag))
             return;
         other.GetComponent<PlayerController>()?.OnExitBurningArea();
+        _runnerInside = false;
         SoundDatabase.Instance?.StopSound(SoundDatabase.SoundType.Fire);
     }
 

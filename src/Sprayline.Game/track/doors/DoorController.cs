@@ -3,6 +3,7 @@ using G_Pooler;
 using Sprayline.Engine;
 using Sprayline.Game.DevTools;
 using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Track;
@@ -43,8 +44,12 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
     public Label? powerUpValueText;
     public Label? powerUpIncreaseValueText;
     public ParticleSystem? glowParticle;
+
+    /// <summary>An arrow beside the value, up on a door that helps and down on one that worsens: the sign not only by colour.</summary>
+    public Image? valueBadge;
     public GameObject? lockItemsRoot;
     public Image? lockHealthBarFilled;
+    public Label? lockHealthText;
     private Collider? _collider;
     private float _currentLockHealth;
 
@@ -75,7 +80,16 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
             powerUpIncreaseValueText.Text = WholeNumberText.F0(doorChangeValue);
         if (doorRenderer is not null)
             doorRenderer.Sprite = Resources.Load<Sprite>(doorValue < 0f ? RedDoorSpritePath : GreenDoorSpritePath);
+        if (valueBadge is not null)
+            valueBadge.Sprite = doorValue < 0f ? UiSprites.ArrowDown : UiSprites.ArrowUp;
         lockItemsRoot?.SetActive(isLocked);
+        ShowLockHealth();
+    }
+
+    private void ShowLockHealth()
+    {
+        if (lockHealthText is not null)
+            lockHealthText.Text = WholeNumberText.F0(MathF.Max(_currentLockHealth, 0f));
     }
 
     /// <summary>A bullet hit: a lock loses one point whatever the damage; an open door's value rises.</summary>
@@ -87,6 +101,7 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
             isLocked = _currentLockHealth > 0f;
             if (lockHealthBarFilled is not null)
                 lockHealthBarFilled.FillAmount = _currentLockHealth / lockHealth;
+            ShowLockHealth();
             if (!isLocked)
             {
                 lockItemsRoot?.SetActive(false);

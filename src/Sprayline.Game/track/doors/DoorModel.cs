@@ -65,8 +65,9 @@ public static class DoorModel
         door.doorRenderer = pane;
         door.powerUpNameText = UiFactory.FitLabel(UiFactory.At("Name", canvas.Transform, Top, new Vector2(0f, -10f), new Vector2(paneWidth - 24f, 56f)),
             "", 50f, 24f, Color.White, outlineWidth: 4f);
-        door.powerUpValueText = UiFactory.FitLabel(UiFactory.At("Value", canvas.Transform, Middle, new Vector2(0f, 22f), new Vector2(paneWidth - 30f, 100f)),
+        door.powerUpValueText = UiFactory.FitLabel(UiFactory.At("Value", canvas.Transform, Middle, new Vector2(22f, 22f), new Vector2(paneWidth - 90f, 100f)),
             "", 96f, 50f, Color.White, outlineWidth: 7f);
+        door.valueBadge = UiFactory.Icon(UiFactory.At("Value Badge", canvas.Transform, new Vector2(0f, 0.5f), new Vector2(38f, 22f), new Vector2(54f, 54f)), UiSprites.ArrowUp);
         var step = UiFactory.At("Step", canvas.Transform, Bottom, new Vector2(0f, 20f), new Vector2(150f, 56f));
         UiFactory.Icon(UiFactory.At("Arrow", step.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(48f, 48f)), UiSprites.ArrowUp);
         door.powerUpIncreaseValueText = UiFactory.FitLabel(UiFactory.At("Step Value", step.Transform, new Vector2(1f, 0.5f), new Vector2(-48f, 0f), new Vector2(96f, 56f)),
@@ -100,6 +101,10 @@ public static class DoorModel
         fill.RaycastTarget = false;
         fill.FillAmount = 1f;
         door.lockHealthBarFilled = fill;
+        // The hits left, on the bar: a bar alone cannot tell 12 hits from 16.
+        var hits = UiFactory.FitLabel(UiFactory.Fill("Hits Left", bar.Transform), "", 30f, 16f, Color.White, outlineWidth: 4f);
+        hits.RaycastTarget = false;
+        door.lockHealthText = hits;
         return canvas;
     }
 

@@ -66,6 +66,17 @@ public sealed class DragonAreaController : Behaviour, IGizmoSource
         dragonTransform.GetComponent<DragonAreaDragonController>()?.Prepare();
     }
 
+    /// <summary>The designer sees the dragon where it will fly: at the offset from a runner entering the area.</summary>
+    public override void OnValidate()
+    {
+        if (dragonTransform is null)
+            return;
+        var follower = dragonTransform.GetComponent<ObjectFollower>();
+        if (follower is not null)
+            follower.offset = dragonOffset;
+        dragonTransform.Position = Transform.Position + dragonOffset;
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
         // A dead dragon's area has nothing more to give; a runner knocked back out and in again meets nothing.

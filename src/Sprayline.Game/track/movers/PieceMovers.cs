@@ -45,7 +45,7 @@ public sealed class PieceMovers
         if (piece.TryObject(MoveWhenHitField, out var hit))
         {
             if (!canZigZag)
-                throw piece.Fault(MoveWhenHitField, "only obstacles can move when hit");
+                throw piece.Fault(MoveWhenHitField, "only obstacles and bottles can move when hit");
             hit.RejectUnknown("movementDirection", "boundX");
             movers.MoveWhenHit = ReadZig(hit, track, at, halfWidth);
             positional++;

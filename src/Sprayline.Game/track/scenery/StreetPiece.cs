@@ -51,7 +51,7 @@ public sealed class StreetPiece : LevelPiece
             "right" => 2,
             _ => throw reader.Fault("sides", $"'{sides}' is not one of both, left, right"),
         };
-        return new StreetPiece
+        var street = new StreetPiece
         {
             From = from,
             To = to,
@@ -61,7 +61,30 @@ public sealed class StreetPiece : LevelPiece
             SideMask = mask,
             _halfWidth = track.HalfWidth + LevelBuilder.CurbWidth,
         };
+        // Counted before anything is built: a long, dense street would be a great many objects to build only to refuse.
+        int things = street.MostThings;
+        if (things > MaxThings)
+        {
+            throw reader.Fault("spacing", FormattableString.Invariant(
+                $"{street.Spacing} apart from {from} to {to} places up to {things} things, over the cap of {MaxThings} a street"));
+        }
+        return street;
     }
+
+    /// <summary>Things one street may place (a shipped street places at most about 290).</summary>
+    public const int MaxThings = 700;
+
+    /// <summary>The most things the rows can hold: each step is at least three quarters of the spacing.</summary>
+    public int MostThings
+    {
+        get
+        {
+            int rows = 2 * ((SideMask & 1) + ((SideMask >> 1) & 1));
+            return rows * ((int)MathF.Floor((To - From) / (Spacing * 0.75f)) + 1);
+        }
+    }
+
+    public override string CostField => "spacing";
 
     public override void Check(LevelDefinition level)
     {

@@ -5,19 +5,24 @@ using Sprayline.Engine;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// Every press and release of the mouse's left button, from XInput2's raw button events on the root window.
-/// raylib keeps only the button's state at the end of each frame, so a click that starts and ends between two
-/// frames never shows there; the X server still reports it here, on a connection of our own. Raw events carry
-/// no position: the caller gives the pointer's. libX11 and libXi are opened at run time; where either (or the
-/// X server, or its XInput 2.1) is missing, <see cref="TryOpen"/> says why and the caller reads raylib instead.
+/// Every press and release of the mouse's left button and of the keys the game knows, from XInput2's raw
+/// events on the root window. raylib keeps only a button's or key's state at the end of each frame, so a tap
+/// that starts and ends between two frames never shows there; the X server still reports it here, on a
+/// connection of our own. Raw events carry no position (the caller gives the pointer's) and come from the
+/// whole screen (the caller says whether our window has the pointer or the focus). libX11 and libXi are opened
+/// at run time; where either (or the X server, or its XInput 2.1) is missing, <see cref="TryOpen"/> says why
+/// and the caller reads raylib instead.
 /// </summary>
-public sealed unsafe class X11RawButtons : IDisposable
+public sealed unsafe class X11RawInput : IDisposable
 {
     private const int Success = 0;
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
+    private const int XIRawKeyPress = 13;
+    private const int XIRawKeyRelease = 14;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
+    private const int KeyCodes = 256;
     private const int LeftButton = 1;
     private const int EventMaskBytes = 4;
 
@@ -41,9 +46,12 @@ public sealed unsafe class X11RawButtons : IDisposable
     private readonly delegate* unmanaged<nint, void*, int> _xGetEventData;
     private readonly delegate* unmanaged<nint, void*, void> _xFreeEventData;
     private readonly delegate* unmanaged<nint, int> _xCloseDisplay;
+    // Each X key code's game key (Key.Count for none), read once from the keyboard's map when opening.
+    private readonly Key[] _keyOfCode = new Key[KeyCodes];
+    private readonly bool[] _keysHeld = new bool[(int)Key.Count];
     private bool _disposed;
 
-    private X11RawButtons(nint x11, nint xi, nint display, int opcode)
+    private X11RawInput(nint x11, nint xi, nint display, int opcode)
     {
         _x11 = x11;
         _xi = xi;
@@ -55,6 +63,9 @@ public sealed unsafe class X11RawButtons : IDisposable
         _xFreeEventData = (delegate* unmanaged<nint, void*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
         _xCloseDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         _event = (byte*)NativeMemory.AllocZeroed(XEventBytes);
+        var keycodeToKeysym = (delegate* unmanaged<nint, byte, int, int, nuint>)NativeLibrary.GetExport(x11, "XkbKeycodeToKeysym");
+        for (int code = 0; code < KeyCodes; code++)
+            _keyOfCode[code] = code < 8 ? Key.Count : X11Keys.FromKeysym(keycodeToKeysym(display, (byte)code, 0, 0));
     }
 
     /// <summary>Whether the left button is down, by the events read so far.</summary>
@@ -63,8 +74,14 @@ public sealed unsafe class X11RawButtons : IDisposable
     /// <summary>Button events read since opening; none after many raylib clicks means the server sends us nothing.</summary>
     public int EventsRead { get; private set; }
 
+    /// <summary>Key events read since opening; the same test for the keys.</summary>
+    public int KeyEventsRead { get; private set; }
+
+    /// <summary>Whether a key is down, by the events read so far.</summary>
+    public bool IsKeyHeld(Key key) => _keysHeld[(int)key];
+
     /// <summary>Opens the reader on an X display (such as ":0"), or returns null with the reason it cannot work here. Never throws.</summary>
-    public static X11RawButtons? TryOpen(string? displayName, out string reason)
+    public static X11RawInput? TryOpen(string? displayName, out string reason)
     {
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
@@ -102,7 +119,7 @@ public sealed unsafe class X11RawButtons : IDisposable
         return null;
     }
 
-    private static X11RawButtons? Open(nint x11, nint xi, string displayName, out string reason)
+    private static X11RawInput? Open(nint x11, nint xi, string displayName, out string reason)
     {
         var xOpenDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var xCloseDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
@@ -117,6 +134,7 @@ public sealed unsafe class X11RawButtons : IDisposable
         NativeLibrary.GetExport(x11, "XNextEvent");
         NativeLibrary.GetExport(x11, "XGetEventData");
         NativeLibrary.GetExport(x11, "XFreeEventData");
+        NativeLibrary.GetExport(x11, "XkbKeycodeToKeysym");
 
         nint display;
         fixed (byte* name = System.Text.Encoding.UTF8.GetBytes(displayName + "\0"))
@@ -147,6 +165,8 @@ public sealed unsafe class X11RawButtons : IDisposable
 
         byte* bits = stackalloc byte[EventMaskBytes];
         new Span<byte>(bits, EventMaskBytes).Clear();
+        bits[XIRawKeyPress >> 3] |= (byte)(1 << (XIRawKeyPress & 7));
+        bits[XIRawKeyRelease >> 3] |= (byte)(1 << (XIRawKeyRelease & 7));
         bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
         bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = EventMaskBytes, Mask = bits };
@@ -159,12 +179,12 @@ public sealed unsafe class X11RawButtons : IDisposable
         if (_requestFailed)
         {
             xCloseDisplay(display);
-            reason = "the X server refused raw button events";
+            reason = "the X server refused raw button and key events";
             return null;
         }
 
         reason = "";
-        return new X11RawButtons(x11, xi, display, opcode);
+        return new X11RawInput(x11, xi, display, opcode);
     }
 
     [UnmanagedCallersOnly]
@@ -175,11 +195,13 @@ public sealed unsafe class X11RawButtons : IDisposable
     }
 
     /// <summary>
-    /// Reads every button event waiting and adds the left button's to the snapshot at <paramref name="position"/>,
-    /// in order. A press counts only when <paramref name="acceptPress"/> (the pointer is over our window: raw
-    /// events come from the whole screen); a release always ends a press we counted.
+    /// Reads every event waiting and adds the left button's to the snapshot at <paramref name="position"/>, in
+    /// order, and the keys' presses. A press counts only when <paramref name="acceptPress"/> (the pointer is over
+    /// our window) and a key's only when <paramref name="acceptKeys"/> (our window has the focus): raw events
+    /// come from the whole screen. A release always ends a press we counted. With <paramref name="keys"/> false
+    /// the keys are read and dropped (the caller reads them elsewhere).
     /// </summary>
-    public void Read(InputSnapshot snapshot, Vector2 position, bool acceptPress)
+    public void Read(InputSnapshot snapshot, Vector2 position, bool acceptPress, bool acceptKeys, bool keys = true)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         while (_xPending(_display) > 0)
@@ -193,6 +215,13 @@ public sealed unsafe class X11RawButtons : IDisposable
             byte* data = *(byte**)(_event + CookieDataOffset);
             int button = data is null ? 0 : *(int*)(data + RawEventDetailOffset);
             _xFreeEventData(_display, _event);
+            if (type is XIRawKeyPress or XIRawKeyRelease)
+            {
+                KeyEventsRead++;
+                if (keys)
+                    ReadKey(snapshot, button, type == XIRawKeyPress, acceptKeys);
+                continue;
+            }
             if (button != LeftButton)
                 continue;
 
@@ -207,6 +236,25 @@ public sealed unsafe class X11RawButtons : IDisposable
                 IsHeld = false;
                 snapshot.AddPointerEvent(false, position);
             }
+        }
+    }
+
+    // Held keys repeat their press while held; only the first counts, as only a release ends it.
+    private void ReadKey(InputSnapshot snapshot, int code, bool press, bool accept)
+    {
+        if ((uint)code >= KeyCodes)
+            return;
+        var key = _keyOfCode[code];
+        if (key == Key.Count)
+            return;
+        if (press && !_keysHeld[(int)key] && accept)
+        {
+            _keysHeld[(int)key] = true;
+            snapshot.AddKeyPress(key);
+        }
+        else if (!press)
+        {
+            _keysHeld[(int)key] = false;
         }
     }
 
