@@ -25,10 +25,10 @@ public static class LengthBenchmark
 
     public static void Run(TextWriter output, bool drawn)
     {
-        string root = LongLevels.MakeContent(Copies);
+        string root = LongLevels.MakeContent();
         try
         {
-            Action register = () => SpraylineGame.RegisterContent(root);
+            Action register = () => LongLevels.Register(root, Copies);
             var load = new List<double>[Copies.Length];
             var headless = new List<double>[Copies.Length];
             var headlessP99 = new List<double>[Copies.Length];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Sprayline.Engine;
 using Sprayline.Game.Flow;
 
 namespace Sprayline.Bench;
@@ -7,31 +8,23 @@ namespace Sprayline.Bench;
 /// <summary>
 /// Levels made longer than any shipped one: the busiest level's run of pieces laid down again and again along a
 /// longer track, so a frame's cost can be set against the level's length. One palette (it runs the whole
-/// length), one station at the very end; the final is the level's own.
+/// length), one station at the very end; the final is the level's own. They hold many times the pieces a level
+/// file may (see <see cref="LevelCost"/>), so each copy is read as a file of its own, with the game's reader,
+/// and the copies are built as one level, checked piece by piece but not against the caps.
 /// </summary>
 internal static class LongLevels
 {
     public const string BaseFile = "10-skyline-drive.json";
 
-    /// <summary>A content folder in a temporary place whose levels are the base level repeated each of <paramref name="copies"/> times, in that order.</summary>
-    public static string MakeContent(IReadOnlyList<int> copies)
+    /// <summary>A content folder in a temporary place with the game's configuration and no level files.</summary>
+    public static string MakeContent()
     {
         string root = Path.Combine(Path.GetTempPath(), "sprayline-bench-" + Guid.NewGuid().ToString("N"));
-        string levels = Path.Combine(root, "levels");
         string config = Path.Combine(root, "config");
-        Directory.CreateDirectory(levels);
+        Directory.CreateDirectory(Path.Combine(root, "levels"));
         Directory.CreateDirectory(config);
         foreach (var file in Directory.GetFiles(Path.Combine(SpraylineGame.ContentDirectory, "config")))
             File.Copy(file, Path.Combine(config, Path.GetFileName(file)));
-        string source = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, BaseFile));
-        for (int i = 0; i < copies.Count; i++)
-        {
-            string path = Path.Combine(levels, string.Create(CultureInfo.InvariantCulture, $"{i:D2}-x{copies[i]}.json"));
-            File.WriteAllText(path, Repeat(source, copies[i]));
-            var faults = LevelCheck.CheckFile(path);
-            if (faults.Count > 0)
-                throw new InvalidOperationException($"the level of {copies[i]} copies is not sound: {faults[0].Message}");
-        }
         return root;
     }
 
@@ -46,8 +39,31 @@ internal static class LongLevels
         }
     }
 
-    /// <summary>The level's pieces laid down <paramref name="copies"/> times, one track length apart.</summary>
-    public static string Repeat(string json, int copies)
+    /// <summary>The game's content from <paramref name="root"/>, then the long levels in the order of <paramref name="copies"/>.</summary>
+    public static void Register(string root, IReadOnlyList<int> copies)
+    {
+        SpraylineGame.RegisterContent(root);
+        string source = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, BaseFile));
+        var levels = new List<LevelData>();
+        foreach (int count in copies)
+        {
+            var chunks = Chunks(source, count);
+            var pieces = new List<LevelPiece>();
+            LevelDefinition? first = null;
+            for (int i = 0; i < chunks.Length; i++)
+            {
+                var definition = LevelFileReader.Read(chunks[i], string.Create(CultureInfo.InvariantCulture, $"x{count} part {i + 1}"));
+                first ??= definition;
+                pieces.AddRange(definition.Pieces);
+            }
+            var level = first!.WithPieces(pieces);
+            levels.Add(new LevelData { Name = level.Name, LevelTemplate = LevelBuilder.BuildPastTheCaps(level) });
+        }
+        LevelLibrary.Register(levels);
+    }
+
+    /// <summary>The level's pieces laid down <paramref name="copies"/> times, one track length apart, a file's text per copy, each on the whole long track.</summary>
+    public static string[] Chunks(string json, int copies)
     {
         var level = JsonNode.Parse(json)!.AsObject();
         var track = level["track"]!.AsObject();
@@ -55,11 +71,12 @@ internal static class LongLevels
         track["length"] = length * copies;
         level["name"] = string.Create(CultureInfo.InvariantCulture, $"{level["name"]!.GetValue<string>()} x{copies}");
         var source = level["pieces"]!.AsArray();
-        var pieces = new JsonArray();
+        var chunks = new string[copies];
         for (int copy = 0; copy < copies; copy++)
         {
             float offset = copy * length;
             bool last = copy == copies - 1;
+            var pieces = new JsonArray();
             foreach (var node in source)
             {
                 var piece = node!.DeepClone().AsObject();
@@ -83,8 +100,10 @@ internal static class LongLevels
                 }
                 pieces.Add(piece);
             }
+            var chunk = level.DeepClone().AsObject();
+            chunk["pieces"] = pieces;
+            chunks[copy] = chunk.ToJsonString();
         }
-        level["pieces"] = pieces;
-        return level.ToJsonString();
+        return chunks;
     }
 }

@@ -18,6 +18,9 @@ public sealed class TrackSleeper : Behaviour
     /// <summary>Beyond the water's reach a piece is woken this much earlier, for the frame the camera lags the runner.</summary>
     public const float ReachMargin = 10f;
 
+    /// <summary>How far ahead of where it was built a piece is taken to be in play.</summary>
+    public const float CarriedAhead = 1f;
+
     /// <summary>Each piece's objects, in order of <see cref="from"/>.</summary>
     public GameObject[] pieces = Array.Empty<GameObject>();
 
@@ -33,6 +36,7 @@ public sealed class TrackSleeper : Behaviour
     public float ahead = float.PositiveInfinity;
 
     private bool[] _asleep = Array.Empty<bool>();
+    private float[] _builtZ = Array.Empty<float>();
     private int _low;
     private int _high;
     private int _wholeFrames;
@@ -43,6 +47,9 @@ public sealed class TrackSleeper : Behaviour
     protected override void Start()
     {
         _asleep = new bool[pieces.Length];
+        _builtZ = new float[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+            _builtZ[i] = pieces[i].Transform.Position.Z;
         _low = 0;
         // The level's first frame runs every piece's Start and is drawn whole, so what a piece needs made (its
         // Start, the renderer's meshes for it) is made while the level loads: a piece woken in the run only
@@ -72,7 +79,10 @@ public sealed class TrackSleeper : Behaviour
             var piece = pieces[i];
             if (piece.IsDestroyed)
                 continue;
-            bool awake = from[i] <= wakeTo && to[i] >= sleepBefore;
+            // A piece carried ahead of where it was built is in play (a filled bottle riding the belt to the
+            // station, an obstacle knocked along): it stays awake wherever it goes.
+            float moved = piece.Transform.Position.Z - _builtZ[i];
+            bool awake = moved > CarriedAhead || (from[i] + moved <= wakeTo && to[i] + moved >= sleepBefore);
             if (awake && _asleep[i])
             {
                 _asleep[i] = false;

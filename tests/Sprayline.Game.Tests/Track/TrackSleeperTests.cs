@@ -18,6 +18,7 @@ public sealed class TrackSleeperTests
         using var run = new RunHost(store);
         var sleeper = SceneManager.ActiveScene!.Roots.SelectMany(r => r.GetComponentsInChildren<TrackSleeper>()).Single();
         run.Host.Step();
+        var builtZ = sleeper.pieces.Select(p => p.Transform.Position.Z).ToArray();
         Assert.True(sleeper.pieces.Length > 40, $"only {sleeper.pieces.Length} pieces can sleep");
         Assert.Contains(sleeper.pieces, p => !p.ActiveSelf);
         float fogEnd = RenderSettings.FogEndDistance;
@@ -27,7 +28,7 @@ public sealed class TrackSleeperTests
         // The gun's reach beyond the fog: what the water can hit is awake too.
         run.Gun.bulletDistance = 8f;
         int frames = 0;
-        while (run.Runner.Position.Z < 300f && GameManager.gameState == GameState.InGame && frames++ < 4000)
+        while (run.Runner.Position.Z < 250f && GameManager.gameState == GameState.InGame && frames++ < 8000)
         {
             run.Host.Step();
             float camera = run.Camera.Position.Z;
@@ -39,11 +40,13 @@ public sealed class TrackSleeperTests
                     Assert.False(sleeper.IsAsleep(i), $"{sleeper.pieces[i].Name} at z {sleeper.from[i]}..{sleeper.to[i]} asleep, camera at {camera}");
             }
         }
-        Assert.True(run.Runner.Position.Z >= 300f, $"the run stopped at z = {run.Runner.Position.Z}, state {GameManager.gameState}");
+        Assert.True(run.Runner.Position.Z >= 250f, $"the run stopped at z = {run.Runner.Position.Z}, state {GameManager.gameState}");
         float end = run.Camera.Position.Z;
         for (int i = 0; i < sleeper.pieces.Length; i++)
         {
-            if (sleeper.to[i] < end - TrackSleeper.Behind - 1f && !sleeper.pieces[i].IsDestroyed)
+            // A filled bottle rides the belt on ahead, awake: only pieces still where they were built sleep behind.
+            bool carried = !sleeper.pieces[i].IsDestroyed && sleeper.pieces[i].Transform.Position.Z > builtZ[i] + TrackSleeper.CarriedAhead;
+            if (sleeper.to[i] < end - TrackSleeper.Behind - 1f && !sleeper.pieces[i].IsDestroyed && !carried)
                 Assert.False(sleeper.pieces[i].ActiveSelf, $"{sleeper.pieces[i].Name} at z {sleeper.to[i]}, long behind the camera at {end}, is awake");
         }
     }

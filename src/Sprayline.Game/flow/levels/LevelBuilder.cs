@@ -34,7 +34,19 @@ public static class LevelBuilder
     /// set aside and the rest checked again without it (a bottle leans on the station), and the level that
     /// passes is returned; without, the first fault throws.
     /// </summary>
-    public static LevelDefinition Check(LevelDefinition definition, List<ContentException>? faults)
+    public static LevelDefinition Check(LevelDefinition definition, List<ContentException>? faults) => Check(definition, faults, withCosts: true);
+
+    /// <summary>
+    /// A level checked piece by piece but not against the cost caps: for the length benchmark, whose levels hold
+    /// many times the pieces a file may, to show what a frame costs on them.
+    /// </summary>
+    internal static Template BuildPastTheCaps(LevelDefinition definition)
+    {
+        Check(definition, null, withCosts: false);
+        return new(definition.Name, () => BuildRoot(definition));
+    }
+
+    private static LevelDefinition Check(LevelDefinition definition, List<ContentException>? faults, bool withCosts)
     {
         var level = definition;
         while (true)
@@ -57,7 +69,8 @@ public static class LevelBuilder
                 break;
             level = level.WithPieces(keep);
         }
-        LevelCost.Check(level, faults);
+        if (withCosts)
+            LevelCost.Check(level, faults);
         return level;
     }
 
