@@ -319,17 +319,19 @@ public static class RenderBenchmark
         var pairedParts = NewParts();
         double drawCalls = 0, triangles = 0, sceneDrawCalls = 0, sceneTriangles = 0;
         double pairedCalls = 0, pairedTriangles = 0, pairedSceneCalls = 0, pairedSceneTriangles = 0;
-        long allocatedBefore = 0;
+        // Counted around each frame's own step and drawing, so the paired drawing's bytes are told apart.
+        long allocated = 0, pairedAllocated = 0;
         for (int frame = 0; frame < WarmUpFrames + TimedFrames; frame++)
         {
             // A finger sweeping left and right; the runner is put back before the finish line.
             float sway = width * 0.28f * MathF.Sin(frame * 0.05f);
             input.PointerPosition = centre + new Vector2(sway, 0f);
             int timed = frame - WarmUpFrames;
-            if (timed == 0)
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _playFrame = frame;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             Frame(scene, ui, width, height, input, timed >= 0 ? parts : null, timed);
+            if (timed >= 0)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             _playFrame = -1;
             if (timed >= 0)
             {
@@ -341,7 +343,10 @@ public static class RenderBenchmark
             if (paired is not null)
             {
                 // The same frame again, the other way: whatever else the machine does falls on both alike.
+                long pairedBefore = GC.GetAllocatedBytesForCurrentThread();
                 Draw(paired, ui, width, height, timed >= 0 ? pairedParts : null, timed, timed >= 0 ? parts[0][timed] : 0);
+                if (timed >= 0)
+                    pairedAllocated += GC.GetAllocatedBytesForCurrentThread() - pairedBefore;
                 if (timed >= 0)
                 {
                     pairedCalls += RenderStats.DrawCalls;
@@ -354,12 +359,10 @@ public static class RenderBenchmark
             if (runner.Position.Z > LoopBackZ)
                 runner.Position = new Vector3(runner.Position.X, runner.Position.Y, 0f);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         if (GameManager.gameState != GameState.InGame)
             throw new InvalidOperationException($"the run ended early; state {GameManager.gameState}");
-        // The bytes are the pair's together: the frames cannot be told apart.
         pairedResult?.Add(new Result(pairedLabel, quality, width, height, pairedParts, pairedCalls / TimedFrames, pairedTriangles / TimedFrames,
-            pairedSceneCalls / TimedFrames, pairedSceneTriangles / TimedFrames, allocated));
+            pairedSceneCalls / TimedFrames, pairedSceneTriangles / TimedFrames, pairedAllocated));
         return new Result(label, quality, width, height, parts, drawCalls / TimedFrames, triangles / TimedFrames,
             sceneDrawCalls / TimedFrames, sceneTriangles / TimedFrames, allocated);
     }
