@@ -19,6 +19,8 @@ public static class CapLevels
         yield return ("fire obstacles", Fill(i => Invariant($"{{ \"type\": \"fireObstacle\", \"at\": [{X(i)}, 0, {30 + i % 60}] }}")));
         yield return ("doors", Fill(i => Invariant($"{{ \"type\": \"door\", \"at\": [{(i % 2 == 0 ? -1.5f : 1.5f)}, 0, {30 + i % 60}], \"doorType\": \"fireRate\", \"doorValue\": 1 }}")));
         // Streets at the densest a street may be, one over another on the stretch the runner plays.
+        // The most a level may build in all, spread down a long track so that no stretch is over its cap.
+        yield return ("streets down the whole track", Fill(i => Invariant($"{{ \"type\": \"street\", \"style\": \"town\", \"from\": {i * 130}, \"to\": {i * 130 + 120}, \"spacing\": 3, \"seed\": {i} }}"), length: 2000));
         yield return ("streets", Fill(i => Invariant($"{{ \"type\": \"street\", \"style\": \"town\", \"from\": 30, \"to\": 90, \"spacing\": 3, \"seed\": {i} }}")));
     }
 
@@ -27,18 +29,19 @@ public static class CapLevels
     private static float X(int i) => (i % 5 - 2) * 1.2f;
 
     /// <summary>As many pieces as the caps allow: up to <see cref="LevelCost.MaxPieces"/>, and no more than the object cap holds.</summary>
-    private static string Fill(Func<int, string> piece)
+    private static string Fill(Func<int, string> piece, int length = 400)
     {
+        string frame = Frame.Replace("\"length\": 400", $"\"length\": {length}", StringComparison.Ordinal);
         var pieces = new StringBuilder();
         for (int i = 0; i < LevelCost.MaxPieces; i++)
         {
             string next = (i == 0 ? "" : ", ") + piece(i);
-            string candidate = Frame.Replace("PIECES", pieces + next, StringComparison.Ordinal);
+            string candidate = frame.Replace("PIECES", pieces + next, StringComparison.Ordinal);
             if (LevelCheck.CheckText(candidate, "caps.json").Count > 0)
                 break;
             pieces.Append(next);
         }
-        return Frame.Replace("PIECES", pieces.ToString(), StringComparison.Ordinal);
+        return frame.Replace("PIECES", pieces.ToString(), StringComparison.Ordinal);
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

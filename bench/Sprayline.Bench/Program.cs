@@ -17,6 +17,16 @@ switch (args.Length == 0 ? "" : args[0])
         // Needs a display: PNGs of fixed frames of the render benchmark's run, to compare two builds' pictures.
         RenderBenchmark.Shots(Console.Out, args.Length > 1 ? args[1] : "shots", reference: args.Length > 2 && args[2] == "lean");
         break;
+    case "fontfuzz":
+        // Headless: damaged copies of the font through the check and raylib's loader; a crash is a fault found.
+        return FontFuzzBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000,
+            args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);
+    case "checklevels":
+        LevelCheckBenchmark.Run(Console.Out);
+        break;
+    case "capsheap":
+        RenderBenchmark.RunCapsHeap(Console.Out);
+        break;
     case "caps":
         // Needs a display, as render does: levels at the cost caps, played in the game's window.
         RenderBenchmark.RunCaps(Console.Out);
@@ -25,8 +35,10 @@ switch (args.Length == 0 ? "" : args[0])
         StartupBenchmark.Run(Console.Out);
         break;
     case "soak":
-        // Headless: the autoplayer plays this many levels in one process (100 unless given).
-        return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels);
+        // Headless: the autoplayer plays this many levels in one process (100 unless given); "uneven SEED" after
+        // the count plays on uneven frames with bursts of input.
+        return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels,
+            args.Length > 3 && args[2] == "uneven" ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null);
     case "length":
         // Headless figures always; the drawn ones need a display ("length headless" leaves them out).
         LengthBenchmark.Run(Console.Out, drawn: !(args.Length > 1 && args[1] == "headless"));
@@ -51,7 +63,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'caps', 'startup', 'levelload', 'length [headless]', 'shots [DIR [lean]]', 'soak [levels]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'length [headless]', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

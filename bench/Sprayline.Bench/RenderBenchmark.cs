@@ -153,6 +153,44 @@ public static class RenderBenchmark
         }
     }
 
+    /// <summary>
+    /// Headless, no display needed: the managed heap once each level at the caps has loaded to the menu, against
+    /// the busiest shipped level's, so the memory a level file can ask for has a figure.
+    /// </summary>
+    public static void RunCapsHeap(TextWriter output)
+    {
+        string temp = Path.Combine(Path.GetTempPath(), "sprayline-caps-heap-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            int busiest = BusiestLevel(out _, out _);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"caps heap, shipped level {busiest + 1}: {HeapAtMenu(StoreFor(busiest), SpraylineGame.RegisterContent) / (1024.0 * 1024.0):F1} MB"));
+            foreach (var (name, json) in CapLevels.All())
+            {
+                string content = Path.Combine(temp, name);
+                CopyContent(SpraylineGame.ContentDirectory, content);
+                File.WriteAllText(Path.Combine(content, "levels", "01-caps.json"), json);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"caps heap, {name} ({CapLevels.Pieces(json)} pieces): {HeapAtMenu(StoreFor(0), () => SpraylineGame.RegisterContent(content)) / (1024.0 * 1024.0):F1} MB"));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(temp))
+                Directory.Delete(temp, recursive: true);
+        }
+    }
+
+    private static long HeapAtMenu(MemoryKeyValueStore store, Action registerContent)
+    {
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, registerContent: registerContent);
+        if (!host.StepUntil(() => GameManager.gameState == GameState.Menu, 600))
+            throw new InvalidOperationException("the menu did not show");
+        GameManager.StartGame();
+        host.StepFrames(120);
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
     private static void CopyContent(string from, string to)
     {
         Directory.CreateDirectory(to);

@@ -1,5 +1,8 @@
 using Sprayline.Desktop;
 
+if (OperatingSystem.IsWindows())
+    WindowsConsole.AttachToParent();
+
 var options = CommandLineOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options is null)
     return exitCode;

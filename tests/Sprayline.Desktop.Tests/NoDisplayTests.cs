@@ -25,4 +25,18 @@ public class NoDisplayTests
         Assert.Equal("", run.Output);
         Assert.False(Directory.Exists(dataDirectory));
     }
+
+    [Theory]
+    [InlineData("/usr/share/dotnet/dotnet", "xvfb-run -a dotnet run --project src/Sprayline.Desktop")]
+    [InlineData("/home/ann/.local/opt/sprayline/Sprayline", "xvfb-run -a /home/ann/.local/opt/sprayline/Sprayline")]
+    [InlineData("/home/ann/My Games/sprayline/Sprayline", "xvfb-run -a '/home/ann/My Games/sprayline/Sprayline'")]
+    public void The_hint_speaks_of_the_program_as_it_was_started(string programPath, string command)
+    {
+        string message = DisplayCheck.Problem(_ => null, programPath)!;
+
+        Assert.EndsWith(command, message, StringComparison.Ordinal);
+        Assert.Contains("desktop session", message, StringComparison.Ordinal);
+        if (!programPath.EndsWith("dotnet", StringComparison.Ordinal))
+            Assert.DoesNotContain("src/", message, StringComparison.Ordinal);
+    }
 }

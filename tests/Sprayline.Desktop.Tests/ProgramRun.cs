@@ -29,7 +29,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
 
     /// <summary>Runs <paramref name="fileName"/> with arguments; <paramref name="environment"/> entries set to null are removed.</summary>
     public static ProgramRun Start(string fileName, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null,
-        string? workingDirectory = null)
+        string? workingDirectory = null, TimeSpan? timeout = null)
     {
         var info = new ProcessStartInfo(fileName)
         {
@@ -73,7 +73,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
 
         try
         {
-            return Run(info, fileName);
+            return Run(info, fileName, timeout ?? Timeout);
         }
         finally
         {
@@ -82,15 +82,15 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
         }
     }
 
-    private static ProgramRun Run(ProcessStartInfo info, string fileName)
+    private static ProgramRun Run(ProcessStartInfo info, string fileName, TimeSpan timeout)
     {
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {fileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{fileName} {string.Join(' ', info.ArgumentList)} did not finish within {Timeout}.");
+            throw new TimeoutException($"{fileName} {string.Join(' ', info.ArgumentList)} did not finish within {timeout}.");
         }
         process.WaitForExit();
         return new ProgramRun(process.ExitCode, output.Result, error.Result);

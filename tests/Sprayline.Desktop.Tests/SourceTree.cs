@@ -7,6 +7,10 @@ public static class SourceTree
 
     public static string DesktopProject => Path.Combine(Root, "src", "Sprayline.Desktop");
 
+    /// <summary>The version set once in Directory.Build.props.</summary>
+    public static string Version { get; } =
+        System.Xml.Linq.XDocument.Load(Path.Combine(Root, "Directory.Build.props")).Descendants("Version").Single().Value;
+
     private static string Find()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)

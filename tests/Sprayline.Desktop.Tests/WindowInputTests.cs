@@ -11,20 +11,13 @@ public class WindowInputTests
     internal const int Width = 540;
     internal const int Height = 960;
 
-    // Clicks are tried every half second until the run starts: the first land on the logo and the loading bar.
-    // GAME_QUIT and GAME_ARGS (split into words) are for callers that want a shorter run or a screenshot.
-    internal const string ClickScript = """
-        "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --size "$GAME_SIZE" --seed 7 --quit-after "${GAME_QUIT:-15}" $GAME_ARGS &
-        game=$!
-        window=""
-        for i in $(seq 1 100); do
-          window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1)
-          [ -n "$window" ] && break
-          sleep 0.1
-        done
-        if [ -z "$window" ]; then echo "xdotool: no window" >&2; wait "$game"; exit 90; fi
+    // Clicks are tried every half second until the run starts, for as long as the game runs: the first land on
+    // the logo and the loading bar. GAME_QUIT and GAME_ARGS (split into words) are for callers that want a
+    // shorter run or a screenshot.
+    internal const string ClickScript = WindowScript.Prelude + """
+        start_game --data-dir "$GAME_DATA" --size "$GAME_SIZE" --seed 7 --quit-after "${GAME_QUIT:-15}" $GAME_ARGS
         clicks=0
-        while [ "$clicks" -lt 24 ] && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
+        while game_alive && ! grep -q level_started "$GAME_DATA/analytics.jsonl" 2>/dev/null; do
           # Moved again each time: the window may still be placed after it appears.
           xdotool mousemove --window "$window" "$START_X" "$START_Y"
           sleep 0.2
@@ -33,19 +26,19 @@ public class WindowInputTests
           sleep 0.3
         done
         echo "xdotool: $clicks clicks"
-        wait "$game"
+        finish_game
         """;
 
     /// <summary>START's middle in window pixels (origin top-left), from the same layout run headless.</summary>
-    internal static (int X, int Y) StartButtonInWindow()
+    internal static (int X, int Y) StartButtonInWindow(int width = Width, int height = Height)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(TutorialManager.TutorialKey, 1);
-        using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, Width, Height, SpraylineGame.RegisterContent);
+        using var host = new HeadlessHost(SpraylineGame.BuildList, store, 7, width, height, SpraylineGame.RegisterContent);
         Assert.True(host.StepUntil(() => GameManager.gameState == GameState.Menu, 600), "the menu did not show headless");
         var start = GameManager.Instance!.uiManager!.menuPanel!.startButton!;
         var centre = start.GetComponent<RectTransform>()!.ScreenRect.Center;
-        return ((int)MathF.Round(centre.X), (int)MathF.Round(Height - centre.Y));
+        return ((int)MathF.Round(centre.X), (int)MathF.Round(height - centre.Y));
     }
 
     [XdotoolFact]

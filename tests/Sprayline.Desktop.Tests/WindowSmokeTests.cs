@@ -7,6 +7,7 @@ using Sprayline.Game.Util;
 
 namespace Sprayline.Desktop.Tests;
 
+[Collection(HeadlessLayoutCollection.Name)]
 public class WindowSmokeTests
 {
     // The first level's two nearest houses beside the road: a yellow one at -x, an orange one at +x.

@@ -58,5 +58,6 @@ public abstract class EngineTestBase : IDisposable
     {
         Recorder.DefaultJournal = null;
         Application.Reset();
+        GC.SuppressFinalize(this);
     }
 }

@@ -20,7 +20,16 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
+        // From the very start: a signal during the boot ends the game at its first frame, never half-way.
+        using var signals = new StopSignals();
         var log = new ConsoleLog(Console.Out, Console.Error);
+        // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
+        // So does the editor, whose pieces are the game's too. Neither touches the player's state either.
+        bool playersGame = options.SceneName is null && !options.Edit;
+        // A developer's lines (a sample's, the editor's) are for the terminal; the player's log file is the game's.
+        string? logFileProblem = null;
+        if (playersGame)
+            log.File = LogFile.TryOpen(options.StateDirectory, out logFileProblem);
         IKeyValueStore? store = null;
         Task<IKeyValueStore>? opening = null;
         RaylibSoundBackend? audio = null;
@@ -31,9 +40,6 @@ public static class DesktopHost
         try
         {
             RaylibTraceLog.Install();
-            // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
-            // So does the editor, whose pieces are the game's too.
-            bool playersGame = options.SceneName is null && !options.Edit;
             // The save opens on a thread of its own, started before the painting below takes the other cores, so
             // neither waits for the other.
             opening = playersGame
@@ -44,24 +50,31 @@ public static class DesktopHost
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
             var editor = options.Edit ? new EditorSession(OpenEditor(options.EditPath)) : null;
-            // Like the save, a sample's window leaves the player's last size and place alone.
-            window = new DesktopWindow(playersGame ? Path.Combine(options.DataDirectory, WindowGeometryFile.FileName) : null);
-            var (width, height) = window.StartSize(options);
             // A save that cannot be used stops the start before anything else is said.
             store = opening.GetAwaiter().GetResult();
+            // Under the save's lock, so a second game on the folder moves nothing.
+            if (playersGame)
+                StateFolder.MoveFromDataFolder(options.DataDirectory, options.StateDirectory);
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
+            // Like the save, a sample's window leaves the player's last size and place alone.
+            window = new DesktopWindow(playersGame ? Path.Combine(options.StateDirectory, WindowGeometryFile.FileName) : null);
+            var (width, height) = window.StartSize(options);
             Boot(options, editor, width, height, store, audio, log);
             booted = true;
+            // Said only now: before the boot a warning would join a failed start's one line.
+            if (logFileProblem is not null)
+                Log.Warning(LogText.Escape($"Log: {logFileProblem}; the log goes to the terminal only."));
 
             string title = editor is null ? SpraylineGame.Title : $"{SpraylineGame.Title} level editor: {Path.GetFileName(editor.Editor.Path)}";
             var quality = GameWindow.Open(width, height, title, options.AntiAliasing, options.RenderScale);
             if (quality is null)
             {
-                Console.Error.WriteLine($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
+                log.Stop($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
                 return ExitCodes.Usage;
             }
             windowOpen = true;
+            WindowIcon.SetOnWindow();
             // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLineOptions.MinSide, CommandLineOptions.MinSide);
@@ -71,25 +84,25 @@ public static class DesktopHost
             using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, editor, window, input, renderer, ui) ? ExitCodes.Success : ExitCodes.Failure;
+            return RunFrames(options, editor, window, input, renderer, ui, signals) ? ExitCodes.Success : ExitCodes.Failure;
         }
         catch (ContentException ex) when (!booted)
         {
             // The level named for editing cannot be opened: say why, before any window.
-            Console.Error.WriteLine($"sprayline: cannot edit {ex.Message}");
+            log.Stop($"sprayline: cannot edit {ex.Message}");
             return ExitCodes.Usage;
         }
         catch (SaveFileException ex)
         {
             // No usable save: stop with one line rather than play on without saving.
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine(LogText.OneLine($"sprayline: {ex.Message}"));
+            log.Stop($"sprayline: {ex.Message}");
             return ExitCodes.Usage;
         }
         catch (Exception ex)
         {
             PrintUnsunkLog(log, booted);
-            Console.Error.WriteLine($"sprayline: stopped by an unexpected error: {ex}");
+            log.Stop($"sprayline: stopped by an unexpected error: {ex}");
             return ExitCodes.Failure;
         }
         finally
@@ -106,6 +119,7 @@ public static class DesktopHost
             if (store is null && opening is { IsCompletedSuccessfully: true })
                 opening.Result.Dispose();
             store?.Dispose();
+            log.File?.Dispose();
         }
     }
 
@@ -145,7 +159,7 @@ public static class DesktopHost
             LogSink = log.Print,
             // A sample's events are not the player's: they stay in memory.
             Analytics = options.SceneName is null && editor is null
-                ? new JsonLinesAnalyticsSink(Path.Combine(options.DataDirectory, JsonLinesAnalyticsSink.FileName))
+                ? new JsonLinesAnalyticsSink(Path.Combine(options.StateDirectory, JsonLinesAnalyticsSink.FileName))
                 : new RecordingAnalyticsSink(),
             WebOpener = new SystemUrlOpener(),
             Sound = audio,
@@ -156,11 +170,13 @@ public static class DesktopHost
             RethrowCallbackExceptions = false,
         };
         Application.Boot(buildList, store, seed, width, height, services, SpraylineGame.RegisterContent);
-        Log.Info($"Seed {seed}; data in '{options.DataDirectory}'.");
+        Log.Info(options.StateDirectory == options.DataDirectory
+            ? $"Seed {seed}; data and state in '{options.DataDirectory}'."
+            : $"Seed {seed}; data in '{options.DataDirectory}', state in '{options.StateDirectory}'.");
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui)
+    private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui, StopSignals signals)
     {
         var autoPlayer = options.Autoplay is { } skill ? new AutoPlayer(skill) : null;
         var clock = Stopwatch.StartNew();
@@ -172,8 +188,14 @@ public static class DesktopHost
         while (true)
         {
             // A closing window still gets one last drawing, so a screenshot shows what was on it.
-            // A scene with work not yet kept may hold the window open and ask first (the level editor).
+            // A scene with work not yet kept may hold the window open and ask first (the level editor); a stop
+            // signal does not ask: the session is ending, whatever is left unsaved.
             bool closing = Raylib.WindowShouldClose() && Application.MayClose();
+            if (!closing && signals.Received is { } signal)
+            {
+                Log.Info($"Stopping: {signal} received; closing as the window would.");
+                closing = true;
+            }
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);

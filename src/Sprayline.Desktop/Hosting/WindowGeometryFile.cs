@@ -6,7 +6,7 @@ using Sprayline.Game.Content;
 namespace Sprayline.Desktop;
 
 /// <summary>
-/// The window's last size and position, kept in a small file of its own in the data folder (never in the save):
+/// The window's last size and position, kept in a small file of its own in the state folder (never in the save):
 /// losing it costs nothing but the default placement, so every fault reading it is a log line, never a stop.
 /// </summary>
 public static class WindowGeometryFile

@@ -85,7 +85,7 @@ public sealed class GizmoOverlay(bool shown)
             Position = eye,
             Target = eye + Mirror(camera.Transform.Forward),
             Up = Mirror(camera.Transform.Up),
-            FovY = camera.FieldOfView,
+            FovY = camera.ViewFieldOfView,
             Projection = CameraProjection.Perspective,
         };
     }

@@ -82,7 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Position = eye,
             Target = eye + Mirror(camera.Transform.Forward),
             Up = Mirror(camera.Transform.Up),
-            FovY = camera.FieldOfView,
+            FovY = camera.ViewFieldOfView,
             Projection = CameraProjection.Perspective,
         };
 

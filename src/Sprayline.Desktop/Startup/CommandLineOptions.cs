@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Sprayline.Engine;
@@ -21,7 +22,7 @@ public static class CommandLineOptions
     {
         var dataDirectory = new Option<string>("--data-dir")
         {
-            Description = "Folder for the save file and the analytics log",
+            Description = "Folder for the save file and, when given, for the window's place, the analytics and the log too",
             HelpName = "DIR",
             DefaultValueFactory = _ => DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder()),
         };
@@ -139,6 +140,12 @@ public static class CommandLineOptions
             dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, dev, antiAliasing, renderScale, autoplay, edit,
         };
 
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+                version.Action = new PrintVersion();
+        }
+
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -169,6 +176,10 @@ public static class CommandLineOptions
             exitCode = ExitCodes.Usage;
             return null;
         }
+        // Given a folder, everything lives there, so a test or a throwaway run leaves nothing behind elsewhere.
+        string stateDirectory = result.GetResult(dataDirectory) is { Implicit: false }
+            ? dataPath
+            : StateFolder.DefaultDirectory(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), HomeFolder());
         exitCode = ExitCodes.Success;
         return new DesktopOptions(
             dataPath,
@@ -186,7 +197,20 @@ public static class CommandLineOptions
             Autoplay: result.GetResult(autoplay) is null ? null : result.GetValue(autoplay) ?? AutoPlayerSkill.Good,
             Edit: result.GetResult(edit) is not null,
             EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null,
-            Developer: result.GetValue(dev));
+            Developer: result.GetValue(dev))
+        {
+            StateDirectory = stateDirectory,
+        };
+    }
+
+    /// <summary>--version: the name, the version and the commit, rather than the bare assembly version.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(ProgramVersion.Text);
+            return ExitCodes.Success;
+        }
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

@@ -8,6 +8,7 @@ namespace Sprayline.Desktop;
 /// <param name="ShowGizmos">Start with the developer overlay of gizmos shown.</param>
 /// <param name="Autoplay">The skill of the built-in player that drives the pointer instead of the mouse and touch, or null for none.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
+/// <param name="DataDirectory">Where saved progress lives.</param>
 /// <param name="Developer">The developer aids answer their keys (F1, F2); sample scenes and the editor have them anyway.</param>
 /// <param name="EditPath">With <paramref name="Edit"/>, the level file to edit (made when it does not exist), or null for a new one.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
@@ -31,4 +32,10 @@ public sealed record DesktopOptions(
 {
     /// <summary>Whether F1 and F2 work: asked for with --dev, or a sample scene or the editor, which are for developers.</summary>
     public bool DeveloperAids => Developer || SceneName is not null || Edit;
+
+    /// <summary>
+    /// Where state that is not progress lives (the window's place, analytics, the log file): the user's state
+    /// folder, or the data folder itself when --data-dir was given.
+    /// </summary>
+    public string StateDirectory { get; init; } = DataDirectory;
 }

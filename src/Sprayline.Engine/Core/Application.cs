@@ -37,6 +37,7 @@ public static class Application
         FullScreen = false;
         DeveloperMode = false;
         CloseGuard = null;
+        UseLogSink(null);
     });
 
     /// <summary>Raised by <see cref="Reset"/> after the engine's own state is cleared, so game statics can clear theirs.</summary>
@@ -71,17 +72,23 @@ public static class Application
 
     private static void UseServices(HostServices services)
     {
-        if (_logSink is not null)
-            Log.Written -= _logSink;
-        _logSink = services.LogSink;
-        if (_logSink is not null)
-            Log.Written += _logSink;
+        UseLogSink(services.LogSink);
         PublisherSdk.Use(services.Analytics);
         Web.Use(services.WebOpener);
         SoundManager.Use(services.Sound);
         Haptics.Use(services.Haptics);
         World.RethrowCallbackExceptions = services.RethrowCallbackExceptions;
         DeveloperMode = services.DeveloperMode;
+    }
+
+    // A reset takes the sink off too: a host that is done (a test's, a replay's) must not keep hearing the log.
+    private static void UseLogSink(Action<LogEntry>? sink)
+    {
+        if (_logSink is not null)
+            Log.Written -= _logSink;
+        _logSink = sink;
+        if (_logSink is not null)
+            Log.Written += _logSink;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Sprayline.Engine;
 
@@ -9,6 +10,9 @@ namespace Sprayline.Engine;
 /// <c>Update</c>, <c>LateUpdate</c> → <c>OnDisable</c> (on every disable and before destruction)
 /// → <c>OnDestroy</c>. Contact and pointer callbacks arrive from the physics and UI systems.
 /// </summary>
+// Every behaviour class keeps its methods in a trimmed build: the frame and the pointer look up which callbacks
+// a class overrides by reflection, once per class.
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
@@ -25,6 +29,10 @@ public abstract class Behaviour : Component
     // The pointer callbacks too: found at construction, so the first hover over a new kind of object in play
     // costs no reflection.
     internal readonly PointerEventKind PointerHandlers;
+
+    /// <summary>What reflection reads of a behaviour's class: its callbacks, public (pointer) and not (frame).</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     protected Behaviour()
     {

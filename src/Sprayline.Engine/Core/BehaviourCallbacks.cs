@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sprayline.Engine;
@@ -19,12 +20,18 @@ internal static class BehaviourCallbackCache
     [SurvivesReset("what a class overrides never changes")]
     private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> _byType = new();
 
-    public static BehaviourCallbacks Of(Type type) => _byType.GetOrAdd(type, static t =>
-        (Overrides(t, "Update") ? BehaviourCallbacks.Update : 0) |
-        (Overrides(t, "LateUpdate") ? BehaviourCallbacks.LateUpdate : 0) |
-        (Overrides(t, "FixedUpdate") ? BehaviourCallbacks.FixedUpdate : 0));
+    // No GetOrAdd with a lambda: a lambda's parameter cannot carry the annotation that keeps the methods in a trimmed build.
+    public static BehaviourCallbacks Of([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type type)
+    {
+        if (_byType.TryGetValue(type, out var found))
+            return found;
+        found = (Overrides(type, "Update") ? BehaviourCallbacks.Update : 0) |
+            (Overrides(type, "LateUpdate") ? BehaviourCallbacks.LateUpdate : 0) |
+            (Overrides(type, "FixedUpdate") ? BehaviourCallbacks.FixedUpdate : 0);
+        return _byType.GetOrAdd(type, found);
+    }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Behaviour);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Sprayline.Engine;
 
 /// <summary>
@@ -19,12 +20,6 @@ public sealed class GameObject
         Transform = new Transform();
         Transform.Attach(this);
         Components.Add(Transform);
-    }
-
-    public GameObject(string name, params Type[] componentTypes) : this(name)
-    {
-        foreach (var type in componentTypes)
-            AddComponent(type);
     }
 
     public string Name { get; set; }
@@ -83,7 +78,8 @@ public sealed class GameObject
         return component;
     }
 
-    public Component AddComponent(Type type)
+    /// <summary>Adds a component of a type known only at run time; the annotation keeps its constructor in a trimmed build.</summary>
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} is not a component type that can be added.", nameof(type));

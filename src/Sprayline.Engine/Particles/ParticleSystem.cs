@@ -16,12 +16,15 @@ namespace Sprayline.Engine;
 /// store (simulation space, see <see cref="ParticleToWorld"/>) for bulk reads.
 /// </para>
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : ActiveSetMember<ParticleSystem>, IActiveSetKind
 {
+    static int IActiveSetKind.SetCapacity => 64;
+
+    static bool IActiveSetKind.SetKeepsOrder => false;
+
     // A frame longer than this many cycles emits only the first ones; a stalled frame should not flood.
     private const int MaxCyclesPerFrame = 8;
 
-    private static readonly ActiveSet<ParticleSystem> _active = new(64, keepOrder: false);
     private static readonly Action<ParticleSystem> PlayOne = static system => system.PlaySelf();
     private static readonly Action<ParticleSystem> StopOne = static system => system.StopSelf();
     private static readonly Action<ParticleSystem> ClearOne = static system => system.ClearSelf();
@@ -37,7 +40,7 @@ public sealed class ParticleSystem : Behaviour
     private float _scale;
 
     /// <summary>Every system on an active object, in no particular order.</summary>
-    public static IReadOnlyList<ParticleSystem> Active => _active;
+    public static IReadOnlyList<ParticleSystem> Active => Members;
 
     /// <summary>
     /// The most particles every system in the scene could hold at once, active or not: a renderer sizes its buffers
@@ -289,7 +292,7 @@ public sealed class ParticleSystem : Behaviour
     // The particles too, so a pooled copy's first play allocates nothing.
     internal override void RunEnterWorld()
     {
-        _active.Reserve();
+        base.RunEnterWorld();
         if (_particles.Length != _settings.MaxParticles)
             Resize(_settings.MaxParticles);
         _reservedParticles = _settings.MaxParticles;
@@ -298,14 +301,13 @@ public sealed class ParticleSystem : Behaviour
 
     internal override void RunLeaveWorld()
     {
-        _active.Release();
+        base.RunLeaveWorld();
         ReservedParticles -= _reservedParticles;
         _reservedParticles = 0;
     }
 
     internal override void RunEnable()
     {
-        _active.Add(this);
         if (_particles.Length != _settings.MaxParticles)
             Resize(_settings.MaxParticles);
         base.RunEnable();
@@ -315,7 +317,6 @@ public sealed class ParticleSystem : Behaviour
 
     internal override void RunDisable()
     {
-        _active.Remove(this);
         _count = 0;
         _emitting = false;
         _stopActionPending = false;

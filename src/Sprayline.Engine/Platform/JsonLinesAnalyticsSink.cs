@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Sprayline.Engine;
 
 /// <summary>
-/// Appends each event as one JSON line to a file (<c>analytics.jsonl</c> in the data folder). Each line is
+/// Appends each event as one JSON line to a file (<c>analytics.jsonl</c> in the state folder). Each line is
 /// flushed as it is written so a crash loses nothing already reported; a file that cannot be written is
 /// reported once and the game goes on.
 /// </summary>

@@ -1,12 +1,14 @@
 namespace Sprayline.Engine;
 
 /// <summary>Draws a primitive with a material at its object's transform while enabled and active.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : ActiveSetMember<MeshRenderer>, IActiveSetKind
 {
-    private static readonly ActiveSet<MeshRenderer> _active = new(512, keepOrder: false);
+    static int IActiveSetKind.SetCapacity => 512;
+
+    static bool IActiveSetKind.SetKeepsOrder => false;
 
     /// <summary>Every renderer the host should draw this frame, in no particular order.</summary>
-    public static IReadOnlyList<MeshRenderer> Active => _active;
+    public static IReadOnlyList<MeshRenderer> Active => Members;
 
     // How many renderers of each primitive are in the scene, shown or not: a host sizes its batches from it when
     // a level loads, so a pooled copy's first showing does not grow them mid-run.
@@ -38,28 +40,16 @@ public sealed class MeshRenderer : Behaviour
 
     internal override void RunEnterWorld()
     {
-        _active.Reserve();
+        base.RunEnterWorld();
         _inWorld[(int)_mesh]++;
         _inWorldCounted = true;
     }
 
     internal override void RunLeaveWorld()
     {
-        _active.Release();
+        base.RunLeaveWorld();
         if (_inWorldCounted)
             _inWorld[(int)_mesh]--;
         _inWorldCounted = false;
-    }
-
-    internal override void RunEnable()
-    {
-        _active.Add(this);
-        base.RunEnable();
-    }
-
-    internal override void RunDisable()
-    {
-        _active.Remove(this);
-        base.RunDisable();
     }
 }

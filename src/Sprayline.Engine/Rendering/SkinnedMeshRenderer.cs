@@ -7,16 +7,19 @@ namespace Sprayline.Engine;
 /// shapes mixed in by their weights (0 the base shape, 100 the whole blend shape). The host asks
 /// <see cref="BakeMesh"/> for the vertices to draw, and only again when <see cref="ShapeVersion"/> changed.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Behaviour
+public sealed class SkinnedMeshRenderer : ActiveSetMember<SkinnedMeshRenderer>, IActiveSetKind
 {
+    static int IActiveSetKind.SetCapacity => 64;
+
+    static bool IActiveSetKind.SetKeepsOrder => false;
+
     public const float FullWeight = 100f;
 
-    private static readonly ActiveSet<SkinnedMeshRenderer> _active = new(64, keepOrder: false);
     private BlendShapeMesh? _sharedMesh;
     private float[] _weights = Array.Empty<float>();
 
     /// <summary>Every renderer the host should draw this frame, in no particular order.</summary>
-    public static IReadOnlyList<SkinnedMeshRenderer> Active => _active;
+    public static IReadOnlyList<SkinnedMeshRenderer> Active => Members;
 
     public BlendShapeMesh? SharedMesh
     {
@@ -70,21 +73,5 @@ public sealed class SkinnedMeshRenderer : Behaviour
                 normals[i] += normalDeltas[i] * t;
             }
         }
-    }
-
-    internal override void RunEnterWorld() => _active.Reserve();
-
-    internal override void RunLeaveWorld() => _active.Release();
-
-    internal override void RunEnable()
-    {
-        _active.Add(this);
-        base.RunEnable();
-    }
-
-    internal override void RunDisable()
-    {
-        _active.Remove(this);
-        base.RunDisable();
     }
 }

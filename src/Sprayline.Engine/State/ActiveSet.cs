@@ -3,8 +3,8 @@ namespace Sprayline.Engine;
 /// <summary>
 /// The enabled components of one kind (cameras, lights, canvases, renderers, particle systems), added on
 /// enable and removed on disable in O(1) for unordered sets. Each member remembers its slot, so a
-/// component is in at most one set. The set empties itself on <see cref="Application.Reset"/>, so it is
-/// meant for a static field: every set made stays registered. Read it by index or with <c>foreach</c> on the
+/// component is in at most one set. Its owner empties it on <see cref="Application.Reset"/>
+/// (<see cref="ActiveSetMember{T}"/> registers that reset once per kind). Read it by index or with <c>foreach</c> on the
 /// set itself; enumerating through the interface would allocate.
 /// </summary>
 public sealed class ActiveSet<T> : IReadOnlyList<T> where T : Component
@@ -21,7 +21,6 @@ public sealed class ActiveSet<T> : IReadOnlyList<T> where T : Component
     {
         _items = new List<T>(capacity);
         _keepOrder = keepOrder;
-        StaticState.OnReset(Clear);
     }
 
     public int Count => _items.Count;

@@ -44,49 +44,41 @@ internal static class TweenRunner
 
     internal static Tweener RentTweener()
     {
-        Tweener tweener;
-        if (_freeTweeners.Count > 0)
-        {
-            tweener = _freeTweeners[^1];
-            _freeTweeners.RemoveAt(_freeTweeners.Count - 1);
-        }
-        else
-        {
-            tweener = new Tweener();
-        }
-        if (++_tweenersInUse > _tweenerCapacity && !_warnedTweeners)
-        {
-            _warnedTweeners = true;
-            Log.Once(TweenerCapacityLogKey, LogLevel.Warning,
-                $"More than {_tweenerCapacity} tweens are running at once; the pool grows past Tween.SetCapacity.");
-        }
+        var tweener = Rent(_freeTweeners, ref _tweenersInUse, _tweenerCapacity, ref _warnedTweeners, TweenerCapacityLogKey, "tweens");
         tweener.Ease = Tween.DefaultEase;
-        Register(tweener);
         return tweener;
     }
 
     internal static TweenSequence RentSequence()
     {
-        TweenSequence sequence;
-        if (_freeSequences.Count > 0)
+        var sequence = Rent(_freeSequences, ref _sequencesInUse, _sequenceCapacity, ref _warnedSequences, SequenceCapacityLogKey, "sequences");
+        // A sequence's own timeline runs evenly; its steps carry their eases.
+        sequence.Ease = Ease.Linear;
+        return sequence;
+    }
+
+    // The one rent path for both pools: reuse a free one or make one, warn once past the capacity, run it.
+    private static T Rent<T>(List<T> free, ref int inUse, int capacity, ref bool warned, string logKey, string kind)
+        where T : TweenCore, new()
+    {
+        T tween;
+        if (free.Count > 0)
         {
-            sequence = _freeSequences[^1];
-            _freeSequences.RemoveAt(_freeSequences.Count - 1);
+            tween = free[^1];
+            free.RemoveAt(free.Count - 1);
         }
         else
         {
-            sequence = new TweenSequence();
+            tween = new T();
         }
-        if (++_sequencesInUse > _sequenceCapacity && !_warnedSequences)
+        if (++inUse > capacity && !warned)
         {
-            _warnedSequences = true;
-            Log.Once(SequenceCapacityLogKey, LogLevel.Warning,
-                $"More than {_sequenceCapacity} sequences are running at once; the pool grows past Tween.SetCapacity.");
+            warned = true;
+            Log.Once(logKey, LogLevel.Warning,
+                $"More than {capacity} {kind} are running at once; the pool grows past Tween.SetCapacity.");
         }
-        // A sequence's own timeline runs evenly; its steps carry their eases.
-        sequence.Ease = Ease.Linear;
-        Register(sequence);
-        return sequence;
+        Register(tween);
+        return tween;
     }
 
     private static void Register(TweenCore tween)

@@ -4,13 +4,18 @@ namespace Sprayline.Engine;
 
 /// <summary>
 /// The root of a user-interface tree. A screen canvas lays out a reference resolution (1080 × 1920 by
-/// default) scaled to the window: the scale blends between matching the width (0) and the height (1) in
-/// log space, as the usual canvas scaler does. A world canvas follows its object: its layout is drawn at the
+/// default) scaled to the window: by default the window's short side holds the reference's short side, so
+/// a landscape window lays out 1080 units tall and wider than the reference; the other mode blends between
+/// matching the width (0) and the height (1) in log space, as the usual canvas scaler does. A world canvas follows its object: its layout is drawn at the
 /// object's projected point through the main camera, facing the screen, shrinking with distance, and is
 /// hidden while the object is behind the camera. Canvases draw in sort order, world ones first (far to near).
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
 {
+    static int IActiveSetKind.SetCapacity => 16;
+
+    static bool IActiveSetKind.SetKeepsOrder => true;
+
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
     /// <summary>A world canvas's layout unit in metres: 100 units make a metre.</summary>
@@ -18,12 +23,11 @@ public sealed class Canvas : Behaviour
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);
     private static readonly Vector2 DefaultWorldSize = new(100f, 100f);
-    private static readonly ActiveSet<Canvas> _active = new(16, keepOrder: true);
 
     private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>Enabled canvases in the order they were enabled, roots and nested ones alike.</summary>
-    public static IReadOnlyList<Canvas> Active => _active;
+    public static IReadOnlyList<Canvas> Active => Members;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
@@ -31,6 +35,8 @@ public sealed class Canvas : Behaviour
     public int SortOrder { get; set; }
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShortSide;
 
     /// <summary>0 keeps the reference width across the window, 1 the height; between blends the two.</summary>
     public float MatchWidthOrHeight
@@ -49,7 +55,13 @@ public sealed class Canvas : Behaviour
     public bool KeepOnScreen { get; set; }
 
     /// <summary>Screen pixels per reference-layout unit for the window as it is now.</summary>
-    public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => ScaleMode == CanvasScaleMode.ShortSide
+        ? ComputeShortSideScaleFactor(Screen.Width, Screen.Height, ReferenceResolution)
+        : ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>The window's short side over the reference's: a 540 × 960 window and a 1920 × 1080 one both give 0.5 and 1.</summary>
+    public static float ComputeShortSideScaleFactor(float screenWidth, float screenHeight, Vector2 referenceResolution) =>
+        MathF.Min(screenWidth, screenHeight) / MathF.Min(referenceResolution.X, referenceResolution.Y);
 
     /// <summary>A canvas with no canvas above it; nested canvases are laid out as plain rectangles of their root.</summary>
     public bool IsRoot
@@ -136,7 +148,7 @@ public sealed class Canvas : Behaviour
         {
             // Pixels a metre covers at this depth, from the vertical field of view.
             float distance = MathF.Max(MathF.Abs(depth), camera.NearClipPlane);
-            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+            float tanHalf = MathF.Tan(camera.ViewFieldOfView * 0.5f * MathX.Deg2Rad);
             pixelsPerUnit = WorldUnitsPerUnit * Screen.Height / (2f * distance * tanHalf);
         }
         else
@@ -159,27 +171,16 @@ public sealed class Canvas : Behaviour
 
     internal void ResolveRoot(out Rect rect, out UiMapping mapping) => ResolveRoot(out rect, out mapping, out _);
 
+    // Room in the draw order's lists for every canvas in the world, so one woken in play grows nothing.
     internal override void RunEnterWorld()
     {
-        _active.Reserve();
+        base.RunEnterWorld();
         UiSystem.CanvasEnteredWorld();
     }
 
     internal override void RunLeaveWorld()
     {
-        _active.Release();
+        base.RunLeaveWorld();
         UiSystem.CanvasLeftWorld();
-    }
-
-    internal override void RunEnable()
-    {
-        _active.Add(this);
-        base.RunEnable();
-    }
-
-    internal override void RunDisable()
-    {
-        _active.Remove(this);
-        base.RunDisable();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -25,6 +26,8 @@ public sealed class DebugOptionsPanel : Behaviour
     private readonly List<(PropertyInfo Property, Label Label)> _fields = new();
     private readonly Dictionary<PropertyInfo, int> _pending = new();
     private object? _options;
+    [DynamicallyAccessedMembers(DebugOptionEntries.ShownMembers)]
+    private Type? _optionsType;
     private RectTransform? _root;
     // The operation whose question shows, waiting for its second press; its button's label and caption.
     private MethodInfo? _armed;
@@ -33,12 +36,14 @@ public sealed class DebugOptionsPanel : Behaviour
 
     public bool IsOpen => _root is not null && _root.GameObject.ActiveSelf;
 
-    /// <summary>A live panel for <paramref name="options"/> in the active scene.</summary>
-    public static DebugOptionsPanel Create(object options)
+    /// <summary>A live panel for <paramref name="options"/> in the active scene, showing what <typeparamref name="TOptions"/> declares.</summary>
+    public static DebugOptionsPanel Create<[DynamicallyAccessedMembers(DebugOptionEntries.ShownMembers)] TOptions>(TOptions options)
+        where TOptions : class
     {
         var canvas = Canvas.CreateScreen("Debug Options", SortOrder);
         var panel = canvas.GameObject.AddComponent<DebugOptionsPanel>();
         panel._options = options;
+        panel._optionsType = typeof(TOptions);
         SceneManager.ActiveScene!.Add(canvas.GameObject);
         panel.Build(canvas.Transform);
         return panel;
@@ -72,28 +77,9 @@ public sealed class DebugOptionsPanel : Behaviour
     /// <summary>The operation waiting for a second press, or null.</summary>
     public string? PendingConfirmation => _armed?.Name;
 
-    /// <summary>The entries in the order shown: operations and int properties of the options' own class.</summary>
-    public static IReadOnlyList<MemberInfo> EntriesOf(Type type)
-    {
-        var entries = new List<MemberInfo>();
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-        {
-            if (member is MethodInfo { IsSpecialName: false } method && method.GetParameters().Length == 0 && method.ReturnType == typeof(void))
-                entries.Add(method);
-            else if (member is PropertyInfo { CanRead: true, CanWrite: true } property && property.PropertyType == typeof(int))
-                entries.Add(property);
-        }
-        // Methods come in declaration order; a property sits where its getter was declared.
-        entries.Sort(static (a, b) => DeclarationOrder(a).CompareTo(DeclarationOrder(b)));
-        return entries;
-    }
-
-    private static int DeclarationOrder(MemberInfo member) =>
-        member is PropertyInfo property ? property.GetMethod!.MetadataToken : member.MetadataToken;
-
     private void Build(Transform canvas)
     {
-        var entries = EntriesOf(_options!.GetType());
+        var entries = DebugOptionEntries.Of(_optionsType!);
         _root = RectTransform.Create("Root", canvas).Stretch(0f, 0f, 0f, 0f);
         var shade = _root.GameObject.AddComponent<Image>();
         shade.Color = Shade;
@@ -101,6 +87,8 @@ public sealed class DebugOptionsPanel : Behaviour
         float height = (entries.Count + 2) * (RowHeight + RowGap) + RowGap;
         var panel = RectTransform.Create("Panel", _root.Transform).SetAnchor(new Vector2(0.5f, 0.5f)).SetSize(PanelWidth, height);
         panel.GameObject.AddComponent<Image>().Color = PanelColor;
+        // A window shorter than the list shrinks the panel whole rather than cutting rows off.
+        panel.GameObject.AddComponent<ShapeLayout>().FitInParent = true;
 
         float y = -RowGap;
         AddLabel(Row(panel, ref y), "DEBUG OPTIONS", 56f);

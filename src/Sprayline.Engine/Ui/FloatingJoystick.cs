@@ -26,6 +26,8 @@ public sealed class FloatingJoystick : Behaviour
 
     private Canvas? _canvas;
     private Vector2 _centre;
+    private Vector2 _centreFromPointer;
+    private int _screenWidth, _screenHeight;
 
     protected override void Awake()
     {
@@ -42,6 +44,9 @@ public sealed class FloatingJoystick : Behaviour
 
     protected override void Update()
     {
+        int screenWidth = _screenWidth, screenHeight = _screenHeight;
+        _screenWidth = Screen.Width;
+        _screenHeight = Screen.Height;
         if (Input.PointerPressedThisFrame)
         {
             IsHeld = true;
@@ -52,12 +57,19 @@ public sealed class FloatingJoystick : Behaviour
         }
         if (IsHeld && Input.PointerHeld)
         {
+            // A resize under the finger moves the pointer's pixels with the window: the stick keeps its
+            // deflection and travels with the pointer rather than jumping.
+            if (!Input.PointerPressedThisFrame && (Screen.Width != screenWidth || Screen.Height != screenHeight))
+                _centre = Input.PointerPosition + _centreFromPointer;
             float radiusPixels = RadiusUnits * (_canvas?.ScaleFactor ?? 1f);
             var offset = Input.PointerPosition - _centre;
             float length = offset.Length();
             if (length > radiusPixels && length > 0f)
                 offset *= radiusPixels / length;
             Direction = radiusPixels > 0f ? offset / radiusPixels : Vector2.Zero;
+            _centreFromPointer = _centre - Input.PointerPosition;
+            if (Background is not null)
+                Background.Position = _centre;
             if (Handle is not null)
                 Handle.Position = _centre + offset;
         }

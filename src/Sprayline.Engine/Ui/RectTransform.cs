@@ -168,6 +168,8 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The nearest rectangle or canvas above (objects without one pass their parent's through), else the whole screen.</summary>
+    internal void ResolveParentRect(out Rect parentRect) => ResolveParent(out parentRect, out _);
+
     private void ResolveParent(out Rect parentRect, out UiMapping parentMapping)
     {
         for (var t = Transform.Parent; t is not null; t = t.Parent)

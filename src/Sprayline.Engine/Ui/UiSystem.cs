@@ -25,6 +25,7 @@ public static class UiSystem
 
     public static void Refresh()
     {
+        ShapeLayout.ApplyAll();
         for (int i = 0; i < _drawList.Count; i++)
             _drawList[i].Canvas = null;
         _drawList.Clear();

@@ -3,7 +3,7 @@ using Sprayline.Engine;
 namespace Sprayline.Game.DevTools;
 
 /// <summary>Analytics, the web opener and haptics for long headless runs: the tests' recording ones would grow with every event.</summary>
-internal sealed class DiscardingBackend : IAnalyticsSink, IUrlOpener, IHapticsBackend
+public sealed class DiscardingBackend : IAnalyticsSink, IUrlOpener, IHapticsBackend
 {
     public void Write(AnalyticsEvent analyticsEvent)
     {

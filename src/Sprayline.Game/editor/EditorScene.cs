@@ -2,6 +2,7 @@ using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.DevTools;
 using Sprayline.Game.Flow;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Editor;
@@ -54,6 +55,8 @@ public static class EditorScene
 
         var panels = new EditorPanels(scene);
         var controller = new GameObject("Editor").AddComponent<EditorController>();
+        // F11 as in the game.
+        controller.GameObject.AddComponent<FullScreenShortcut>();
         scene.Add(controller.GameObject);
         controller.Bind(session, panels, orbit);
         return controller;

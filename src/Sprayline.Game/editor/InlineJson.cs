@@ -8,6 +8,9 @@ namespace Sprayline.Game.Editor;
 /// <summary>Writes a JSON value on one line the way the shipped level files write a piece: <c>{ "type": "door", "at": [0, 0, 12] }</c>.</summary>
 public static class InlineJson
 {
+    /// <summary>A field's name as JSON writes it, quoted and escaped as the serializer would, without its reflection.</summary>
+    public static string Quote(string name) => $"\"{JsonEncodedText.Encode(name).Value}\"";
+
     public static string Write(JsonNode? node)
     {
         var text = new StringBuilder();
@@ -35,7 +38,7 @@ public static class InlineJson
                     if (!first)
                         text.Append(", ");
                     first = false;
-                    text.Append(JsonSerializer.Serialize(field.Key)).Append(": ");
+                    text.Append(Quote(field.Key)).Append(": ");
                     Write(text, field.Value);
                 }
                 text.Append(" }");

@@ -144,7 +144,7 @@ public sealed class LevelDocument
         }
         text.Append(Encoding.UTF8.GetString(_source, position, piecesArrayStart - position));
         foreach (var field in added)
-            text.Append(JsonSerializer.Serialize(field.Key)).Append(": ").Append(InlineJson.Write(field.Value)).Append(",\n  ");
+            text.Append(InlineJson.Quote(field.Key)).Append(": ").Append(InlineJson.Write(field.Value)).Append(",\n  ");
         text.Append(Encoding.UTF8.GetString(_source, piecesArrayStart, _piecesOpen - piecesArrayStart));
         WritePieces(text, state.Pieces);
         position = _piecesClose;

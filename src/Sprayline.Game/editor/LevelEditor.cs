@@ -540,7 +540,7 @@ public sealed partial class LevelEditor
     }
 
     // Three decimals: a float's binary tail never reaches the file.
-    private static JsonNode Round(float value) => JsonValue.Create(Math.Round((double)value, 3))!;
+    private static JsonValue Round(float value) => JsonValue.Create(Math.Round((double)value, 3))!;
 
     private static double Number(JsonNode? node, double fallback) =>
         node is JsonValue value && value.TryGetValue(out double number) ? number : fallback;

@@ -99,11 +99,6 @@ public sealed class PlayTestDirector : Behaviour
         if (z <= 1f || PlayerController.Instance is not { } player)
             return;
         player.Transform.Position = new Vector3(0f, 0f, z);
-        // The rig snaps behind the runner rather than chasing him down the track.
-        if (CameraManager.CameraFollower is { } rig)
-        {
-            var behind = player.Transform.Position + rig.offset;
-            rig.Transform.Position = new Vector3(rig.Transform.Position.X, behind.Y, behind.Z);
-        }
+        CameraManager.SnapRigBehind(player.Transform);
     }
 }

@@ -19,7 +19,7 @@ public static class GameManagerHelpers
     public static readonly float DefaultFixedDeltaTime = Time.FixedDeltaTime;
 
     /// <summary>The state to return to when a pause ends; a pause while paused keeps the first one's.</summary>
-    public static GameState oldGameState;
+    private static GameState oldGameState;
 
     internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
 

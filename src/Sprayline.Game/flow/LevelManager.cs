@@ -83,7 +83,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
     }
 
-    private int RandomLevel()
+    private static int RandomLevel()
     {
         if (LevelLength == 1)
             return 0;

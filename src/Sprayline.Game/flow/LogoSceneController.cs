@@ -38,7 +38,7 @@ public sealed class LogoSceneController : Behaviour
         StartRoutine(NextLevel());
     }
 
-    private IEnumerator NextLevel()
+    private static IEnumerator NextLevel()
     {
         yield return new WaitForSeconds(SecondsBeforeGameScene);
         SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex + 1);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Flow;
-using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Player;
@@ -9,14 +8,13 @@ namespace Sprayline.Game.Player;
 /// <summary>
 /// The aimed gun of dragon areas: a continuous spray and, every frame, a ray towards the dragon's depth two
 /// units above it. While the ray hits something damageable on the obstacle layer, it loses the frame time in
-/// health (1 per second of aim) and the aim mark turns green.
+/// health (1 per second of aim) and the aim mark turns green: the gun says whether it hit, the panel colours the mark.
 /// </summary>
 public sealed class DragonWeaponController : Behaviour, IWeapon
 {
     public static readonly Color AimHitColor = new(0f, 1f, 0f, 1f);
     public static readonly Color AimMissColor = new(1f, 1f, 1f, 1f);
 
-    private Image? _aimImage;
     private Transform? _transform;
     public ParticleSystem? waterParticle;
     public Transform? target;
@@ -25,7 +23,6 @@ public sealed class DragonWeaponController : Behaviour, IWeapon
 
     public void EnableGun()
     {
-        _aimImage = GameManager.Instance?.uiManager?.GetPanel<InGamePanel>()?.dragonAimImage;
         if (waterParticle is not null)
         {
             FunctionHelpers.SetParticleLoop(waterParticle, true);
@@ -56,15 +53,7 @@ public sealed class DragonWeaponController : Behaviour, IWeapon
         IDamageable? hitTarget = null;
         if (Physics.Raycast(gun, direction, out var hit, length, TagsAndLayers.ObstacleMask, includeTriggers: true))
             hitTarget = hit.GameObject.GetComponent<IDamageable>();
-        if (hitTarget is not null)
-        {
-            hitTarget.ApplyDamage(Time.DeltaTime, GameObject);
-            if (_aimImage is not null)
-                _aimImage.Color = AimHitColor;
-        }
-        else if (_aimImage is not null)
-        {
-            _aimImage.Color = AimMissColor;
-        }
+        hitTarget?.ApplyDamage(Time.DeltaTime, GameObject);
+        RunEvents.AimDragonGun(hitTarget is not null);
     }
 }

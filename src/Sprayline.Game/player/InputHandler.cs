@@ -35,6 +35,7 @@ public sealed class InputHandler : Behaviour
     private static float _deltaSwipeX, _deltaSwipeY;
     private static Vector2 _swipeDirection;
     private static bool _isDragged;
+    private static int _dragScreenWidth, _dragScreenHeight;
     private static FloatingJoystick? _joystick;
     private static readonly List<GameObject> _uiHits = new(8);
     internal static readonly StaticReset Fresh = StaticState.OnReset(ResetStatics);
@@ -85,6 +86,9 @@ public sealed class InputHandler : Behaviour
     {
         _swipeDirection = Vector2.Zero;
         var pointer = Input.PointerPosition;
+        int screenWidth = _dragScreenWidth, screenHeight = _dragScreenHeight;
+        _dragScreenWidth = Screen.Width;
+        _dragScreenHeight = Screen.Height;
         if (Input.PointerPressedThisFrame)
         {
             _startSwipeX = _swerveLastXPos = pointer.X;
@@ -94,6 +98,13 @@ public sealed class InputHandler : Behaviour
         }
         else if (Input.PointerHeld)
         {
+            // The window changed size or went full screen under a held finger: the pointer's pixels moved
+            // with the window, not the hand, so the drag goes on from where the pointer is now.
+            if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+            {
+                _swerveLastXPos = pointer.X;
+                _swerveLastYPos = pointer.Y;
+            }
             _swerveDeltaX = pointer.X - _swerveLastXPos;
             _swerveDeltaY = pointer.Y - _swerveLastYPos;
             if (!_isDragged && (MathF.Abs(_swerveDeltaX) > DragPixels || MathF.Abs(_swerveDeltaY) > DragPixels))
@@ -162,6 +173,7 @@ public sealed class InputHandler : Behaviour
         _deltaSwipeX = _deltaSwipeY = 0f;
         _swipeDirection = Vector2.Zero;
         _isDragged = false;
+        _dragScreenWidth = _dragScreenHeight = 0;
         _joystick = null;
         _uiHits.Clear();
     }

@@ -4,7 +4,6 @@ using Sprayline.Engine;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Track;
-using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Player;
@@ -241,7 +240,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
             dragonWeaponController.target = targetDragon;
         }
         _currentWeapon = dragonWeaponController;
-        GamePanel?.SetDragonPanelActive(true);
+        RunEvents.ChangeDragonArea(true);
         var follower = CameraManager.CameraFollower;
         if (follower is not null)
             follower.smoothFollow = false;
@@ -258,12 +257,10 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
         var follower = CameraManager.CameraFollower;
         if (follower is not null)
             follower.smoothFollow = true;
-        GamePanel?.SetDragonPanelActive(false);
+        RunEvents.ChangeDragonArea(false);
         SetForwardSpeed(NormalSpeed);
         totalWaterBg?.SetActive(true);
     }
-
-    private static InGamePanel? GamePanel => GameManager.Instance?.uiManager?.GetPanel<InGamePanel>();
 
     private static float NormalSpeed => GameConfigs.Instance?.normalPlayerRunSpeed ?? 8f;
 

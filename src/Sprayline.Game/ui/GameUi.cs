@@ -5,9 +5,11 @@ using static Sprayline.Game.Ui.UiFactory;
 namespace Sprayline.Game.Ui;
 
 /// <summary>
-/// The game scene's interface: one screen canvas with the eight panels and the settings popup, laid out on
-/// the 1080 × 1920 reference (portrait). Back to front: menu, end-of-level upgrades, level complete, level
-/// failed, money counter, in-game display (its coins fly over the counter), settings, loading.
+/// The game scene's interface: one screen canvas with the eight panels and the settings popup. The canvas
+/// scales on the window's short side; each panel is laid out on the 1080 × 1920 reference (portrait) and,
+/// where that cannot fit, has a landscape arrangement or a column that shrinks to fit a short window
+/// (<see cref="ShapeLayout"/>). Back to front: menu, end-of-level upgrades, level complete, level failed,
+/// money counter, in-game display (its coins fly over the counter), settings, loading.
 /// </summary>
 public static class GameUi
 {
@@ -21,6 +23,17 @@ public static class GameUi
     /// <summary>The menu's start button, from the bottom centre: above the runner, clear of the upgrade cards.</summary>
     public static readonly Vector2 StartButtonPosition = new(0f, 1010f);
     public static readonly Vector2 StartButtonSize = new(620f, 180f);
+
+    /// <summary>
+    /// The menu's controls in landscape: a band along the bottom with a card at each end and START between
+    /// them, so none of it lies over the road; it shrinks to fit a window narrower than it.
+    /// </summary>
+    public static readonly Vector2 LandscapeControlsSize = new(1700f, 500f);
+    public static readonly Vector2 LandscapeStartButtonPosition = new(0f, 40f);
+    public static readonly Vector2 LandscapeStartButtonSize = new(560f, 180f);
+
+    // The portrait menu's controls reach this high: the cards along the bottom, START above them.
+    private const float PortraitControlsHeight = 1190f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -50,6 +63,7 @@ public static class GameUi
         // Esc, the gamepad and the window's focus reach the panels through these.
         managerObject.AddComponent<SettingsShortcuts>().uiManager = manager;
         managerObject.AddComponent<GamepadConfirm>().uiManager = manager;
+        managerObject.AddComponent<FullScreenShortcut>().popup = manager.settingsPanel.settingsPopup;
 
         scene.Add(canvas.GameObject);
         scene.Add(managerObject);
@@ -76,9 +90,14 @@ public static class GameUi
         return notice;
     }
 
-    // Under the corner buttons, so a long level number never runs into the money counter.
-    private static Label LevelLabel(Transform panel) =>
-        FitLabel(At("Level", panel, Top, new Vector2(0f, -215f), new Vector2(640f, 120f)), "LEVEL 1", 88f, 56f, Color.White, outlineWidth: 6f);
+    // Under the corner buttons, so a long level number never runs into the money counter; in landscape it
+    // rides in the top row beside the settings button, off the road ahead and under the frame counter.
+    private static Label LevelLabel(Transform panel)
+    {
+        var rect = At("Level", panel, Top, new Vector2(0f, -215f), new Vector2(640f, 120f))
+            .InLandscape(RectPlacement.At(TopLeft, new Vector2(CornerMargin + CornerButtonSize + 30f, -CornerMargin - 30f), new Vector2(340f, 120f)));
+        return FitLabel(rect, "LEVEL 1", 88f, 48f, Color.White, outlineWidth: 6f);
+    }
 
     private static MenuPanel BuildMenu(Transform canvas)
     {
@@ -86,11 +105,21 @@ public static class GameUi
         var rect = panel.GetComponent<RectTransform>()!;
         panel.levelText = LevelLabel(rect.Transform);
 
-        var startRect = At("Start Button", rect.Transform, Bottom, StartButtonPosition, StartButtonSize);
+        var controls = RectTransform.Create("Controls", rect.Transform).SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).SetPivot(Bottom)
+            .SetSize(0f, PortraitControlsHeight)
+            .InLandscape(RectPlacement.At(Bottom, new Vector2(0f, 20f), LandscapeControlsSize))
+            .FitInParent(margin: 0f);
+
+        var startRect = At("Start Button", controls.Transform, Bottom, StartButtonPosition, StartButtonSize)
+            .InLandscape(RectPlacement.At(Bottom, LandscapeStartButtonPosition, LandscapeStartButtonSize));
         panel.startButton = TextButton(startRect, "START", Grass, 96f);
         panel.waveAnimations.Add(Add<WaveAnimation>(startRect));
 
-        panel.upgradesPanel = UpgradeRow(rect.Transform, "Upgrades", new Vector2(0f, 70f));
+        panel.upgradesPanel = UpgradeRow(controls.Transform, "Upgrades", new Vector2(0f, 70f));
+        // The cards share the row evenly, so a row twice the band's span less a card puts one at each end.
+        float spread = 2f * (LandscapeControlsSize.X - UpgradeCard.Width - 60f);
+        panel.upgradesPanel.GetComponent<RectTransform>()!
+            .InLandscape(RectPlacement.At(Bottom, new Vector2(0f, 10f), new Vector2(spread, UpgradeCard.Height)));
         return panel;
     }
 
@@ -105,19 +134,35 @@ public static class GameUi
         return upgrades;
     }
 
+    private const float EndUpgradesColumnHeight = 1300f;
+    private const float EndUpgradesLandscapeHeight = 980f;
+    private const float FinishSuccessColumnHeight = 1560f;
+    private const float FinishSuccessLandscapeHeight = 1100f;
+    private const float LoadingColumnHeight = 1440f;
+
     private static EndUpgradesPanel BuildEndUpgrades(Transform canvas)
     {
         var panel = Panel<EndUpgradesPanel>("End Upgrades Panel", canvas);
         var rect = panel.GetComponent<RectTransform>()!;
         Image(Fill("Shade", rect.Transform), null, Shade);
 
-        var title = At("Title", rect.Transform, Middle, new Vector2(0f, 560f), new Vector2(960f, 150f));
+        // From the continue button at the bottom to the title at the top, centred on the panel. In landscape
+        // the same column packs closer, so it shrinks less, and sits lower, clear of the money counter.
+        var column = Column("Content", rect.Transform, EndUpgradesColumnHeight)
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -110f), new Vector2(1040f, EndUpgradesLandscapeHeight))).Transform;
+        var title = At("Title", column, Middle, new Vector2(0f, 560f), new Vector2(960f, 150f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 415f), new Vector2(960f, 150f)));
         FitLabel(title, "UPGRADE TIME!", 104f, 60f, Gold, outlineWidth: 7f);
-        var subtitle = At("Subtitle", rect.Transform, Middle, new Vector2(0f, 440f), new Vector2(940f, 90f));
+        var subtitle = At("Subtitle", column, Middle, new Vector2(0f, 440f), new Vector2(940f, 90f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 295f), new Vector2(940f, 90f)));
         FitLabel(subtitle, "Spend your coins before the next level", 50f, 30f, Color.White, outlineWidth: 3f);
 
-        panel.upgradesPanel = UpgradeRow(rect.Transform, "Upgrades", new Vector2(0f, 700f));
-        var close = At("Continue Button", rect.Transform, Bottom, new Vector2(0f, 330f), new Vector2(620f, 190f));
+        float fromBottom = EndUpgradesColumnHeight / 2f - Canvas.DefaultReferenceResolution.Y / 2f;
+        panel.upgradesPanel = UpgradeRow(column, "Upgrades", new Vector2(0f, 700f + fromBottom));
+        var row = panel.upgradesPanel.GetComponent<RectTransform>()!;
+        row.InLandscape(RectPlacement.Of(row) with { AnchoredPosition = new Vector2(0f, 240f) });
+        var close = At("Continue Button", column, Bottom, new Vector2(0f, 330f + fromBottom), new Vector2(620f, 190f))
+            .InLandscape(RectPlacement.At(Bottom, new Vector2(0f, 20f), new Vector2(620f, 190f)));
         panel.closePanelButton = TextButton(close, "CONTINUE", Grass, 84f);
         return panel;
     }
@@ -132,13 +177,23 @@ public static class GameUi
         panel.continueButton = Add<Button>(backdrop);
         panel.continueButton.Transition = SelectableTransition.None;
 
-        Icon(At("Star Left", rect.Transform, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f)), UiSprites.Star);
-        Icon(At("Star Middle", rect.Transform, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f)), UiSprites.Star);
-        Icon(At("Star Right", rect.Transform, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f)), UiSprites.Star);
-        FitLabel(At("Title", rect.Transform, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f)), "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
+        // From the stars at the top to the tap-to-continue line, centred on the panel; packed closer in
+        // landscape, where the height is short.
+        var column = Column("Content", rect.Transform, FinishSuccessColumnHeight)
+            .InLandscape(RectPlacement.At(Middle, Vector2.Zero, new Vector2(1040f, FinishSuccessLandscapeHeight))).Transform;
+        Icon(At("Star Left", column, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(-300f, 380f), new Vector2(170f, 170f))), UiSprites.Star);
+        Icon(At("Star Middle", column, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 420f), new Vector2(230f, 230f))), UiSprites.Star);
+        Icon(At("Star Right", column, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(300f, 380f), new Vector2(170f, 170f))), UiSprites.Star);
+        var title = At("Title", column, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 195f), new Vector2(1000f, 170f)));
+        FitLabel(title, "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
 
         // Nothing on this screen catches the pointer but the backdrop, so a tap anywhere continues.
-        var card = At("Outfit Card", rect.Transform, Middle, new Vector2(0f, 20f), new Vector2(860f, 500f));
+        var card = At("Outfit Card", column, Middle, new Vector2(0f, 20f), new Vector2(860f, 500f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -150f), new Vector2(860f, 500f)));
         Image(card, UiSprites.Panel, Paper, sliced: true).RaycastTarget = false;
         Icon(At("Helmet", card.Transform, Top, new Vector2(0f, -30f), new Vector2(220f, 220f)), UiSprites.Helmet);
         FitLabel(At("Caption", card.Transform, Top, new Vector2(0f, -255f), new Vector2(780f, 80f)), "NEW OUTFIT", 60f, 36f, UiFactory.Ink);
@@ -152,9 +207,13 @@ public static class GameUi
         panel.newCharacterFilledText = Label(Fill("Percent", bar.Transform), "%0", 56f, Color.White, outlineWidth: 4f);
 
         // In front of the card: the sparks fly out past it and the badge sits on its corner.
-        panel.newCharacterParticles = Celebration.Build(rect.Transform, new Vector2(0f, 200f));
+        panel.newCharacterParticles = Celebration.Build(column, new Vector2(0f, 200f));
+        // Where the card's top edge is, in either arrangement.
+        panel.newCharacterParticles.GetComponent<RectTransform>()!.InLandscape(RectPlacement.At(Middle, new Vector2(0f, 30f), new Vector2(10f, 10f)));
 
-        var tap = At("Tap To Continue", rect.Transform, Bottom, new Vector2(0f, 330f), new Vector2(900f, 110f));
+        float fromBottom = FinishSuccessColumnHeight / 2f - Canvas.DefaultReferenceResolution.Y / 2f;
+        var tap = At("Tap To Continue", column, Bottom, new Vector2(0f, 330f + fromBottom), new Vector2(900f, 110f))
+            .InLandscape(RectPlacement.At(Bottom, new Vector2(0f, 20f), new Vector2(900f, 110f)));
         panel.tapToContinueText = FitLabel(tap, "TAP TO CONTINUE", 76f, 44f, Color.White, outlineWidth: 5f);
         return panel;
     }
@@ -196,7 +255,10 @@ public static class GameUi
         var dragon = Fill("Dragon Area", rect.Transform);
         var glow = Image(dragon, UiSprites.Vignette, Fire.WithAlpha(0.75f), sliced: true);
         glow.RaycastTarget = false;
-        FitLabel(At("Dragon Hint", dragon.Transform, Top, new Vector2(0f, -350f), new Vector2(960f, 110f)), "SHOOT THE DRAGON!", 80f, 44f, Color.White, outlineWidth: 6f);
+        // Clear of the aim mark in a short window too.
+        var hint = At("Dragon Hint", dragon.Transform, Top, new Vector2(0f, -350f), new Vector2(960f, 110f))
+            .InLandscape(RectPlacement.At(Top, new Vector2(0f, -200f), new Vector2(900f, 110f)));
+        FitLabel(hint, "SHOOT THE DRAGON!", 80f, 44f, Color.White, outlineWidth: 6f);
         var aim = Icon(At("Dragon Aim", dragon.Transform, Middle, new Vector2(0f, 120f), new Vector2(200f, 200f)), UiSprites.Aim);
         panel.dragonAreaPanel = dragon.GameObject;
         panel.dragonAimImage = aim;
@@ -229,16 +291,18 @@ public static class GameUi
         var backdrop = Image(Fill("Backdrop", rect.Transform), null, Sky);
         backdrop.RaycastTarget = true;
         Image(RectTransform.Create("Horizon", rect.Transform).SetAnchors(Vector2.Zero, new Vector2(1f, 0.42f)).SetSize(0f, 0f), null, SkyLight).RaycastTarget = false;
-        Icon(At("Logo", rect.Transform, Middle, new Vector2(0f, 330f), new Vector2(460f, 460f)), UiSprites.Logo);
-        Wordmark(At("Title", rect.Transform, Middle, new Vector2(0f, 20f), new Vector2(1000f, 180f)), 140f);
+        var column = Column("Content", rect.Transform, LoadingColumnHeight).Transform;
+        Icon(At("Logo", column, Middle, new Vector2(0f, 330f), new Vector2(460f, 460f)), UiSprites.Logo);
+        Wordmark(At("Title", column, Middle, new Vector2(0f, 20f), new Vector2(1000f, 180f)), 140f);
 
-        var bar = At("Loading Bar", rect.Transform, Bottom, new Vector2(0f, 420f), new Vector2(780f, 80f));
+        float fromBottom = LoadingColumnHeight / 2f - Canvas.DefaultReferenceResolution.Y / 2f;
+        var bar = At("Loading Bar", column, Bottom, new Vector2(0f, 420f + fromBottom), new Vector2(780f, 80f));
         Image(bar, UiSprites.Bar, new Color(0.09f, 0.11f, 0.2f, 0.35f), sliced: true);
         var fill = Image(Fill("Fill", bar.Transform, 8f, 8f, 8f, 8f), UiSprites.Bar, Gold);
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
         panel.loadingProgress = fill;
-        FitLabel(At("Caption", rect.Transform, Bottom, new Vector2(0f, 290f), new Vector2(780f, 90f)), "LOADING...", 56f, 34f, Color.White, outlineWidth: 4f);
+        FitLabel(At("Caption", column, Bottom, new Vector2(0f, 290f + fromBottom), new Vector2(780f, 90f)), "LOADING...", 56f, 34f, Color.White, outlineWidth: 4f);
         return panel;
     }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Sprayline.Engine;
 using Sprayline.Game.Flow;
+using Sprayline.Game.Player;
 using Sprayline.Game.Upgrades;
 using Sprayline.Game.Util;
 
@@ -14,6 +16,9 @@ namespace Sprayline.Game.Ui;
 public sealed class InGamePanel : UIPanel
 {
     public const string LevelFormat = "LEVEL {0}";
+
+    /// <summary><see cref="LevelFormat"/>, parsed once.</summary>
+    internal static readonly CompositeFormat LevelText = CompositeFormat.Parse(LevelFormat);
 
     /// <summary>How far around the screen's centre money without a place of its own starts, in reference-layout pixels.</summary>
     public const float ScreenCentreSpread = 300f;
@@ -28,10 +33,27 @@ public sealed class InGamePanel : UIPanel
     /// <summary>The in-game panel of the scene's UI manager, for the runner and the dragon gun.</summary>
     public static InGamePanel? Find() => GameManager.Instance?.uiManager?.GetPanel<InGamePanel>() ?? World.FindFirst<InGamePanel>();
 
+    // Subscribed once, when the UI manager initialises the panels; the panel lives as long as the scene.
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        RunEvents.MoneyEarned += OnMoneyEarned;
+        RunEvents.DragonAreaChanged += SetDragonPanelActive;
+        RunEvents.DragonAimed += OnDragonAimed;
+    }
+
+    protected override void OnDestroy()
+    {
+        RunEvents.MoneyEarned -= OnMoneyEarned;
+        RunEvents.DragonAreaChanged -= SetDragonPanelActive;
+        RunEvents.DragonAimed -= OnDragonAimed;
+        base.OnDestroy();
+    }
+
     protected override void OnShowPanel(bool withAnimation)
     {
         base.OnShowPanel(withAnimation);
-        levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, LevelManager.LevelIndex + 1);
+        levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelText, LevelManager.LevelIndex + 1);
         dragonAreaPanel?.SetActive(false);
     }
 
@@ -60,4 +82,16 @@ public sealed class InGamePanel : UIPanel
     }
 
     public void SetDragonPanelActive(bool isActive) => dragonAreaPanel?.SetActive(isActive);
+
+    private void OnMoneyEarned(Vector3 worldPos, int bursts)
+    {
+        for (int i = 0; i < bursts; i++)
+            SpawnMoney(worldPos);
+    }
+
+    private void OnDragonAimed(bool onTarget)
+    {
+        if (dragonAimImage is not null)
+            dragonAimImage.Color = onTarget ? DragonWeaponController.AimHitColor : DragonWeaponController.AimMissColor;
+    }
 }

@@ -34,7 +34,7 @@ public sealed class MenuPanel : UIPanel
     {
         base.OnShowPanel(withAnimation);
         if (levelText is not null)
-            levelText.Text = string.Format(CultureInfo.InvariantCulture, InGamePanel.LevelFormat, LevelManager.LevelIndex + 1);
+            levelText.Text = string.Format(CultureInfo.InvariantCulture, InGamePanel.LevelText, LevelManager.LevelIndex + 1);
         upgradesPanel!.UpdatePanelData();
     }
 

@@ -6,8 +6,7 @@ namespace Sprayline.Game.Ui;
 
 /// <summary>
 /// Owns the game's eight panels: initialises them once, and on every change of the game state hides what is
-/// shown and shows the panels of the new state. Track and final-scene objects spawn their flying money
-/// through it, and the runner finds the in-game panel through it.
+/// shown and shows the panels of the new state.
 /// </summary>
 public sealed class UIManager : Behaviour
 {

@@ -129,4 +129,29 @@ public static class UiFactory
     }
 
     public static T Add<T>(RectTransform rect) where T : Component, new() => rect.GameObject.AddComponent<T>();
+
+    /// <summary>Gives the rectangle another placement in landscape; what it was built with stays the portrait one.</summary>
+    public static RectTransform InLandscape(this RectTransform rect, RectPlacement placement)
+    {
+        var layout = rect.GetComponent<ShapeLayout>() ?? rect.GameObject.AddComponent<ShapeLayout>();
+        layout.Landscape = placement;
+        return rect;
+    }
+
+    /// <summary>Makes the rectangle shrink uniformly, never grow, to lie inside its parent less the margin.</summary>
+    public static RectTransform FitInParent(this RectTransform rect, float margin = 30f)
+    {
+        var layout = rect.GetComponent<ShapeLayout>() ?? rect.GameObject.AddComponent<ShapeLayout>();
+        layout.FitInParent = true;
+        layout.FitMargin = margin;
+        return rect;
+    }
+
+    /// <summary>
+    /// A box of the panel's content centred on it, <paramref name="height"/> units tall and as wide as the
+    /// reference less the margins: children keep their places in a tall window and the whole box shrinks to
+    /// fit a short one.
+    /// </summary>
+    public static RectTransform Column(string name, Transform panel, float height, float margin = 20f) =>
+        At(name, panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X - 2f * margin, height)).FitInParent(margin);
 }

@@ -45,6 +45,15 @@ public sealed class CameraManager : Behaviour
 
     public static Vector3 FlatRightVector => Flat(MainCameraTransform?.Right ?? Vector3.Zero);
 
+    /// <summary>Puts the rig straight behind a runner moved by hand (a jump along the track), rather than chasing him there.</summary>
+    public static void SnapRigBehind(Transform runner)
+    {
+        if (CameraFollower is not { } rig)
+            return;
+        var behind = runner.Position + rig.offset;
+        rig.Transform.Position = new Vector3(rig.Transform.Position.X, behind.Y, behind.Z);
+    }
+
     private static void CheckVariablesIsNull()
     {
         if (_mainCamera is not null && !_mainCamera.IsDestroyed)

@@ -83,11 +83,8 @@ public sealed class ObjectPooler : Behaviour
             Log.Error($"Pool '{newPoolItem.tag}': its copies keep a {type.Name}, which is not a {typeof(T).Name}; no copies made.");
             return;
         }
-        if (!poolList.ContainsKey(newPoolItem.tag))
-        {
+        if (poolList.TryAdd(newPoolItem.tag, newPoolItem))
             newPoolItem.poolObjects = new List<Component>(newPoolItem.amountToPool);
-            poolList.Add(newPoolItem.tag, newPoolItem);
-        }
         for (int i = 0; i < newPoolItem.amountToPool; i++)
         {
             var copy = SpawnPoolObject<T>(newPoolItem, type);

@@ -111,4 +111,17 @@ public sealed class HeadlessHostTests
         Assert.IsType<RecordingHapticsBackend>(Haptics.Backend);
         Assert.True(World.RethrowCallbackExceptions);
     }
+
+    [Fact]
+    public void A_reset_takes_the_log_sink_off_so_a_finished_host_hears_nothing_more()
+    {
+        var heard = new List<string>();
+        using (new HeadlessHost(new[] { ProbeScene }, services: new HostServices { LogSink = entry => heard.Add(entry.Message) }))
+            Log.Info("during the run");
+        Application.Reset();
+        Log.Info("after the reset");
+        // Only these two lines matter: the boot may log its own.
+        Assert.Contains("during the run", heard);
+        Assert.DoesNotContain("after the reset", heard);
+    }
 }

@@ -67,7 +67,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         {
             string[] parts = ack.Split(' ');
             Assert.Equal("ack", parts[0]);
-            int i = int.Parse(parts[1]);
+            int i = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
             Assert.Equal(i, store.GetInt($"k{i}", -1));
             if (parts.Length == 3)
             {

@@ -90,7 +90,7 @@ public sealed class CharacterControllerTests : PhysicsTestBase
     }
 
     private static string[] EntersAndExits(ContactRecorder recorder) =>
-        recorder.Calls.FindAll(c => c.StartsWith("enter") || c.StartsWith("exit")).ToArray();
+        recorder.Calls.FindAll(c => c.StartsWith("enter", StringComparison.Ordinal) || c.StartsWith("exit", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void Its_own_colliders_never_block_it_but_another_controller_does()

@@ -48,4 +48,15 @@ public sealed class ActiveSetTests : EngineTestBase
         stale.RunDisable();
         Assert.Same(fresh, Assert.Single(MeshRenderer.Active));
     }
+
+    [Fact]
+    public void A_set_made_again_and_again_adds_no_reset_each_time()
+    {
+        Spawn<Light>();
+        int registered = StaticState.RegisteredCount;
+        for (int i = 0; i < 3; i++)
+            _ = new ActiveSet<Light>(4, keepOrder: false);
+        Spawn<Light>();
+        Assert.Equal(registered, StaticState.RegisteredCount);
+    }
 }

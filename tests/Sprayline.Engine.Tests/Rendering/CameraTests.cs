@@ -29,6 +29,27 @@ public sealed class CameraTests : EngineTestBase
         VectorAssert.Near(world, camera.ScreenToWorldPoint(screen), 1e-3f);
     }
 
+    // 60° framed for portrait, narrowed to 0.8 of its height at 16:9 and wider, in between from 3:4 up.
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(720, 960, 1f)]
+    [InlineData(1024, 1024, 0.9514f)]
+    [InlineData(1920, 1080, 0.8f)]
+    [InlineData(2560, 1080, 0.8f)]
+    public void A_landscape_window_narrows_the_view_and_projection_and_ray_follow_it(int width, int height, float share)
+    {
+        Screen.SetSize(width, height);
+        var camera = MakeCamera();
+        camera.LandscapeZoom = 0.8f;
+        float tanHalf = MathF.Tan(30f * MathX.Deg2Rad) * share;
+        Assert.Equal(2f * MathF.Atan(tanHalf) * MathX.Rad2Deg, camera.ViewFieldOfView, 2);
+        // A point on the view's upper edge, 10 ahead, lands on the window's top row.
+        var edge = camera.Transform.Position + camera.Transform.Forward * 10f + camera.Transform.Up * (10f * tanHalf);
+        Assert.Equal(height, camera.WorldToScreenPoint(edge).Y, 1);
+        var ray = camera.ScreenPointToRay(new Vector2(width / 2f, height));
+        Assert.True(Vector3.Dot(Vector3.Normalize(edge - camera.Transform.Position), ray.Direction) > 0.99999f);
+    }
+
     [Fact]
     public void Centre_of_view_is_the_centre_of_the_screen_and_right_is_right()
     {

@@ -4,7 +4,7 @@ namespace Sprayline.Engine.Tests.Ui;
 
 public sealed class JoystickAndEmitterTests : UiTestBase
 {
-    private FloatingJoystick MakeJoystick()
+    private static FloatingJoystick MakeJoystick()
     {
         var canvas = ScreenCanvas();
         var area = RectTransform.Create("Joystick", canvas.Transform).Stretch(0f, 0f, 0f, 0f);

@@ -63,7 +63,7 @@ public sealed class LabelSpanTextTests : UiTestBase
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int value = 990; value < 1010; value++)
             {
-                value.TryFormat(text, out int written);
+                value.TryFormat(text, out int written, provider: System.Globalization.CultureInfo.InvariantCulture);
                 " LT".AsSpan().CopyTo(text[written..]);
                 label.SetText(text[..(written + 3)]);
                 UiSystem.Refresh();

@@ -84,6 +84,7 @@ public sealed class LayoutTests : UiTestBase
     {
         Screen.SetSize(width, height);
         var canvas = ScreenCanvas();
+        canvas.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
         canvas.MatchWidthOrHeight = match;
         Assert.Equal(expected, canvas.ScaleFactor, 4);
         var rect = canvas.ScreenRect;
@@ -105,11 +106,4 @@ public sealed class LayoutTests : UiTestBase
         Assert.Equal(new Graphic[] { b, a, a1, c }, UiSystem.DrawList);
     }
 
-    private static void AssertRect(Rect expected, Rect actual)
-    {
-        const float tolerance = 0.01f;
-        if (MathF.Abs(expected.X - actual.X) > tolerance || MathF.Abs(expected.Y - actual.Y) > tolerance ||
-            MathF.Abs(expected.Width - actual.Width) > tolerance || MathF.Abs(expected.Height - actual.Height) > tolerance)
-            throw new Xunit.Sdk.XunitException($"Expected {expected}, got {actual}.");
-    }
 }

@@ -8,6 +8,14 @@ public abstract class UiTestBase : EngineTestBase
     protected UiTestBase() => Screen.SetSize(1080, 1920);
 
     /// <summary>A live screen canvas.</summary>
+    protected static void AssertRect(Rect expected, Rect actual)
+    {
+        const float tolerance = 0.01f;
+        if (MathF.Abs(expected.X - actual.X) > tolerance || MathF.Abs(expected.Y - actual.Y) > tolerance ||
+            MathF.Abs(expected.Width - actual.Width) > tolerance || MathF.Abs(expected.Height - actual.Height) > tolerance)
+            throw new Xunit.Sdk.XunitException($"Expected {expected}, got {actual}.");
+    }
+
     protected static Canvas ScreenCanvas(string name = "Canvas", int sortOrder = 0)
     {
         var canvas = Canvas.CreateScreen(name, sortOrder);

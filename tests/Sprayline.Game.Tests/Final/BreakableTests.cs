@@ -30,7 +30,7 @@ public sealed class BreakableTests
             Assert.Equal(r, block.Row);
             for (int m = 0; m < block.breakableModels.Length; m++)
                 Assert.Equal(m == r, block.breakableModels[m].ActiveSelf);
-            Assert.Equal(scene.breakableObjectsHealth[r].ToString("F0"), block.HealthText!.Text);
+            Assert.Equal(scene.breakableObjectsHealth[r].ToString("F0", System.Globalization.CultureInfo.InvariantCulture), block.HealthText!.Text);
         }
         // The last row stands short of the line.
         Assert.True(blocks[^1].Transform.Position.Z < scene.Transform.Position.Z - 4f);
@@ -44,7 +44,7 @@ public sealed class BreakableTests
         using var final = new FinalHost();
         var block = FinalHost.Blocks()[0];
         block.Init(1, health);
-        Assert.Equal(health.ToString("F0"), block.HealthText!.Text);
+        Assert.Equal(health.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), block.HealthText!.Text);
         int coins = FlyingCoins();
         var texts = new List<string>();
         for (int i = 0; i < shown.Length; i++)

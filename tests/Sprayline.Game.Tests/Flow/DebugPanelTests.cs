@@ -16,7 +16,7 @@ public sealed class DebugPanelTests : IDisposable
 
     private void PressF1() => _host.TapKey(Key.F1);
 
-    private Vector2 CentreOf(string labelText)
+    private static Vector2 CentreOf(string labelText)
     {
         var label = World.FindAll<Label>().Single(l => l.Text == labelText);
         var rect = label.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
@@ -31,7 +31,7 @@ public sealed class DebugPanelTests : IDisposable
         PressF1();
         Assert.True(panel.IsOpen);
         Assert.Equal(new[] { "ResetSaveData", "HardRestart", "JumpToLevel", "ReloadCurrentLevel", "AddMoney_5K", "AddMoney_500K" },
-            DebugOptionsPanel.EntriesOf(typeof(DebugOptions)).Select(m => m.Name));
+            DebugOptionEntries.Of(typeof(DebugOptions)).Select(m => m.Name));
 
         _host.Tap(CentreOf("AddMoney_5K"));
         Assert.Equal(5100f, PlayerStats.Money);

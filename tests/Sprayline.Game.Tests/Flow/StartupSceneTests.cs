@@ -34,8 +34,8 @@ public sealed class StartupSceneTests : GameFixture
         var startup = (startupLogo.Sprite, startupTitle.Text, startupTitle.OutlineColor, startupTitle.OutlineWidth / startupTitle.FontSize);
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene!.Name == "Game", 90));
         var loading = World.FindFirst<LoadingPanel>()!;
-        var loadingLogo = loading.Transform.Find("Logo")!.GetComponent<Image>()!;
-        var loadingTitle = loading.Transform.Find("Title")!.GetComponent<Label>()!;
+        var loadingLogo = loading.Transform.Find("Content/Logo")!.GetComponent<Image>()!;
+        var loadingTitle = loading.Transform.Find("Content/Title")!.GetComponent<Label>()!;
         var shown = (loadingLogo.Sprite, loadingTitle.Text, loadingTitle.OutlineColor, loadingTitle.OutlineWidth / loadingTitle.FontSize);
         Assert.Equal(startup, shown);
         Assert.Equal(SpraylineGame.Title, loadingTitle.Text);

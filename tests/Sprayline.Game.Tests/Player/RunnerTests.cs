@@ -4,6 +4,7 @@ using Sprayline.Engine;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
+using Sprayline.Game.TestSupport;
 using Sprayline.Game.Track;
 using Sprayline.Game.Ui;
 using Sprayline.Game.Upgrades;
@@ -124,11 +125,17 @@ public sealed class RunnerTests
         Assert.InRange(lastZ - from.Z, 19.3f, 20.01f);
     }
 
-    /// <summary>Level 1 has a burning area on its way, level 2 a dragon area.</summary>
+    /// <summary>
+    /// Level 1 has a burning area on its way, level 2 a dragon area; each on even frames and on uneven ones with
+    /// bursts of input, where several fixed steps and pointer events fall in one frame.
+    /// </summary>
     [Theory]
-    [InlineData(0, typeof(BurningAreaController))]
-    [InlineData(1, typeof(DragonAreaController))]
-    public void At_the_fastest_gun_no_pool_copy_is_made_and_no_byte_is_allocated_from_the_start_to_the_finish(int levelIndex, Type areaKind)
+    [InlineData(0, typeof(BurningAreaController), false)]
+    [InlineData(1, typeof(DragonAreaController), false)]
+    [InlineData(0, typeof(BurningAreaController), true)]
+    [InlineData(1, typeof(DragonAreaController), true)]
+    public void At_the_fastest_gun_no_pool_copy_is_made_and_no_byte_is_allocated_from_the_start_to_the_finish(int levelIndex, Type areaKind,
+        bool unevenFrames)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(LevelManager.LevelKey, levelIndex);
@@ -166,6 +173,9 @@ public sealed class RunnerTests
         // back to the middle, where his gun clears a block of each row.
         run.Host.Press(RunHost.Centre);
         var finger = RunHost.Centre;
+        var pace = unevenFrames ? new UnevenFrames(GameFixture.Seed) : null;
+        Action<InputSnapshot>? paceFrame = pace is null ? null : input => pace.Pace(run.Host, input);
+        run.Host.BeforeFrame = paceFrame;
         int most = 0;
         int frames = 0;
         long allocated = 0;
@@ -175,16 +185,20 @@ public sealed class RunnerTests
         int allocatingFrames = 0;
         // Every frame counts from the first one of the run: the pools, lists and texts are sized when the
         // level loads or the run starts. The frame the final scene starts in is the next part's, not the run's.
+        // The finger follows game time, not frames, so uneven frames play the same run.
+        float seconds = 0f;
         for (int frame = 0; frame < 60 * 60; frame++)
         {
+            float lastFrames = run.Host.FrameSeconds * 60f;
             if (runner.Position.Z < MathF.Min(station.Transform.Position.Z + 2f, firstRow - 6f))
-                finger = RunHost.Centre + new Vector2(120f * MathF.Sin(frame * 0.05f), 0f);
+                finger = RunHost.Centre + new Vector2(120f * MathF.Sin(seconds * 3f), 0f);
             else
-                finger.X -= Math.Clamp(runner.Position.X * 40f, -12f, 12f);
+                finger.X -= Math.Clamp(runner.Position.X * 40f, -12f, 12f) * MathF.Min(lastFrames, 1f);
             run.Host.MoveTo(finger);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            seconds += run.Host.FrameSeconds;
             if (finish.finalIsStarted || GameManager.IsGameFinished)
                 break;
             frames++;
@@ -194,6 +208,8 @@ public sealed class RunnerTests
             most = Math.Max(most, RunHost.ActiveCopies(WeaponController.BulletPoolTag));
             dragonFlew |= dragon is { IsFlying: true };
         }
+        run.Host.BeforeFrame = null;
+        run.Host.FrameSeconds = HeadlessHost.DefaultFrameSeconds;
         run.Host.Release();
 
         Assert.True(finish.finalIsStarted, $"the runner never reached the finish; state {GameManager.gameState}, z {runner.Position.Z}");
@@ -204,12 +220,18 @@ public sealed class RunnerTests
             Assert.True(dragonFlew, "the dragon never came");
         Assert.True(World.FindAll<Obstacle>().Count < obstaclesBefore, "no obstacle was shot down");
         Assert.NotEqual(2.5f, gun.bulletDistance);
-        Assert.True(station.totalWater > 0f, "no bottle reached the station");
-        Assert.True(finish.TotalWater > 0f, "no station door was taken");
+        // A burst lifts the finger and puts it down again, which ends a swerve: on uneven frames the route
+        // differs, so what depends on it (the bottles and station doors he meets) is checked on even ones.
+        if (!unevenFrames)
+        {
+            Assert.True(station.totalWater > 0f, "no bottle reached the station");
+            Assert.True(finish.TotalWater > 0f, "no station door was taken");
+        }
         Assert.True(PlayerStats.Money > moneyBefore, "no coin reached the counter");
         Assert.Equal(FunctionHelpers.ToMoney(PlayerStats.Money), money.moneyText!.Text);
-        // Busy: far more than a slow gun keeps in the air, however the doors on his way changed its range.
-        Assert.InRange(most, 35, bullets);
+        // Busy: far more than a slow gun keeps in the air, however the doors on his way changed its range
+        // (counted at frame ends, of which uneven frames have fewer).
+        Assert.InRange(most, unevenFrames ? 30 : 35, bullets);
 
         Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames; first at {string.Join(", ", first[..allocatingFrames])} (frame, z, bytes)");
         foreach (var (tag, pool) in ObjectPooler.poolList)
@@ -310,7 +332,7 @@ public sealed class RunnerTests
         run.Host.StepSeconds(0.95f);
         Assert.Equal("50 LT", run.Player.totalWaterText.Text);
         run.Host.StepSeconds(1f);
-        int halfway = int.Parse(run.Player.totalWaterText.Text.Split(' ')[0]);
+        int halfway = int.Parse(run.Player.totalWaterText.Text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(halfway, 80, 240);
         run.Host.StepSeconds(1.1f);
         Assert.Equal("250 LT", run.Player.totalWaterText.Text);

@@ -13,7 +13,7 @@ namespace Sprayline.Game.Tests.Statics;
 /// once and nothing else, so that copy holds exactly the first-launch values. Constants, compiler-made
 /// lambda caches, readonly fields of immutable types and fields or classes marked <see cref="SurvivesResetAttribute"/>
 /// are passed by; collections are compared by count and content, objects field by field a few levels deep.
-/// Statics of open generic types cannot be read and are not seen.
+/// A generic type's statics are read for each closing of it that the assemblies' types inherit.
 /// </summary>
 public static class StaticStateAudit
 {
@@ -22,34 +22,30 @@ public static class StaticStateAudit
     /// <summary>Every static that differs from its fresh value, as "Type.field: now … , fresh …".</summary>
     public static List<string> FindChanged(IReadOnlyList<Assembly> live, Func<Type, bool>? typeFilter = null)
     {
+        ArgumentNullException.ThrowIfNull(live);
         var context = new FreshContext(live);
         try
         {
             var changed = new List<string>();
-            foreach (var assembly in live)
+            foreach (var (type, freshType) in AuditedTypes(live, context))
             {
-                var fresh = context.LoadCopy(assembly);
-                foreach (var type in assembly.GetTypes())
+                if (typeFilter is not null && !typeFilter(type))
+                    continue;
+                if (type.IsDefined(typeof(CompilerGeneratedAttribute), false)
+                    || type.IsDefined(typeof(SurvivesResetAttribute), false) || IsGeneratedRegex(type))
+                    continue;
+                var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (fields.Length == 0)
+                    continue;
+                RuntimeHelpers.RunClassConstructor(freshType.TypeHandle);
+                foreach (var field in fields)
                 {
-                    if (typeFilter is not null && !typeFilter(type))
+                    if (IsPassedBy(type, field))
                         continue;
-                    if (type.ContainsGenericParameters || type.IsDefined(typeof(CompilerGeneratedAttribute), false)
-                        || type.IsDefined(typeof(SurvivesResetAttribute), false) || IsGeneratedRegex(type))
-                        continue;
-                    var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                    if (fields.Length == 0)
-                        continue;
-                    var freshType = fresh.GetType(type.FullName!, throwOnError: true)!;
-                    RuntimeHelpers.RunClassConstructor(freshType.TypeHandle);
-                    foreach (var field in fields)
-                    {
-                        if (IsPassedBy(type, field))
-                            continue;
-                        var freshField = freshType.GetField(field.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)!;
-                        var difference = Compare(field.GetValue(null), freshField.GetValue(null), 0, new HashSet<(object, object)>(PairComparer.Instance));
-                        if (difference is not null)
-                            changed.Add($"{NameOf(type, field)}: {difference}");
-                    }
+                    var freshField = freshType.GetField(field.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)!;
+                    var difference = Compare(field.GetValue(null), freshField.GetValue(null), 0, new HashSet<(object, object)>(PairComparer.Instance));
+                    if (difference is not null)
+                        changed.Add($"{NameOf(type, field)}: {difference}");
                 }
             }
             return changed;
@@ -66,7 +62,64 @@ public static class StaticStateAudit
         string name = field.Name;
         if (name.StartsWith('<') && name.EndsWith(">k__BackingField", StringComparison.Ordinal))
             name = name[1..name.IndexOf('>')];
-        return $"{type.FullName}.{name}";
+        return $"{TypeName(type)}.{name}";
+    }
+
+    /// <summary>
+    /// Every type whose statics can hold state, with its fresh copy: the closed types of the assemblies, and
+    /// each generic type of theirs as it is closed by one of their types' base types (Singleton&lt;GameManager&gt;),
+    /// since an open generic type's statics exist only per closing.
+    /// </summary>
+    private static List<(Type Live, Type Fresh)> AuditedTypes(IReadOnlyList<Assembly> live, FreshContext context)
+    {
+        var audited = new HashSet<Assembly>(live);
+        var types = new List<(Type, Type)>();
+        var closings = new HashSet<Type>();
+        foreach (var assembly in live)
+        {
+            var fresh = context.LoadCopy(assembly);
+            foreach (var type in assembly.GetTypes())
+            {
+                if (!type.ContainsGenericParameters)
+                    types.Add((type, fresh.GetType(type.FullName!, throwOnError: true)!));
+                for (var b = type.BaseType; b is not null; b = b.BaseType)
+                {
+                    if (b.IsConstructedGenericType && !b.ContainsGenericParameters && audited.Contains(b.Assembly))
+                        closings.Add(b);
+                }
+            }
+        }
+        foreach (var closed in closings)
+            types.Add((closed, FreshOf(closed, audited, context)));
+        return types;
+    }
+
+    private static Type FreshOf(Type type, HashSet<Assembly> audited, FreshContext context)
+    {
+        if (!audited.Contains(type.Assembly))
+            return type;
+        if (!type.IsConstructedGenericType)
+            return context.LoadCopy(type.Assembly).GetType(type.FullName!, throwOnError: true)!;
+        var definition = FreshOf(type.GetGenericTypeDefinition(), audited, context);
+        var arguments = type.GetGenericArguments();
+        for (int i = 0; i < arguments.Length; i++)
+            arguments[i] = FreshOf(arguments[i], audited, context);
+        return definition.MakeGenericType(arguments);
+    }
+
+    /// <summary>A type's name as written in code: Singleton&lt;GameManager&gt; rather than its assembly-qualified form.</summary>
+    public static string TypeName(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!type.IsConstructedGenericType)
+            return type.FullName ?? type.Name;
+        var definition = type.GetGenericTypeDefinition().FullName!;
+        definition = definition[..definition.IndexOf('`')];
+        var arguments = type.GetGenericArguments();
+        var names = new string[arguments.Length];
+        for (int i = 0; i < arguments.Length; i++)
+            names[i] = arguments[i].Name;
+        return $"{definition}<{string.Join(", ", names)}>";
     }
 
     private static bool IsPassedBy(Type type, FieldInfo field)

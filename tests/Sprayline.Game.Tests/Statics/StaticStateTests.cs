@@ -27,14 +27,20 @@ public sealed class StaticStateTests : GameFixture
     public void A_static_with_no_registered_reset_is_named()
     {
         ForgottenCounter.Taps = 3;
+        ForgottenSlot<ForgottenSlotUser>.Held = new ForgottenSlotUser();
         RegisteredCounter.Taps = 3;
         RegisteredCounter.Seen.Add("x");
         Application.Reset();
 
         var changed = StaticStateAudit.FindChanged(new[] { typeof(StaticStateTests).Assembly },
-            type => type == typeof(ForgottenCounter) || type == typeof(RegisteredCounter));
+            type => type == typeof(ForgottenCounter) || type == typeof(RegisteredCounter) || type == typeof(ForgottenSlot<ForgottenSlotUser>));
+        ForgottenSlot<ForgottenSlotUser>.Held = null;
 
-        Assert.Equal(new[] { $"{typeof(ForgottenCounter).FullName}.Taps: now 3, fresh 0" }, changed);
+        Assert.Equal(new[]
+        {
+            $"{typeof(ForgottenCounter).FullName}.Taps: now 3, fresh 0",
+            $"{typeof(ForgottenSlot<>).Namespace}.ForgottenSlot<ForgottenSlotUser>.Held: now ForgottenSlotUser, fresh null",
+        }, changed.Order(StringComparer.Ordinal));
     }
 
     private static void PlayFirstLevelToTheNext(HeadlessHost host)

@@ -205,7 +205,7 @@ public sealed class DragonAreaTests
         var fly = recorder.Plays.Single(p => p.Clip.Name == Clip(GameSound.WingBeatLoop));
         Assert.False(recorder.IsVoicePlaying(fly.VoiceId));
         // The killing hit flinches and roars before the death.
-        Assert.True(recorder.Plays.Count(p => p.Clip.Name == Clip(GameSound.DragonHurt)) >= 1);
+        Assert.Contains(recorder.Plays, p => p.Clip.Name == Clip(GameSound.DragonHurt));
         Assert.True(recorder.Plays.ToList().FindLastIndex(p => p.Clip.Name == Clip(GameSound.DragonHurt)) <
                     recorder.Plays.ToList().FindIndex(p => p.Clip.Name == Clip(GameSound.DragonDeath)));
 

@@ -88,6 +88,18 @@ public sealed class SettingsEntriesTests : IDisposable
     }
 
     [Fact]
+    public void The_full_screen_key_works_from_the_logo_on()
+    {
+        _host.Dispose();
+        _host = GameHost.Boot(_store);
+        _host.StepFrames(5);
+        Assert.Equal("Startup", SceneManager.ActiveScene!.Name);
+        _host.TapKey(Key.F11);
+        Assert.True(Application.FullScreen);
+        Assert.Equal(1, _store.GetInt(GameSettings.FullScreenKey));
+    }
+
+    [Fact]
     public void The_full_screen_key_switches_too_and_the_open_settings_follow_it()
     {
         _host.TapKey(Key.F11);

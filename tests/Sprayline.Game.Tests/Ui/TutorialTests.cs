@@ -35,7 +35,7 @@ public sealed class TutorialTests : IDisposable
     {
         var store = new MemoryKeyValueStore();
         _host = GameHost.BootToMenu(store, withTutorial: true);
-        Assert.Equal(1, store.GetInt(TutorialManager.TutorialKey));
+        Assert.False(store.HasKey(TutorialManager.TutorialKey)); // not yet given: no page has shown
         Assert.True(Tutorial.IsGivingTutorial);
         var hint = World.FindFirst<FirstRunHint>()!;
         Assert.True(hint.Transform.GetChild(0).GameObject.ActiveSelf); // the hand over START
@@ -43,6 +43,7 @@ public sealed class TutorialTests : IDisposable
         _host.TapStart();
         Assert.False(hint.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.True(_host.StepUntil(() => Tutorial.IsPageOpen, 180), "the first page did not show");
+        Assert.Equal(1, store.GetInt(TutorialManager.TutorialKey)); // begun: quitting now does not give it again
         TutorialPages.TryGet(TutorialPages.Steer, out var steer);
         Assert.Equal(steer.text, Tutorial.tutorialText!.Text);
         Assert.Equal(GameState.Paused, GameManager.gameState);
@@ -81,6 +82,20 @@ public sealed class TutorialTests : IDisposable
         _host.StepSeconds(3f);
         Assert.Equal(GameState.InGame, GameManager.gameState);
         Assert.False(Tutorial.IsPageOpen);
+    }
+
+    [Fact]
+    public void A_first_launch_closed_at_the_menu_still_gives_the_tutorial_next_time()
+    {
+        var store = new MemoryKeyValueStore();
+        _host = GameHost.BootToMenu(store, withTutorial: true);
+        _host.StepSeconds(2f);
+        _host.Dispose();
+
+        _host = GameHost.BootToMenu(store, withTutorial: true);
+        Assert.True(Tutorial.IsGivingTutorial);
+        _host.TapStart();
+        Assert.True(_host.StepUntil(() => Tutorial.IsPageOpen, 180), "the first page did not show");
     }
 
     [Fact]

@@ -127,11 +127,6 @@ public sealed class MomentStager : Behaviour
         // The road is lit at once rather than by the fire character's throw, which the jump skipped.
         if (moment == MomentKind.BurningArea)
             World.FindFirst<BurningAreaController>()!.GenerateFireRoad();
-        // The rig snaps behind the runner rather than chasing him down the track.
-        if (CameraManager.CameraFollower is { } rig)
-        {
-            var behind = player.Transform.Position + rig.offset;
-            rig.Transform.Position = new Vector3(rig.Transform.Position.X, behind.Y, behind.Z);
-        }
+        CameraManager.SnapRigBehind(player.Transform);
     }
 }

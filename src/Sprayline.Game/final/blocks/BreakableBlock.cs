@@ -107,19 +107,9 @@ public static class BreakableBlock
 
     private static void HealthLabel(GameObject root)
     {
-        var canvas = Canvas.CreateWorld("Health Canvas", root.Transform, new Vector2(140f, 84f), new Vector3(0f, Size.Y + 0.6f, 0f));
-        var background = RectTransform.Create("Health Background", canvas.Transform).Stretch();
-        var box = background.GameObject.AddComponent<Image>();
-        box.Sprite = UiSprites.Panel;
-        box.Type = ImageType.Sliced;
-        box.BorderScale = 0.45f;
-        box.Color = LabelBack;
-        box.RaycastTarget = false;
-        var text = RectTransform.Create("Health", background.Transform).Stretch(6f, 0f, 6f, 0f).GameObject.AddComponent<Label>();
         // Big and outlined: the rows are read from far down the track.
-        text.FontSize = 64f;
-        text.Color = Color.White;
-        text.OutlineWidth = 4f;
+        OverheadLabel.Create(root.Transform, "Health", "Health", new Vector2(140f, 84f), new Vector3(0f, Size.Y + 0.6f, 0f),
+            LabelBack, 64f, Color.White, 4f, 6f, out _, out _);
     }
 
     private static Transform Model(GameObject root, string name) => RunnerModel.Pivot(root.Transform, name, Vector3.Zero);

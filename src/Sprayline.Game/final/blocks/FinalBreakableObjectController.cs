@@ -98,7 +98,7 @@ public sealed class FinalBreakableObjectController : Behaviour
     {
         ObjectPooler.GetPoolObject<ParticleSystem>(FireEffects.ExplosionTag, Transform.Position, Vector3.Zero)?.Play();
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Explosion);
-        GameManager.Instance?.uiManager?.SpawnMoney(Transform.Position);
+        RunEvents.EarnMoney(Transform.Position);
         GameObject.SetActive(false);
     }
 

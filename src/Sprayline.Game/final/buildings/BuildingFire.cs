@@ -49,30 +49,17 @@ public static class BuildingFire
             Shape = ParticleShape.Box(new Vector3(3f, 2.2f, 0.4f)),
             BlendMode = ParticleBlendMode.Additive,
         });
-        Layer(fire, "Sparks", new ParticleSystemSettings
-        {
-            EmissionRatePerSecond = 18f,
-            MaxParticles = 50,
-            StartLifetimeSeconds = new FloatRange(1f, 1.8f),
-            StartSpeed = new FloatRange(3f, 5.5f),
-            StartSize = new FloatRange(0.1f, 0.2f),
-            StartColor = new Color(1f, 0.8f, 0.3f),
-            ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
-            Shape = ParticleShape.Cone(25f, 1.6f),
-            BlendMode = ParticleBlendMode.Additive,
-        });
-        var smoke = Layer(fire, "Smoke", new ParticleSystemSettings
-        {
-            EmissionRatePerSecond = 9f,
-            MaxParticles = 40,
-            StartLifetimeSeconds = new FloatRange(2.2f, 3f),
-            StartSpeed = new FloatRange(1.6f, 2.4f),
-            StartSize = new FloatRange(1.6f, 2.4f),
-            StartColor = new Color(0.25f, 0.23f, 0.24f, 0.5f),
-            ColorOverLifetime = new ColorGradient().AddAlpha(0f, 0f).AddAlpha(0.2f, 1f).AddAlpha(1f, 0f),
-            SizeOverLifetime = LifetimeCurve.Linear(0.8f, 2.6f),
-            Shape = ParticleShape.Box(new Vector3(3f, 2f, 0.5f)),
-        });
+        // Sparks thrown up out of the flames, floating rather than falling.
+        var sparks = ParticlePresets.Sparks(new Color(1f, 0.8f, 0.3f), ParticleShape.Cone(25f, 1.6f), 50,
+            new FloatRange(1f, 1.8f), new FloatRange(3f, 5.5f), new FloatRange(0.1f, 0.2f));
+        sparks.EmissionRatePerSecond = 18f;
+        sparks.GravityModifier = 0f;
+        Layer(fire, "Sparks", sparks);
+        var smokeSettings = ParticlePresets.Smoke(new Color(0.25f, 0.23f, 0.24f, 0.5f), ParticleShape.Box(new Vector3(3f, 2f, 0.5f)), 40,
+            new FloatRange(2.2f, 3f), new FloatRange(1.6f, 2.4f), new FloatRange(1.6f, 2.4f));
+        smokeSettings.EmissionRatePerSecond = 9f;
+        smokeSettings.SizeOverLifetime = LifetimeCurve.Linear(0.8f, 2.6f);
+        var smoke = Layer(fire, "Smoke", smokeSettings);
         smoke.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
         return fire;
     }
@@ -80,22 +67,13 @@ public static class BuildingFire
     /// <summary>A big white cloud that plays once when the building is saved.</summary>
     public static ParticleSystem BuildSteam(Transform parent, Vector3 at)
     {
-        var settings = new ParticleSystemSettings
-        {
-            DurationSeconds = 1.2f,
-            Looping = false,
-            PlayOnAwake = false,
-            EmissionRatePerSecond = 20f,
-            MaxParticles = 70,
-            StartLifetimeSeconds = new FloatRange(1.6f, 2.6f),
-            StartSpeed = new FloatRange(1.5f, 3f),
-            StartSize = new FloatRange(1.4f, 2.2f),
-            StartColor = new Color(0.95f, 0.96f, 0.98f, 0.8f),
-            ColorOverLifetime = new ColorGradient().AddAlpha(0f, 0f).AddAlpha(0.1f, 1f).AddAlpha(1f, 0f),
-            SizeOverLifetime = LifetimeCurve.Linear(0.7f, 2.8f),
-            Shape = ParticleShape.Box(new Vector3(4f, 3f, 0.5f)),
-            SimulationSpace = ParticleSimulationSpace.World,
-        };
+        var settings = ParticlePresets.Steam(new Color(0.95f, 0.96f, 0.98f, 0.8f), ParticleShape.Box(new Vector3(4f, 3f, 0.5f)), 70,
+            new FloatRange(1.6f, 2.6f), new FloatRange(1.5f, 3f), new FloatRange(1.4f, 2.2f));
+        settings.DurationSeconds = 1.2f;
+        settings.Looping = false;
+        settings.PlayOnAwake = false;
+        settings.EmissionRatePerSecond = 20f;
+        settings.SizeOverLifetime = LifetimeCurve.Linear(0.7f, 2.8f);
         settings.Bursts.Add(new ParticleBurst(0f, 36));
         return ParticleLayer.Add(parent, "Saved Steam", at, ParticleLayer.Up, settings);
     }

@@ -23,6 +23,7 @@ public sealed class LevelDefinition
 
     /// <summary>Saved from the editor with changes no proof run has finished since; the checker says so.</summary>
     public bool Unproven { get; init; }
+
     /// <summary>The same level with other pieces (those at fault set aside).</summary>
     public LevelDefinition WithPieces(IReadOnlyList<LevelPiece> pieces) => new()
     {

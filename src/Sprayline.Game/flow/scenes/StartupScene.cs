@@ -27,13 +27,13 @@ public static class StartupScene
         scene.Add(camera);
 
         var canvas = Canvas.CreateScreen("Logo Canvas");
-        var logo = RectTransform.Create("Logo", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.55f)).SetSize(420f, 420f);
+        var logo = RectTransform.Create("Logo", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.5f)).SetAnchoredPosition(new Vector2(0f, 96f)).SetSize(420f, 420f);
         var logoImage = logo.GameObject.AddComponent<Image>();
         logoImage.Sprite = UiSprites.Logo;
         logoImage.PreserveAspect = true;
         logoImage.Alpha = 0f;
 
-        var title = RectTransform.Create("Studio Name", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.4f)).SetSize(900f, 160f);
+        var title = RectTransform.Create("Studio Name", canvas.Transform).SetAnchor(new Vector2(0.5f, 0.5f)).SetAnchoredPosition(new Vector2(0f, -192f)).SetSize(900f, 160f);
         var logoTitle = UiFactory.Wordmark(title, 120f);
         logoTitle.Text = StudioName;
         logoTitle.Color = Color.White.WithAlpha(0f);
@@ -42,6 +42,9 @@ public static class StartupScene
         var logoScene = controller.AddComponent<LogoSceneController>();
         logoScene.logoImage = logoImage;
         logoScene.logoTitle = logoTitle;
+
+        // F11 works from the first frame, as it does once the game is up.
+        controller.AddComponent<FullScreenShortcut>();
 
         scene.Add(canvas.GameObject);
         scene.Add(controller);

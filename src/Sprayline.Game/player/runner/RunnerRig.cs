@@ -26,6 +26,12 @@ public static class RunnerRig
     public static readonly Vector3 FinalCameraLocalPosition = new(0f, 3.6f, -6.8f);
     public static readonly Vector3 FinalCameraEulerAngles = new(12f, 0f, 0f);
 
+    /// <summary>
+    /// A landscape window shows this share of the portrait view's height: the road and the runner stay large
+    /// in the middle, the wider window fills its sides with the street, and the final's building still fits.
+    /// </summary>
+    public const float LandscapeZoom = 0.8f;
+
     public const float ControllerHeight = 1.8f;
     public const float ControllerRadius = 0.35f;
 
@@ -54,7 +60,9 @@ public static class RunnerRig
         rig.Transform.LocalPosition = startPosition;
         var follower = rig.AddComponent<ObjectFollower>();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 60f;
+        view.LandscapeZoom = LandscapeZoom;
         Place(camera, rig.Transform, CameraLocalPosition, CameraLocalEulerAngles);
         burningPoint = Place(new GameObject("Burning Camera Point"), rig.Transform, BurningCameraLocalPosition, BurningCameraEulerAngles);
         dragonPoint = Place(new GameObject("Dragon Area Camera Point"), rig.Transform, DragonCameraLocalPosition, DragonCameraEulerAngles);
@@ -169,23 +177,13 @@ public static class RunnerRig
     /// <summary>The water total in a dark rounded box that rides over the helmet.</summary>
     private static void BuildWaterLabel(Transform player, PlayerController controller)
     {
-        var canvas = Canvas.CreateWorld("Water Canvas", player, new Vector2(170f, 56f), new Vector3(0f, 2.55f, 0f));
+        var text = OverheadLabel.Create(player, "Water", "Water Total", new Vector2(170f, 56f), new Vector3(0f, 2.55f, 0f),
+            LabelBack, 40f, WaterBlue, 3f, 8f, out var canvas, out var box);
         canvas.KeepOnScreen = true; // the runner's total must stay readable at the track's edges
-        var background = RectTransform.Create("Water Background", canvas.Transform).Stretch();
-        var box = background.GameObject.AddComponent<Image>();
-        box.Sprite = UiSprites.Panel;
-        box.Type = ImageType.Sliced;
-        box.BorderScale = 0.45f;
-        box.Color = LabelBack;
-        box.RaycastTarget = false;
-        var text = RectTransform.Create("Water Total", background.Transform).Stretch(8f, 0f, 8f, 0f).GameObject.AddComponent<Label>();
-        text.FontSize = 40f;
-        text.Color = WaterBlue;
-        text.OutlineWidth = 3f;
         // Five figures and more stay on one line rather than breaking "LT" onto a second.
         text.WordWrap = false;
         controller.totalWaterText = text;
-        controller.totalWaterBg = background.GameObject;
+        controller.totalWaterBg = box;
     }
 
     private static Transform Place(GameObject go, Transform parent, Vector3 localPosition, Vector3 localEulerAngles)

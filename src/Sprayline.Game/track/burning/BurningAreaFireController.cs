@@ -60,6 +60,6 @@ public sealed class BurningAreaFireController : Behaviour
         var position = Transform.Position;
         ObjectPooler.GetPoolObject<ParticleSystem>(FireEffects.SteamTag, position, System.Numerics.Vector3.Zero)?.Play();
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.BulletHit);
-        GameManager.Instance?.uiManager?.SpawnMoney(position);
+        RunEvents.EarnMoney(position);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Content;
 using Sprayline.Game.Player;
 using Sprayline.Game.Util;
 
@@ -88,70 +89,30 @@ public static class FireCharacterModel
     public static ParticleSystem BuildLandingBurst(Transform parent)
     {
         var root = new GameObject("Fire Ball Landing");
-        var flash = new ParticleSystemSettings
-        {
-            DurationSeconds = 1f,
-            Looping = false,
-            PlayOnAwake = false,
-            EmissionRatePerSecond = 0f,
-            MaxParticles = 50,
-            StartLifetimeSeconds = new FloatRange(0.4f, 0.8f),
-            StartSpeed = new FloatRange(2.5f, 5f),
-            StartSize = new FloatRange(0.7f, 1.2f),
-            ColorOverLifetime = new ColorGradient()
-                .AddColor(0f, new Color(1f, 0.9f, 0.5f))
-                .AddColor(0.3f, new Color(1f, 0.45f, 0.08f))
-                .AddColor(1f, new Color(0.5f, 0.06f, 0.01f))
-                .AddAlpha(0f, 0.95f)
-                .AddAlpha(1f, 0f),
-            SizeOverLifetime = LifetimeCurve.Linear(1f, 0.35f),
-            GravityModifier = 0.15f,
-            // Flat and wide: the fire spills along the road.
-            Shape = ParticleShape.Cone(70f, 0.3f),
-            SimulationSpace = ParticleSimulationSpace.World,
-            BlendMode = ParticleBlendMode.Additive,
-        };
+        // Flat and wide: the fire spills along the road.
+        var flash = ParticlePresets.Flash(ParticleShape.Cone(70f, 0.3f), 50, new FloatRange(0.4f, 0.8f), new FloatRange(2.5f, 5f),
+            new FloatRange(0.7f, 1.2f), startAlpha: 0.95f, endSize: 0.35f);
+        flash.Looping = false;
+        flash.PlayOnAwake = false;
+        flash.GravityModifier = 0.15f;
         flash.Bursts.Add(new ParticleBurst(0f, 45));
         root.Transform.LocalRotation = ParticleLayer.Up;
         var system = root.AddComponent<ParticleSystem>();
         system.Settings = flash;
 
-        var sparks = new ParticleSystemSettings
-        {
-            DurationSeconds = 1f,
-            Looping = false,
-            PlayOnAwake = false,
-            EmissionRatePerSecond = 0f,
-            MaxParticles = 30,
-            StartLifetimeSeconds = new FloatRange(0.5f, 0.9f),
-            StartSpeed = new FloatRange(4f, 8f),
-            StartSize = new FloatRange(0.08f, 0.15f),
-            StartColor = new Color(1f, 0.85f, 0.35f),
-            ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
-            GravityModifier = 1f,
-            Shape = ParticleShape.Cone(45f, 0.2f),
-            SimulationSpace = ParticleSimulationSpace.World,
-            BlendMode = ParticleBlendMode.Additive,
-        };
+        var sparks = ParticlePresets.Sparks(WorldPalette.FlameHot, ParticleShape.Cone(45f, 0.2f), 30,
+            new FloatRange(0.5f, 0.9f), new FloatRange(4f, 8f), new FloatRange(0.08f, 0.15f));
+        sparks.Looping = false;
+        sparks.PlayOnAwake = false;
         sparks.Bursts.Add(new ParticleBurst(0f, 26));
         ParticleLayer.Add(root.Transform, "Sparks", Vector3.Zero, Quaternion.Identity, sparks);
 
-        var smoke = new ParticleSystemSettings
-        {
-            DurationSeconds = 1.5f,
-            Looping = false,
-            PlayOnAwake = false,
-            EmissionRatePerSecond = 0f,
-            MaxParticles = 16,
-            StartLifetimeSeconds = new FloatRange(1.2f, 1.8f),
-            StartSpeed = new FloatRange(0.8f, 1.6f),
-            StartSize = new FloatRange(0.9f, 1.3f),
-            StartColor = new Color(0.2f, 0.18f, 0.18f, 0.55f),
-            ColorOverLifetime = new ColorGradient().AddAlpha(0f, 0f).AddAlpha(0.2f, 1f).AddAlpha(1f, 0f),
-            SizeOverLifetime = LifetimeCurve.Linear(0.7f, 2.2f),
-            Shape = ParticleShape.Cone(30f, 0.4f),
-            SimulationSpace = ParticleSimulationSpace.World,
-        };
+        var smoke = ParticlePresets.Smoke(new Color(0.2f, 0.18f, 0.18f, 0.55f), ParticleShape.Cone(30f, 0.4f), 16,
+            new FloatRange(1.2f, 1.8f), new FloatRange(0.8f, 1.6f), new FloatRange(0.9f, 1.3f));
+        smoke.DurationSeconds = 1.5f;
+        smoke.Looping = false;
+        smoke.PlayOnAwake = false;
+        smoke.SizeOverLifetime = LifetimeCurve.Linear(0.7f, 2.2f);
         smoke.Bursts.Add(new ParticleBurst(0.05f, 12));
         ParticleLayer.Add(root.Transform, "Smoke", Vector3.Zero, Quaternion.Identity, smoke);
 

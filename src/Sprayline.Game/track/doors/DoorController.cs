@@ -53,7 +53,7 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
     private Collider? _collider;
     private float _currentLockHealth;
 
-    private static readonly IReadOnlyDictionary<DoorType, string> powerUpNames = new Dictionary<DoorType, string>
+    private static readonly Dictionary<DoorType, string> powerUpNames = new Dictionary<DoorType, string>
     {
         [DoorType.FireRate] = "Fire Rate",
         [DoorType.BulletDistance] = "Bullet Distance",

@@ -111,23 +111,14 @@ public static class DoorModel
     /// <summary>Sparkles through the pane as the runner passes.</summary>
     private static ParticleSystem BuildGlow(Transform root, float width)
     {
-        var settings = new ParticleSystemSettings
-        {
-            DurationSeconds = 0.5f,
-            Looping = false,
-            PlayOnAwake = false,
-            EmissionRatePerSecond = 0f,
-            MaxParticles = 50,
-            StartLifetimeSeconds = new FloatRange(0.4f, 0.8f),
-            StartSpeed = new FloatRange(1.5f, 3.5f),
-            StartSize = new FloatRange(0.12f, 0.26f),
-            StartColor = new Color(1f, 0.95f, 0.7f),
-            ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(1f, 0f),
-            SizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f),
-            Shape = ParticleShape.Box(new Vector3(width, Height, 0.2f)),
-            SimulationSpace = ParticleSimulationSpace.World,
-            BlendMode = ParticleBlendMode.Additive,
-        };
+        // Sparkles that hang in the pane and shrink rather than fall.
+        var settings = ParticlePresets.Sparks(new Color(1f, 0.95f, 0.7f), ParticleShape.Box(new Vector3(width, Height, 0.2f)), 50,
+            new FloatRange(0.4f, 0.8f), new FloatRange(1.5f, 3.5f), new FloatRange(0.12f, 0.26f));
+        settings.DurationSeconds = 0.5f;
+        settings.Looping = false;
+        settings.PlayOnAwake = false;
+        settings.GravityModifier = 0f;
+        settings.SizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
         settings.Bursts.Add(new ParticleBurst(0f, 40));
         return ParticleLayer.Add(root, "Glow", new Vector3(0f, Height / 2f, 0f), Quaternion.Identity, settings);
     }

@@ -113,7 +113,7 @@ public sealed class DragonAreaDragonController : Behaviour
             return;
         GameObject.SetActive(false);
         var position = Transform.Position;
-        GameManager.Instance?.uiManager?.SpawnMoney(position, MoneyBursts);
+        RunEvents.EarnMoney(position, MoneyBursts);
         var explosion = ObjectPooler.GetPoolObject<ParticleSystem>(FireEffects.ExplosionTag, position, Vector3.Zero);
         // The pooled copy keeps this size when it is used again.
         if (explosion is not null)

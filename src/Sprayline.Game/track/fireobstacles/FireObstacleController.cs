@@ -86,7 +86,7 @@ public sealed class FireObstacleController : Obstacle, IInteractable, IGizmoSour
         _deathTween.Kill();
         var position = Transform.Position;
         ObjectPooler.GetPoolObject<ParticleSystem>(deathParticleKey, position, Vector3.Zero);
-        GameManager.Instance?.uiManager?.SpawnMoney(position);
+        RunEvents.EarnMoney(position);
         SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.Explosion);
     }
 

@@ -29,10 +29,11 @@ public static class SettingsPopupLayout
         popup.closeBackground = Add<Button>(background);
         popup.closeBackground.Transition = SelectableTransition.None;
 
-        var card = At("Card", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        // A wide, low window shows the whole card smaller rather than cut off; the margin leaves room for the
+        // close button that sticks out of its corner.
+        var card = At("Card", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight))
+            .FitInParent(margin: 60f);
         Image(card, UiSprites.Panel, Paper, sliced: true);
-        // A wide, low window shows the whole card smaller rather than cut off.
-        Add<FitInParent>(card);
         var top = new Vector2(0.5f, 1f);
         popup.title = FitLabel(At("Title", card.Transform, top, new Vector2(0f, -40f), new Vector2(600f, 110f)), SettingsPopup.MainTitle, 88f, 50f, Ink);
 

@@ -6,8 +6,7 @@ namespace Sprayline.Game.Ui;
 /// <summary>
 /// The settings popup without the pointer: the settings key (Esc unless rebound) or the gamepad's Start opens it
 /// wherever the gear button can be pressed and closes it again; inside it Esc or a pad's B goes back (out of a
-/// page, else closed). The window losing the focus during a run opens it, so the run waits for the player. The
-/// full-screen key (F11 unless rebound) switches the window whatever is on screen.
+/// page, else closed). The window losing the focus during a run opens it, so the run waits for the player.
 /// </summary>
 public sealed class SettingsShortcuts : Behaviour
 {
@@ -21,13 +20,6 @@ public sealed class SettingsShortcuts : Behaviour
         bool capturing = popup.controlsPage is { IsCapturing: true };
         // The key that just ended a capture was the player's choice, not a command.
         bool keysFree = !capturing && Time.FrameCount != ControlsPage.CaptureEndedFrame;
-        if (keysFree && KeyBindings.WentDown(GameAction.FullScreen))
-        {
-            GameSettings.FullScreen = !GameSettings.FullScreen;
-            if (popup.IsShown)
-                popup.Refresh();
-        }
-
         bool back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
         bool toggle = Input.GetGamepadButtonDown(GamepadButton.Start) || (keysFree && KeyBindings.WentDown(GameAction.Settings));
         if (popup.IsShown)

@@ -14,6 +14,9 @@ public sealed class FirstRunHint : Behaviour
     public const float TapTravelUnits = 40f;
     public const float TapSeconds = 0.45f;
 
+    private const float HandBottomMargin = 10f;
+    private static readonly Vector2 HandOffset = new(190f, -150f);
+
     public static readonly Template Template = new("Tutorial", Build);
 
     private readonly Action<GameState, GameState> _onStateChanged;
@@ -74,9 +77,25 @@ public sealed class FirstRunHint : Behaviour
         var rect = hand.GetComponent<RectTransform>()!;
         var rest = new Vector2(GameUi.StartButtonPosition.X + 190f, GameUi.StartButtonPosition.Y - 150f);
         rect.AnchoredPosition = rest;
-        _tap = Tween.Value(0f, 1f, TapSeconds, value => rect.AnchoredPosition = rest + new Vector2(-0.5f, 1f) * (TapTravelUnits * value))
+        PlaceAtStart(rect, 0f);
+        _tap = Tween.Value(0f, 1f, TapSeconds, value => PlaceAtStart(rect, value))
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo)
             .SetUpdate(unscaled: true);
     }
+
+    // Beside the start button's lower right wherever the window's shape puts it, tapping towards it.
+    private static void PlaceAtStart(RectTransform hand, float tap)
+    {
+        var start = GameManager.Instance?.uiManager?.menuPanel?.startButton?.GetComponent<RectTransform>();
+        if (start?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } controls)
+            return;
+        // The start button pulses about its pivot; its parent does not, so it gives a steady scale.
+        float unit = controls.ScreenRect.Width / MathF.Max(controls.Size.X, 1f);
+        var rest = start.Position + HandOffset * unit;
+        // In landscape START sits low: the hand rises to stay whole above the window's bottom edge.
+        rest.Y = MathF.Max(rest.Y, HandBottomMargin * unit);
+        hand.Position = rest + new Vector2(-0.5f, 1f) * (TapTravelUnits * tap * unit);
+    }
+
 }

@@ -56,8 +56,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         defaultTextAnchorPosition = TextRect.AnchoredPosition;
         if (tutorialTemplate is null)
             return;
-        // Remembered as it starts, so a tutorial cut short by quitting is not given again.
-        Prefs.SetInt(TutorialKey, 1);
+        // Remembered when its first page shows (ShowTutorialInfo), so a tutorial cut short by quitting is not
+        // given again, but a first launch closed at the menu, before any page, still gets it next time.
         _tutorialContent = World.Instantiate(tutorialTemplate, Transform);
     }
 
@@ -72,6 +72,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     public TutorialManager ShowTutorialInfo(TutorialInfo tutorialInfo)
     {
+        if (IsGivingTutorial && !Prefs.HasKey(TutorialKey))
+            Prefs.SetInt(TutorialKey, 1);
         tutorialText!.Text = tutorialInfo.text ?? "";
         TextRect.AnchoredPosition = tutorialInfo.changeTextPadding ? tutorialInfo.textPadding : defaultTextAnchorPosition;
         tutorialText.Alignment = textAlignments[(int)tutorialInfo.textPosition];

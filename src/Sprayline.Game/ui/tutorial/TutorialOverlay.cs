@@ -39,7 +39,9 @@ public static class TutorialOverlay
         manager.maskCLoseImage = areaImage;
 
         // A band across the screen clear of the corners; the page's position picks top, middle or bottom of it.
-        var text = Fill("Text", panel.Transform, 70f, 300f, 70f, 330f);
+        // In a short window the band takes more of the height, so a page's text stays clear of its spotlight.
+        var text = Fill("Text", panel.Transform, 70f, 300f, 70f, 330f)
+            .InLandscape(new RectPlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 5f), new Vector2(-140f, -390f)));
         var label = Label(text, "", 76f, Color.White, outlineWidth: 6f);
         label.Alignment = TextAlignment.Midline;
         manager.tutorialText = label;

@@ -5,13 +5,10 @@ namespace Sprayline.Game.Util;
 
 /// <summary>
 /// The fire on burning obstacles: licking flames (yellow at the root, orange, then deep red as they rise and
-/// shrink) and a column of dark smoke above them. Looping, so
-/// they burn for as long as the obstacle lives.
+/// shrink) and a column of dark smoke above them. Looping, so they burn for as long as the obstacle lives.
 /// </summary>
 public static class FlameEffects
 {
-    // A cone's +z turned to world up.
-
     public static ParticleSystem Flames(Transform parent, Vector3 localPosition, float radius, float scale = 1f)
     {
         var settings = new ParticleSystemSettings
@@ -42,22 +39,11 @@ public static class FlameEffects
 
     public static ParticleSystem Smoke(Transform parent, Vector3 localPosition, float radius, float scale = 1f)
     {
-        var settings = new ParticleSystemSettings
-        {
-            DurationSeconds = 1f,
-            EmissionRatePerSecond = 7f * scale,
-            MaxParticles = (int)(18 * scale) + 4,
-            StartLifetimeSeconds = new FloatRange(1.6f, 2.4f),
-            StartSpeed = new FloatRange(0.9f, 1.5f),
-            StartSize = new FloatRange(0.6f * scale, 0.9f * scale),
-            StartColor = new Color(0.2f, 0.19f, 0.2f, 0.55f),
-            ColorOverLifetime = new ColorGradient().AddAlpha(0f, 0f).AddAlpha(0.15f, 0.8f).AddAlpha(1f, 0f),
-            SizeOverLifetime = LifetimeCurve.Linear(0.7f, 2.6f),
-            GravityModifier = -0.04f,
-            Shape = ParticleShape.Cone(10f, radius),
-            SimulationSpace = ParticleSimulationSpace.World,
-        };
+        var settings = ParticlePresets.Smoke(new Color(0.2f, 0.19f, 0.2f, 0.55f), ParticleShape.Cone(10f, radius), (int)(18 * scale) + 4,
+            new FloatRange(1.6f, 2.4f), new FloatRange(0.9f, 1.5f), new FloatRange(0.6f * scale, 0.9f * scale));
+        settings.EmissionRatePerSecond = 7f * scale;
+        settings.SizeOverLifetime = LifetimeCurve.Linear(0.7f, 2.6f);
+        settings.GravityModifier = -0.04f;
         return ParticleLayer.Looping(parent, "Smoke", localPosition, settings);
     }
-
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sprayline.Game.DevTools;
+namespace Sprayline.Game.TestSupport;
 
 /// <summary>What a <see cref="SoakRun"/> saw, with the verdicts the soak stands on and the figures it prints.</summary>
 public sealed class SoakReport

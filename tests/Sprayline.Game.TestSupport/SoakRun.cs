@@ -1,11 +1,12 @@
 using System.Globalization;
 using G_Pooler;
 using Sprayline.Engine;
+using Sprayline.Game.DevTools;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Ui;
 
-namespace Sprayline.Game.DevTools;
+namespace Sprayline.Game.TestSupport;
 
 /// <summary>
 /// The long soak: the autoplayer plays level after level of the real game headless in one process, and the run
@@ -48,10 +49,12 @@ public sealed class SoakRun
     // before the run so that noting a frame allocates nothing.
     private readonly int[][] _frameMicros;
     private long _playerBytes;
+    private readonly UnevenFrames? _pace;
 
-    private SoakRun(HeadlessHost host)
+    private SoakRun(HeadlessHost host, UnevenFrames? pace)
     {
         _host = host;
+        _pace = pace;
         _fill = Fill;
         host.BeforeFrame = _fill;
         _onPhase = OnPhase;
@@ -79,11 +82,12 @@ public sealed class SoakRun
 
     /// <summary>Plays <paramref name="levels"/> levels on <paramref name="host"/> (see <see cref="Boot"/>) and reports what it saw.</summary>
     /// <param name="progress">Hears one line per level; null for none.</param>
-    public static SoakReport Play(HeadlessHost host, int levels, TextWriter? progress = null)
+    /// <param name="pace">Uneven frame times and bursts of input; null for even 60 Hz frames.</param>
+    public static SoakReport Play(HeadlessHost host, int levels, TextWriter? progress = null, UnevenFrames? pace = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 1);
-        var run = new SoakRun(host);
+        var run = new SoakRun(host, pace);
         Log.Written += run.OnLog;
         FrameLoop.PhaseProbe = run._onPhase;
         try
@@ -95,6 +99,7 @@ public sealed class SoakRun
             Log.Written -= run.OnLog;
             FrameLoop.PhaseProbe = null;
             host.BeforeFrame = null;
+            host.FrameSeconds = HeadlessHost.DefaultFrameSeconds;
         }
         return new SoakReport(levels, run._levelEndBytes.Count, run._frames, run._measuredFrames, run._allocatedBytes, run._autoplayerBytes,
             run._levelEndBytes.ToArray(), run._levelTemplates.ToArray(), Math.Max(1, LevelManager.LevelLength), new Dictionary<string, int>(run._maxPoolCounts), run._frameMicros,
@@ -194,6 +199,7 @@ public sealed class SoakRun
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         _player.Fill(input);
+        _pace?.Pace(_host, input);
         _frameStart = GC.GetAllocatedBytesForCurrentThread();
         _playerBytes = _frameStart - before;
         _phaseStart = _frameStart;
