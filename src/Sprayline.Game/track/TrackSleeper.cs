@@ -6,7 +6,7 @@ namespace Sprayline.Game.Track;
 /// <summary>
 /// Puts the level's pieces to sleep (deactivates them) while the camera is far from them and wakes them as it
 /// nears: from a little behind the camera to past the fog's end, or past the water's reach when that is
-/// farther, so nothing the player can see or hit is asleep. A sleeping piece draws nothing, updates nothing and
+/// farther (and never nearer than <see cref="AlwaysAwakeAhead"/>), so nothing the player can see or hit is asleep. A sleeping piece draws nothing, updates nothing and
 /// holds no collider, so a frame costs the same however long the level is. Only the pieces are walked that lie
 /// near the window's edges, this frame's or the last, found by their start along the track.
 /// </summary>
@@ -17,6 +17,14 @@ public sealed class TrackSleeper : Behaviour
 
     /// <summary>Beyond the water's reach a piece is woken this much earlier, for the frame the camera lags the runner.</summary>
     public const float ReachMargin = 10f;
+
+    /// <summary>
+    /// Pieces this near ahead of the camera never sleep, however thick the fog. Their effects draw on the run's one
+    /// random stream, and a piece that slept would draw less of it and change the run that follows; so far ahead
+    /// that no shipped level's piece sleeps before the camera reaches it, a run plays as it always did, and only
+    /// longer levels gain.
+    /// </summary>
+    public const float AlwaysAwakeAhead = 450f;
 
     /// <summary>How far ahead of where it was built a piece is taken to be in play.</summary>
     public const float CarriedAhead = 1f;
@@ -86,13 +94,13 @@ public sealed class TrackSleeper : Behaviour
             if (awake && _asleep[i])
             {
                 _asleep[i] = false;
-                piece.SetActive(true);
+                World.Wake(piece);
             }
             else if (!awake && !_asleep[i] && piece.ActiveSelf)
             {
                 // Only what this put to sleep is woken: a piece the game switched off itself stays off.
                 _asleep[i] = true;
-                piece.SetActive(false);
+                World.Sleep(piece);
             }
         }
         _low = low;

@@ -17,12 +17,18 @@ public sealed class TrackSleeperTests
         store.SetInt(LevelManager.LevelKey, 9);
         using var run = new RunHost(store);
         var sleeper = SceneManager.ActiveScene!.Roots.SelectMany(r => r.GetComponentsInChildren<TrackSleeper>()).Single();
+        // A shipped level is shorter than what is always kept awake ahead: all of it is, at the start.
+        Assert.True(sleeper.ahead >= TrackSleeper.AlwaysAwakeAhead);
+        run.Host.Step();
+        Assert.DoesNotContain(sleeper.pieces, p => !p.ActiveSelf);
+        // As on a level far longer than the fog shows: pieces past the fog and the water's reach sleep.
+        sleeper.ahead = RenderSettings.FogEndDistance + 25f;
         run.Host.Step();
         var builtZ = sleeper.pieces.Select(p => p.Transform.Position.Z).ToArray();
         Assert.True(sleeper.pieces.Length > 40, $"only {sleeper.pieces.Length} pieces can sleep");
         Assert.Contains(sleeper.pieces, p => !p.ActiveSelf);
         float fogEnd = RenderSettings.FogEndDistance;
-        Assert.True(sleeper.ahead > fogEnd, $"woken {sleeper.ahead} ahead; the fog ends at {fogEnd}");
+
 
         run.StartAndRelease();
         // The gun's reach beyond the fog: what the water can hit is awake too.

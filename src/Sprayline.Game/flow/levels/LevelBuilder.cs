@@ -110,7 +110,15 @@ public static class LevelBuilder
 
     private static void AddSleeper(GameObject root, List<(GameObject Piece, float From, float To)> sleepers, LevelDefinition definition)
     {
-        sleepers.Sort((a, b) => a.From.CompareTo(b.From));
+        // Stable, so pieces that start level wake in the order they were built, as the physics found them at load.
+        var order = new int[sleepers.Count];
+        for (int i = 0; i < order.Length; i++)
+            order[i] = i;
+        Array.Sort(order, (a, b) => sleepers[a].From != sleepers[b].From ? sleepers[a].From.CompareTo(sleepers[b].From) : a.CompareTo(b));
+        var sorted = new List<(GameObject Piece, float From, float To)>(sleepers.Count);
+        foreach (int i in order)
+            sorted.Add(sleepers[i]);
+        sleepers = sorted;
         var sleeper = root.AddComponent<TrackSleeper>();
         sleeper.pieces = new GameObject[sleepers.Count];
         sleeper.from = new float[sleepers.Count];
@@ -123,7 +131,7 @@ public static class LevelBuilder
             sleeper.longest = MathF.Max(sleeper.longest, sleepers[i].To - sleepers[i].From);
         }
         if (definition.FogEnabled)
-            sleeper.ahead = definition.FogEndDistance + StreetPiece.ViewMargin;
+            sleeper.ahead = MathF.Max(definition.FogEndDistance + StreetPiece.ViewMargin, TrackSleeper.AlwaysAwakeAhead);
     }
 
     /// <summary>The nearest and farthest z of an object and everything under it, with room for their shapes.</summary>
