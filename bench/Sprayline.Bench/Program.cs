@@ -49,6 +49,9 @@ switch (args.Length == 0 ? "" : args[0])
     case "levelload":
         LevelLoadBenchmark.Run(Console.Out);
         break;
+    case "replay":
+        ReplayBenchmark.Run(Console.Out);
+        break;
     case "":
         EngineFrameBenchmark.Run(Console.Out);
         PhysicsBenchmark.Run(Console.Out);
@@ -59,11 +62,12 @@ switch (args.Length == 0 ? "" : args[0])
         AreasBenchmark.Run(Console.Out);
         FinalBenchmark.Run(Console.Out);
         LevelLoadBenchmark.Run(Console.Out);
+        ReplayBenchmark.Run(Console.Out);
         Console.WriteLine();
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'length [headless]', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'length [headless]', 'replay', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

@@ -11,6 +11,10 @@ if (options is null)
 if (options.CheckLevels is { } levelFiles)
     return LevelFilesCheck.Run(levelFiles, Console.Out, Console.Error);
 
+// So does a replay played with no window.
+if (options is { ReplayPath: { } replay, Headless: true })
+    return HeadlessReplay.Run(replay, Console.Out, Console.Error);
+
 string? displayProblem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
 if (displayProblem is not null)
 {

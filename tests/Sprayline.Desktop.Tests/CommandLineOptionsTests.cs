@@ -80,6 +80,21 @@ public class CommandLineOptionsTests
         Assert.Equal(skill, options!.Autoplay?.Name);
     }
 
+    [Theory]
+    [InlineData("", null, null, false)]
+    [InlineData("--record runs/bug.replay --autoplay", "runs/bug.replay", null, false)]
+    [InlineData("--replay runs/bug.replay --gizmos", null, "runs/bug.replay", false)]
+    [InlineData("--replay=runs/bug.replay --headless", null, "runs/bug.replay", true)]
+    public void Record_and_replay_take_a_file(string line, string? record, string? replay, bool headless)
+    {
+        var options = CommandLineOptions.Parse([.. Split(line), "--data-dir", Data], TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(record is null ? null : Path.GetFullPath(record), options!.RecordPath);
+        Assert.Equal(replay is null ? null : Path.GetFullPath(replay), options.ReplayPath);
+        Assert.Equal(headless, options.Headless);
+    }
+
     [Fact]
     public void Data_dir_defaults_to_the_users_data_folder_and_is_made_absolute()
     {
@@ -165,6 +180,14 @@ public class CommandLineOptionsTests
     [InlineData("--render-scale NaN", "NaN")]
     [InlineData("--render-scale half", "half")]
     [InlineData("--autoplay yes", "yes")]
+    [InlineData("--record", "--record")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--headless", "needs --replay")]
+    [InlineData("--record a.replay --replay b.replay", "do not go together")]
+    [InlineData("--record a.replay --scene Particles", "not a sample scene")]
+    [InlineData("--replay b.replay --scene Particles", "--scene")]
+    [InlineData("--replay b.replay --autoplay", "--autoplay")]
+    [InlineData("--data-dir /tmp/sprayline-d --record /tmp/sprayline-d/save.db", "data folder")]
     public void Bad_command_lines_give_one_error_line_and_code_2(string line, string mentioned)
     {
         var output = new StringWriter();

@@ -24,9 +24,9 @@ public static class DesktopHost
         using var signals = new StopSignals();
         var log = new ConsoleLog(Console.Out, Console.Error);
         // A sample scene plays on the game's real code, which saves as it goes: it gets a store of its own, never the player's.
-        // So does the editor, whose pieces are the game's too. Neither touches the player's state either.
-        bool playersGame = options.SceneName is null && !options.Edit;
-        // A developer's lines (a sample's, the editor's) are for the terminal; the player's log file is the game's.
+        // So do the editor, whose pieces are the game's too, and a replay. None touches the player's state either.
+        bool playersGame = options.SceneName is null && !options.Edit && options.ReplayPath is null;
+        // A developer's lines (a sample's, the editor's, a replay's) are for the terminal; the player's log file is the game's.
         string? logFileProblem = null;
         if (playersGame)
             log.File = LogFile.TryOpen(options.StateDirectory, out logFileProblem);
@@ -35,8 +35,13 @@ public static class DesktopHost
         RaylibSoundBackend? audio = null;
         DesktopInput? input = null;
         DesktopWindow? window = null;
+        RunRecording? recording = null;
         bool windowOpen = false;
         bool booted = false;
+        ReplayFile? replay = null;
+        // A file that cannot be played stops the start with one line, before any window opens.
+        if (options.ReplayPath is { } replayPath && !HeadlessReplay.TryRead(replayPath, Console.Error, out replay))
+            return ExitCodes.Usage;
         try
         {
             RaylibTraceLog.Install();
@@ -49,18 +54,31 @@ public static class DesktopHost
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
+            ReplayContent.StartHashing();
             var editor = options.Edit ? new EditorSession(OpenEditor(options.EditPath)) : null;
-            // A save that cannot be used stops the start before anything else is said.
-            store = opening.GetAwaiter().GetResult();
+            // The save first: a folder the game cannot use stops the start with its one line.
+            var opened = opening.GetAwaiter().GetResult();
+            if (replay is null)
+                store = opened;
             // Under the save's lock, so a second game on the folder moves nothing.
             if (playersGame)
                 StateFolder.MoveFromDataFolder(options.DataDirectory, options.StateDirectory);
             // Without a device this logs once and stays silent.
             audio = new RaylibSoundBackend();
-            // Like the save, a sample's window leaves the player's last size and place alone.
+            // Like the save, a sample's, the editor's or a replay's window leaves the player's last size and place alone.
             window = new DesktopWindow(playersGame ? Path.Combine(options.StateDirectory, WindowGeometryFile.FileName) : null);
-            var (width, height) = window.StartSize(options);
-            Boot(options, editor, width, height, store, audio, log);
+            int width, height;
+            if (replay is not null)
+            {
+                (width, height) = (replay.Header.WindowWidth, replay.Header.WindowHeight);
+                store = BootReplay(replay, audio, log);
+            }
+            else
+            {
+                (width, height) = window.StartSize(options);
+                if (!StartGame(options, playersGame, editor, width, height, store!, audio, log, out recording))
+                    return ExitCodes.Usage;
+            }
             booted = true;
             // Said only now: before the boot a warning would join a failed start's one line.
             if (logFileProblem is not null)
@@ -83,8 +101,11 @@ public static class DesktopHost
             input = new DesktopInput();
             using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
+            var viewer = replay is null ? null : new ReplayViewer(replay, options.ReplayPath!);
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
-            return RunFrames(options, editor, window, input, renderer, ui, signals) ? ExitCodes.Success : ExitCodes.Failure;
+            bool written = RunFrames(options, editor, window, input, renderer, ui, signals, recording?.Recorder, viewer);
+            recording?.Finish();
+            return written && viewer is not { WentAsRecorded: false } ? ExitCodes.Success : ExitCodes.Failure;
         }
         catch (ContentException ex) when (!booted)
         {
@@ -103,10 +124,17 @@ public static class DesktopHost
         {
             PrintUnsunkLog(log, booted);
             log.Stop($"sprayline: stopped by an unexpected error: {ex}");
+            if (recording is not null)
+            {
+                // What was played up to the crash, for the bug report.
+                recording.Recorder.Flush();
+                log.Stop($"sprayline: the replay of this run is '{recording.Path}'; attach it to a bug report.");
+            }
             return ExitCodes.Failure;
         }
         finally
         {
+            recording?.Dispose();
             input?.Dispose();
             SoundManager.StopAll();
             audio?.Dispose();
@@ -146,9 +174,72 @@ public static class DesktopHost
         return LevelEditor.New(path);
     }
 
-    private static void Boot(DesktopOptions options, EditorSession? editor, int width, int height, IKeyValueStore store, RaylibSoundBackend audio, ConsoleLog log)
+    /// <summary>The game's (a sample's, the editor's) boot; a run of the game is recorded from its first frame. False when --record's file cannot be made.</summary>
+    private static bool StartGame(DesktopOptions options, bool playersGame, EditorSession? editor, int width, int height, IKeyValueStore store,
+        RaylibSoundBackend audio, ConsoleLog log, out RunRecording? recording)
     {
+        recording = null;
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        if (playersGame)
+        {
+            // What the run starts from is taken before the boot, which already saves.
+            var header = ReplayContent.HeaderFor(store, seed, width, height, options.DeveloperAids);
+            if (options.RecordPath is { } recordPath)
+            {
+                if (!TryRecord(recordPath, header, log, out recording))
+                    return false;
+            }
+            else
+            {
+                recording = RunRecording.StartRecent(options, header);
+            }
+        }
+        Boot(options, editor, seed, width, height, store, audio, log);
+        if (recording is not null)
+            Log.Info(LogText.Escape($"Recording this run as '{recording.Path}'."));
+        return true;
+    }
+
+    private static bool TryRecord(string path, ReplayHeader header, ConsoleLog log, out RunRecording? recording)
+    {
+        try
+        {
+            recording = RunRecording.Start(path, header);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Stop($"sprayline: cannot record to '{path}': {exception.Message}");
+            recording = null;
+            return false;
+        }
+    }
+
+    /// <summary>The replay's own start: its seed, its window and a save of its own made from the header.</summary>
+    private static MemoryKeyValueStore BootReplay(ReplayFile replay, RaylibSoundBackend audio, ConsoleLog log)
+    {
+        var services = new HostServices
+        {
+            LogSink = log.Print,
+            // Nothing a replay does reaches the player's files or the browser.
+            Analytics = new RecordingAnalyticsSink(),
+            WebOpener = new RecordingUrlOpener(),
+            Sound = audio,
+            RethrowCallbackExceptions = false,
+        };
+        var store = ReplayRun.Boot(replay, services);
+        Log.Info($"Replay: {replay.FrameCount} frames, seed {replay.Header.Seed}, recorded with version {replay.Header.GameVersion}.");
+        // Said at once: a replay of other content is not expected to come out the same.
+        foreach (string line in ReplayRun.Mismatches(replay))
+            Log.Warning($"Replay: {line}.");
+        if (replay.CutShort is not null)
+            Log.Warning($"Replay: {replay.CutShort}; playing what it holds.");
+        return store;
+    }
+
+    private static void Boot(DesktopOptions options, EditorSession? editor, int seed, int width, int height, IKeyValueStore store,
+        RaylibSoundBackend audio, ConsoleLog log)
+    {
         IReadOnlyList<SceneRecipe> buildList = editor is not null
             ? EditorScene.BuildList(editor)
             : options.SceneName is { } name
@@ -176,7 +267,8 @@ public static class DesktopHost
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
-    private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer, UiRenderer ui, StopSignals signals)
+    private static bool RunFrames(DesktopOptions options, EditorSession? editor, DesktopWindow window, DesktopInput input, SceneRenderer renderer,
+        UiRenderer ui, StopSignals signals, ReplayRecorder? recorder, ReplayViewer? viewer)
     {
         var autoPlayer = options.Autoplay is { } skill ? new AutoPlayer(skill) : null;
         var clock = Stopwatch.StartNew();
@@ -194,23 +286,37 @@ public static class DesktopHost
             if (!closing && signals.Received is { } signal)
             {
                 Log.Info($"Stopping: {signal} received; closing as the window would.");
+                // Nobody is there to answer the editor's question: its unsaved level is kept beside the file.
+                editor?.Editor.KeepUnsaved();
                 closing = true;
             }
             if (!closing)
             {
                 ApplyTiming(ref appliedFrameRate, ref appliedVSync);
-                var snapshot = input.Read();
-                // The editor's proof run hands the pointer to the built-in player while it lasts.
-                var player = autoPlayer ?? editor?.ProvingPlayer;
-                if (player is not null)
+                if (viewer is not null)
                 {
-                    // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
-                    // must not stall in the pause a lost focus opens.
-                    snapshot.ClearPointerEvents();
-                    snapshot.WindowFocused = true;
-                    player.Fill(snapshot);
+                    // The recorded frames stand in for the devices; the keys are the viewer's.
+                    viewer.Update(gizmos);
                 }
-                FrameLoop.Step(Raylib.GetFrameTime(), snapshot);
+                else
+                {
+                    var snapshot = input.Read();
+                    // The editor's proof run hands the pointer to the built-in player while it lasts.
+                    var player = autoPlayer ?? editor?.ProvingPlayer;
+                    if (player is not null)
+                    {
+                        // The built-in player owns the pointer; the keys (F1, Esc) stay the person's. A soak test
+                        // must not stall in the pause a lost focus opens.
+                        snapshot.ClearPointerEvents();
+                        snapshot.WindowFocused = true;
+                        player.Fill(snapshot);
+                    }
+                    // Recorded as the frame sees it: the built-in player's pointer included.
+                    float frameSeconds = Raylib.GetFrameTime();
+                    recorder?.BeginFrame(frameSeconds, snapshot);
+                    FrameLoop.Step(frameSeconds, snapshot);
+                    recorder?.EndFrame();
+                }
                 // The game's full-screen key or switch is followed at once, before this frame is drawn.
                 window.Update();
             }
@@ -224,6 +330,7 @@ public static class DesktopHost
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             gizmos.DrawLabels();
             ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            viewer?.DrawStatus();
             bool written = true;
             if (last && options.ScreenshotPath is not null)
                 written = Screenshot.Write(options.ScreenshotPath);

@@ -23,6 +23,9 @@ public sealed class GizmoOverlay(bool shown)
 
     public bool Shown => _shown;
 
+    /// <summary>Shows or hides the overlay: the replay viewer's own F2, whatever the recorded run's keys did.</summary>
+    public void Toggle() => _shown = !_shown;
+
     /// <summary>Before the scene is drawn: F2 (for developers only, as the frame saw it), and this frame's gizmos asked of the game.</summary>
     public void Prepare()
     {

@@ -123,6 +123,33 @@ public static class CommandLineOptions
             CustomParser = ParseAutoplay,
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record this run as a replay in FILE (by default the last few runs are kept in the state folder's replays/)",
+            HelpName = "FILE",
+        };
+        record.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+                r.AddError("--record needs a file path");
+        });
+
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run in the window (Space pause, Right one frame, 1/2/4 speed, F2 gizmos) on a save of its own",
+            HelpName = "FILE",
+        };
+        replay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path))
+                r.AddError("--replay needs a file path");
+        });
+
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "With --replay: play it with no window, print the end state and exit 0, or 1 when the run went another way than recorded",
+        };
+
         var edit = new Option<string?>("--edit")
         {
             Description = "Open a level file in the level editor (a new level from a template when the file does not exist or none is named)",
@@ -138,6 +165,7 @@ public static class CommandLineOptions
         var root = new RootCommand($"{SpraylineGame.Title}: a casual 3D runner.")
         {
             dataDirectory, size, seed, quitAfter, screenshot, scene, checkLevels, gizmos, dev, antiAliasing, renderScale, autoplay, edit,
+            record, replay, headless,
         };
 
         foreach (var option in root.Options)
@@ -180,6 +208,27 @@ public static class CommandLineOptions
         string stateDirectory = result.GetResult(dataDirectory) is { Implicit: false }
             ? dataPath
             : StateFolder.DefaultDirectory(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), HomeFolder());
+        string? recordPath = result.GetValue(record) is { } recording ? Path.GetFullPath(recording) : null;
+        string? replayPath = result.GetValue(replay) is { } played ? Path.GetFullPath(played) : null;
+        string? conflict = (recordPath, replayPath, result.GetValue(headless), result.GetValue(scene), result.GetValue(autoplay)) switch
+        {
+            (_, null, true, _, _) => "--headless plays a replay: it needs --replay FILE",
+            (not null, not null, _, _, _) => "--record and --replay do not go together (a replay is already a recording)",
+            (not null, _, _, not null, _) => "--record records the game, not a sample scene (--scene)",
+            (_, not null, _, not null, _) => "--replay and --scene do not go together",
+            (_, not null, _, _, not null) => "--replay plays the recorded input; --autoplay has no part in it",
+            _ => null,
+        };
+        if (conflict is null && result.GetResult(edit) is not null && (recordPath ?? replayPath) is not null)
+            conflict = "--record and --replay are for the game, not the level editor (--edit)";
+        if (conflict is null && recordPath is not null && IsInside(WithLinksResolved(recordPath), WithLinksResolved(dataPath)))
+            conflict = $"--record must not point into the data folder '{dataPath}', got '{recordPath}'"; // it could replace the save
+        if (conflict is not null)
+        {
+            error.WriteLine(LogText.OneLine($"sprayline: {conflict} (see --help)"));
+            exitCode = ExitCodes.Usage;
+            return null;
+        }
         exitCode = ExitCodes.Success;
         return new DesktopOptions(
             dataPath,
@@ -197,7 +246,10 @@ public static class CommandLineOptions
             Autoplay: result.GetResult(autoplay) is null ? null : result.GetValue(autoplay) ?? AutoPlayerSkill.Good,
             Edit: result.GetResult(edit) is not null,
             EditPath: result.GetValue(edit) is { } level ? Path.GetFullPath(level) : null,
-            Developer: result.GetValue(dev))
+            Developer: result.GetValue(dev),
+            RecordPath: recordPath,
+            ReplayPath: replayPath,
+            Headless: result.GetValue(headless))
         {
             StateDirectory = stateDirectory,
         };

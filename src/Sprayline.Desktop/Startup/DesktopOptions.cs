@@ -9,6 +9,9 @@ namespace Sprayline.Desktop;
 /// <param name="Autoplay">The skill of the built-in player that drives the pointer instead of the mouse and touch, or null for none.</param>
 /// <param name="CheckLevels">Check level files and exit instead of playing: the files named, or none to check every shipped one; null to play.</param>
 /// <param name="DataDirectory">Where saved progress lives.</param>
+/// <param name="RecordPath">Where to record this run as a replay, or null for the state folder's recent replays.</param>
+/// <param name="ReplayPath">A replay to play instead of the game, or null.</param>
+/// <param name="Headless">Play the replay with no window and print its end state.</param>
 /// <param name="Developer">The developer aids answer their keys (F1, F2); sample scenes and the editor have them anyway.</param>
 /// <param name="EditPath">With <paramref name="Edit"/>, the level file to edit (made when it does not exist), or null for a new one.</param>
 /// <param name="RenderScale">The 3D pass's share of the window's size, or null to let the renderer pick.</param>
@@ -28,9 +31,15 @@ public sealed record DesktopOptions(
     Sprayline.Game.DevTools.AutoPlayerSkill? Autoplay = null,
     bool Edit = false,
     string? EditPath = null,
-    bool Developer = false)
+    bool Developer = false,
+    string? RecordPath = null,
+    string? ReplayPath = null,
+    bool Headless = false)
 {
-    /// <summary>Whether F1 and F2 work: asked for with --dev, or a sample scene or the editor, which are for developers.</summary>
+    /// <summary>
+    /// Whether F1 and F2 work: asked for with --dev, or a sample scene or the editor, which are for developers. A replay
+    /// plays with the aids its run had (the viewer's own F2 works either way).
+    /// </summary>
     public bool DeveloperAids => Developer || SceneName is not null || Edit;
 
     /// <summary>

@@ -17,6 +17,9 @@ public interface IKeyValueStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>Every value in the store, in ordinal order of the keys (a replay keeps the save it started on).</summary>
+    IReadOnlyList<SavedValue> ReadAll();
+
     /// <summary>
     /// Tidies the store's journal at a quiet moment (the game calls it while a level loads), so the tidying
     /// never lands in the middle of play. Durability does not depend on it.

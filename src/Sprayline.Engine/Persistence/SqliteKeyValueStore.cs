@@ -483,6 +483,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return _values.HasKey(key);
     }
 
+    public IReadOnlyList<SavedValue> ReadAll()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _values.ReadAll();
+    }
+
     public void SetInt(string key, int value)
     {
         if (Write(key, KindInt, (long)value))

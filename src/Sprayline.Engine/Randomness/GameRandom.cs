@@ -17,6 +17,9 @@ public static class GameRandom
 
     public static int CurrentSeed { get; private set; }
 
+    /// <summary>The generator's whole state folded into one number: two runs that drew differently differ here.</summary>
+    public static ulong StateDigest => ((ulong)_s0 << 32 | _s1) * 0x9E3779B97F4A7C15UL ^ ((ulong)_s2 << 32 | _s3);
+
     public static void Seed(int seed)
     {
         CurrentSeed = seed;

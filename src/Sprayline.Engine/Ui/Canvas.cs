@@ -54,6 +54,12 @@ public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
     /// </summary>
     public bool KeepOnScreen { get; set; }
 
+    /// <summary>
+    /// With <see cref="KeepOnScreen"/>: the band at the top of the window, in reference-layout units, that the
+    /// rectangle also stays out of (where the interface keeps its own labels).
+    /// </summary>
+    public float KeepBelowTopUnits { get; set; }
+
     /// <summary>Screen pixels per reference-layout unit for the window as it is now.</summary>
     public float ScaleFactor => ScaleMode == CanvasScaleMode.ShortSide
         ? ComputeShortSideScaleFactor(Screen.Width, Screen.Height, ReferenceResolution)
@@ -159,15 +165,15 @@ public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
         var scale = new Vector2(pixelsPerUnit * lossy.X, pixelsPerUnit * lossy.Y);
         var origin = new Vector2(point.X, point.Y) - scale * pivot * size;
         if (KeepOnScreen)
-            origin = ClampInside(origin, scale * size);
+            origin = ClampInside(origin, scale * size, KeepBelowTopUnits * ScaleFactor);
         mapping = new UiMapping(origin, scale);
         return depth > camera.NearClipPlane;
     }
 
     // A rectangle wider than the window keeps its left (or bottom) edge on screen.
-    private static Vector2 ClampInside(Vector2 origin, Vector2 drawnSize) => new(
+    private static Vector2 ClampInside(Vector2 origin, Vector2 drawnSize, float topBandPixels) => new(
         MathF.Max(MathF.Min(origin.X, Screen.Width - drawnSize.X), 0f),
-        MathF.Max(MathF.Min(origin.Y, Screen.Height - drawnSize.Y), 0f));
+        MathF.Max(MathF.Min(origin.Y, Screen.Height - topBandPixels - drawnSize.Y), 0f));
 
     internal void ResolveRoot(out Rect rect, out UiMapping mapping) => ResolveRoot(out rect, out mapping, out _);
 

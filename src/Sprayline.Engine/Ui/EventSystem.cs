@@ -103,6 +103,10 @@ public static class EventSystem
         if (down is null || !ReferenceEquals(down, CurrentSelected))
             SetSelected(null);
         _clickTarget = FindHandler(target, PointerEventKind.Click);
+        // A control that does not take presses yet (a panel still showing, a card not yet affordable) is not
+        // pressed by a finger that lands on it now, even if it takes them by the time the finger lifts.
+        if (_clickTarget?.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable())
+            _clickTarget = null;
         _pointer.PressTarget = down ?? _clickTarget;
         if (down is not null)
             Send(down, PointerEventKind.Down);

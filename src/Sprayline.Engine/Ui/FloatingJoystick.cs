@@ -5,7 +5,8 @@ namespace Sprayline.Engine;
 /// <summary>
 /// An on-screen stick that appears under the finger where it presses and follows its drag. It reports a
 /// direction of length up to 1 (x right, y up); at rest, and while its object is inactive, the direction
-/// is zero. Put it on a full-screen rectangle; its two children are the ring and the knob.
+/// is zero. A press that starts over a raycast target of the interface is left to the interface. Put it on a
+/// full-screen rectangle; its two children are the ring and the knob.
 /// </summary>
 public sealed class FloatingJoystick : Behaviour
 {
@@ -47,7 +48,8 @@ public sealed class FloatingJoystick : Behaviour
         int screenWidth = _screenWidth, screenHeight = _screenHeight;
         _screenWidth = Screen.Width;
         _screenHeight = Screen.Height;
-        if (Input.PointerPressedThisFrame)
+        // A press on the interface (a panel, a button) is the interface's: it neither shows the stick nor walks.
+        if (Input.PointerPressedThisFrame && !EventSystem.PressStartedOverUi)
         {
             IsHeld = true;
             _centre = Input.PointerPosition;

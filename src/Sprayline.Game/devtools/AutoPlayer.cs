@@ -372,9 +372,9 @@ public sealed class AutoPlayer
             if (MathF.Abs(piece.X - runnerX) < piece.HalfWidth + RunnerRadius + 0.05f)
                 clear = false;
         }
-        // A column shot through: run on down it.
+        // A column shot through: run on down the middle of it (following his own x would let a hand's error wander).
         if (clear && columns > 0)
-            return runnerX + NozzleOffsetX;
+            return float.IsNaN(_heldColumn) ? runnerX + NozzleOffsetX : _heldColumn;
         if (columns == 0)
         {
             _heldColumn = float.NaN;

@@ -13,7 +13,8 @@ namespace Sprayline.Game.Editor;
 /// </summary>
 public sealed class LevelDocument
 {
-    private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // A field given twice is refused, as the game's reader refuses it: which copy counts would be a guess.
+    private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false };
     private const string DefaultPieceIndent = "    ";
 
     private readonly byte[] _source;
@@ -63,6 +64,8 @@ public sealed class LevelDocument
             {
                 string name = reader.GetString()!;
                 int nameStart = (int)reader.TokenStartIndex;
+                if (headerSpans.ContainsKey(name) || (name == "pieces" && piecesOpen >= 0))
+                    throw new ContentException(fileName, null, name, "is given twice");
                 reader.Read();
                 if (name == "pieces" && reader.TokenType == JsonTokenType.StartArray && piecesOpen < 0)
                 {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Sprayline.Engine;
 using Sprayline.Game.Content;
 using Sprayline.Game.Flow;
 
@@ -403,16 +404,42 @@ public sealed partial class LevelEditor
     {
         path ??= Path ?? throw new InvalidOperationException("a new level needs a file name to be saved");
         string full = System.IO.Path.GetFullPath(path);
-        string temporary = full + ".saving";
         // A level changed here and not finished by a proof run since carries a mark the checker reports; one
         // opened and saved untouched stays as it was, byte for byte.
         var written = ReferenceEquals(State, Document.Opened) && !IsProven ? State
             : State.WithHeader(LevelFileReader.UnprovenField, IsProven ? null : JsonValue.Create(true));
-        // Written aside and moved over, so a failed write never leaves half a level.
-        File.WriteAllText(temporary, Document.Write(written));
-        File.Move(temporary, full, overwrite: true);
+        // Written aside, flushed to the disk and moved over, never through a link: a failed write or a power cut
+        // leaves the old level whole.
+        SafeFile.ReplaceAtomically(full, System.Text.Encoding.UTF8.GetBytes(Document.Write(written)));
         Path = path;
         _saved = State;
+    }
+
+    /// <summary>
+    /// Where <see cref="KeepUnsaved"/> puts a level the editor must leave unsaved: beside its file, never over it.
+    /// </summary>
+    public string UnsavedPath => (Path ?? System.IO.Path.GetFullPath(FileName)) + ".unsaved";
+
+    /// <summary>
+    /// When the editor is stopped with changes not saved (a stop signal, with nobody to ask), writes them to
+    /// <see cref="UnsavedPath"/> and says so in the log; the level's own file is left as it was. False when there
+    /// was nothing to keep or it could not be written.
+    /// </summary>
+    public bool KeepUnsaved()
+    {
+        if (!HasUnsavedChanges)
+            return false;
+        try
+        {
+            SafeFile.ReplaceAtomically(UnsavedPath, System.Text.Encoding.UTF8.GetBytes(Text));
+            Log.Warning(LogText.Escape($"The level's changes were not saved; they are kept in '{UnsavedPath}'."));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(LogText.Escape($"The level's unsaved changes could not be kept in '{UnsavedPath}': {ex.Message}"));
+            return false;
+        }
     }
 
     private void Apply(LevelState next)

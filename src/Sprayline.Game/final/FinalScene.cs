@@ -168,6 +168,8 @@ public static class FinalScene
         var canvas = Canvas.CreateWorld("Fire Bar", pivot, new Vector2(460f, 96f));
         canvas.WorldUnitsPerUnit = 0.012f;
         canvas.KeepOnScreen = true;
+        // Slid down out of the band of the money counter and the level title rather than over them.
+        canvas.KeepBelowTopUnits = GameUi.TopBandUnits;
         var back = RectTransform.Create("Fire Bar Background", canvas.Transform).Stretch();
         var backImage = back.GameObject.AddComponent<Image>();
         backImage.Sprite = UiSprites.Bar;

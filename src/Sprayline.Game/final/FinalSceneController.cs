@@ -29,6 +29,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
 
     public bool finalIsStarted;
 
+
     /// <summary>Thrown up over the line as the runner crosses it.</summary>
     public ParticleSystem[]? finishConfetti;
     private int _currentBuildingIndex;
@@ -79,6 +80,15 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
     public float CurrentBuildingFireValue => _currentBuildingFireValue;
 
     public float TotalWater => _totalWater;
+
+    /// <summary>The water the runner brought to the final; 0 before it begins.</summary>
+    public float WaterAtStart { get; private set; }
+
+    /// <summary>The building's fire as the final began; 0 before it begins.</summary>
+    public float FireAtStart { get; private set; }
+
+    /// <summary>Of the fire the building had as the final began, the share put out so far: 0 to 1, 0 without a final.</summary>
+    public float FirePutOutShare => !finalIsStarted || FireAtStart <= 0f ? 0f : Math.Clamp(1f - MathF.Max(_currentBuildingFireValue, 0f) / FireAtStart, 0f, 1f);
 
     public GameObject? PlayerObject => _playerObject;
 
@@ -151,6 +161,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         finalIsStarted = true;
         _updateEnabled = true;
         _currentBuildingFireValue = StoredFire();
+        FireAtStart = _currentBuildingFireValue;
         SetFireParticleScale();
 
         var trigger = GetComponent<Collider>();
@@ -162,6 +173,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
 
         _playerObject = playerObject;
         _totalWater = totalWater;
+        WaterAtStart = totalWater;
         // Every number the final can show, made now rather than frame by frame.
         FinalTexts.WarmFire(_currentBuildingFireValue);
         FinalTexts.WarmLitres(totalWater);
@@ -225,6 +237,7 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         // A critic shot still in flight when the level ended changes nothing.
         if (GameManager.IsGameFinished)
             return;
+
         healthCanvasObject?.SetActive(true);
         // The bar and the number show the fire from before this hit.
         float full = FullFire;
@@ -251,6 +264,8 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
             return;
 
         _isEnded = true;
+        // The end panels open now, over the arena: the bar's number is of no more use and would show through them.
+        healthCanvasObject?.SetActive(false);
         if (_currentBuildingFireValue <= 0f)
         {
             Prefs.DeleteKey(CurrentFinalBuildingFireKey);
@@ -319,7 +334,8 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         return float.IsNaN(stored) || stored > full ? full : stored;
     }
 
-    private static float FullFireOf(int buildingIndex)
+    /// <summary>The full fire of the building at this index, from the configuration.</summary>
+    public static float FullFireOf(int buildingIndex)
     {
         var values = GameConfigs.Instance?.finalBuildingFireValues;
         if (values is null || values.Length == 0)

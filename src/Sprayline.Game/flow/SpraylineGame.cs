@@ -43,6 +43,13 @@ public static class SpraylineGame
         SoundTable.StartSynthesising();
     }
 
+    /// <summary>Waits for what <see cref="StartPreparingContent"/> started: the game scene is built on finished content.</summary>
+    public static void FinishPreparingContent()
+    {
+        UiSprites.FinishPainting();
+        SoundTable.FinishSynthesising();
+    }
+
     /// <summary>Registers the game's resources; hosts call it once after the engine was reset.</summary>
     public static void RegisterContent() => RegisterContent(ContentDirectory);
 

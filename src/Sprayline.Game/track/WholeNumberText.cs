@@ -12,6 +12,7 @@ public static class WholeNumberText
     public const int CachedMax = 2000;
 
     private static readonly string[] _cached = Build();
+    private static readonly string[] _signed = BuildSigned();
 
     public static string F0(float value)
     {
@@ -23,6 +24,25 @@ public static class WholeNumberText
         if (rounded >= CachedMin && rounded <= CachedMax)
             return _cached[(int)rounded - CachedMin];
         return value.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>As <see cref="F0"/> with a plus sign before what is above 0: "+30", "0", "-5".</summary>
+    public static string Signed(float value)
+    {
+        float rounded = MathF.Round(value, MidpointRounding.ToEven);
+        if (rounded <= 0f)
+            return F0(value);
+        if (rounded <= CachedMax)
+            return _signed[(int)rounded];
+        return "+" + value.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    private static string[] BuildSigned()
+    {
+        var texts = new string[CachedMax + 1];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = "+" + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
 
     private static string[] Build()

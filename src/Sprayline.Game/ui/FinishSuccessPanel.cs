@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Ui;
@@ -23,6 +24,17 @@ public sealed class FinishSuccessPanel : UIPanel
     public Label? newCharacterFilledText;
     public GameObject? newCharacterParticles;
 
+    /// <summary>Shown when the runner reached the building with no water: it says where water comes from.</summary>
+    public Label? noWaterText;
+
+    public const string NoWaterText = "NO WATER REACHED THE FIRE!\nShoot the bottles, then run into them";
+
+    /// <summary>Left, middle, right: lit by how much of the building's fire the final put out.</summary>
+    public Image[] stars = [];
+
+    public static readonly Color LitStar = Color.White;
+    public static readonly Color UnlitStar = new(0.3f, 0.3f, 0.35f, 0.55f);
+
     private TweenHandle _progressTween;
     private int _shownPercent = int.MinValue;
     private readonly Action<float> _writeProgress;
@@ -41,6 +53,9 @@ public sealed class FinishSuccessPanel : UIPanel
         base.OnShowPanel(withAnimation);
         continueButton!.Interactable = false;
         tapToContinueText!.GameObject.SetActive(false);
+        var final = FinalSceneController.Instance;
+        ShowStars(StarsFor(final?.FirePutOutShare ?? 0f));
+        noWaterText?.GameObject.SetActive(final is not { finalIsStarted: true } || final.WaterAtStart <= 0f);
 
         float old = Prefs.GetFloat(ProgressKey, 0f);
         float progress = Math.Clamp(old + ProgressPerSuccess, 0f, 100f);
@@ -67,6 +82,31 @@ public sealed class FinishSuccessPanel : UIPanel
         var label = tapToContinueText!.Transform;
         label.KillTweens();
         label.LocalScale = Vector3.One;
+    }
+
+    /// <summary>One star for a tenth of the building's fire put out, two for half of it, three for all of it.</summary>
+    public static int StarsFor(float firePutOutShare) =>
+        firePutOutShare >= 0.999f ? 3 : firePutOutShare >= 0.5f ? 2 : firePutOutShare >= 0.1f ? 1 : 0;
+
+    private void ShowStars(int lit)
+    {
+        // The middle star is the last to light: one star is the left, two the left and the right.
+        for (int i = 0; i < stars.Length; i++)
+        {
+            int rank = i == 1 ? 3 : i == 0 ? 1 : 2;
+            stars[i].Color = rank <= lit ? LitStar : UnlitStar;
+        }
+    }
+
+    public int LitStars
+    {
+        get
+        {
+            int lit = 0;
+            for (int i = 0; i < stars.Length; i++)
+                lit += stars[i].Color == LitStar ? 1 : 0;
+            return lit;
+        }
     }
 
     private static bool IsFull(float progress) =>

@@ -17,6 +17,9 @@ public static class GameUi
     public const float CornerMargin = 40f;
     public const float CornerButtonSize = 150f;
 
+    /// <summary>The band at the top that the corner buttons, the money counter and the level title fill.</summary>
+    public const float TopBandUnits = 360f;
+
     /// <summary>Coins in one burst of flying money; each pays one Income value when it reaches the counter.</summary>
     public const int CoinsPerSpawn = 3;
 
@@ -181,15 +184,23 @@ public static class GameUi
         // landscape, where the height is short.
         var column = Column("Content", rect.Transform, FinishSuccessColumnHeight)
             .InLandscape(RectPlacement.At(Middle, Vector2.Zero, new Vector2(1040f, FinishSuccessLandscapeHeight))).Transform;
-        Icon(At("Star Left", column, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f))
-            .InLandscape(RectPlacement.At(Middle, new Vector2(-300f, 380f), new Vector2(170f, 170f))), UiSprites.Star);
-        Icon(At("Star Middle", column, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f))
-            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 420f), new Vector2(230f, 230f))), UiSprites.Star);
-        Icon(At("Star Right", column, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f))
-            .InLandscape(RectPlacement.At(Middle, new Vector2(300f, 380f), new Vector2(170f, 170f))), UiSprites.Star);
+        panel.stars =
+        [
+            Icon(At("Star Left", column, Middle, new Vector2(-300f, 600f), new Vector2(170f, 170f))
+                .InLandscape(RectPlacement.At(Middle, new Vector2(-300f, 380f), new Vector2(170f, 170f))), UiSprites.Star),
+            Icon(At("Star Middle", column, Middle, new Vector2(0f, 660f), new Vector2(230f, 230f))
+                .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 420f), new Vector2(230f, 230f))), UiSprites.Star),
+            Icon(At("Star Right", column, Middle, new Vector2(300f, 600f), new Vector2(170f, 170f))
+                .InLandscape(RectPlacement.At(Middle, new Vector2(300f, 380f), new Vector2(170f, 170f))), UiSprites.Star),
+        ];
         var title = At("Title", column, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f))
             .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 195f), new Vector2(1000f, 170f)));
         FitLabel(title, "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
+        // Under the outfit card, over "tap to continue"; shown only after a final with no water.
+        var noWater = At("No Water", column, Middle, new Vector2(0f, -340f), new Vector2(980f, 170f))
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -462f), new Vector2(980f, 64f)));
+        panel.noWaterText = FitLabel(noWater, FinishSuccessPanel.NoWaterText, 60f, 22f, Fire, outlineWidth: 5f);
+        panel.noWaterText.RaycastTarget = false;
 
         // Nothing on this screen catches the pointer but the backdrop, so a tap anywhere continues.
         var card = At("Outfit Card", column, Middle, new Vector2(0f, 20f), new Vector2(860f, 500f))

@@ -156,6 +156,18 @@ public static class UiSprites
 
     private static Task? _painting;
 
+    /// <summary>
+    /// Returns once every sprite is painted, painting what is left here. The game scene calls it as it is built:
+    /// a sprite first shown in a run (on a machine too busy to have painted it by then) would otherwise be
+    /// painted in that frame, allocating its pixels mid-run.
+    /// </summary>
+    public static void FinishPainting()
+    {
+        // Each taken here, not by waiting for the painters: one they are on is waited for, the rest painted here.
+        for (int i = 0; i < PaintOrder.Length; i++)
+            _ = PaintOrder[i].Value;
+    }
+
     private static Sprite RoundedPanel(string name, int size, float radius)
     {
         var painter = new SpritePainter(size, size);

@@ -43,6 +43,9 @@ public static class SoundTable
     /// <summary>Starts making the clips on another core, once per process; a host may call it before anything else.</summary>
     public static void StartSynthesising() => _synthesising ??= Task.Run(() => _clips.Value);
 
+    /// <summary>Returns once every clip is made.</summary>
+    public static void FinishSynthesising() => _ = _clips.Value;
+
     [SurvivesReset("the one background synthesis of the clips; its result never changes")]
     private static Task? _synthesising;
 

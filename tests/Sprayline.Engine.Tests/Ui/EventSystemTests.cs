@@ -83,6 +83,25 @@ public sealed class EventSystemTests : UiTestBase
     }
 
     [Fact]
+    public void A_press_that_lands_while_a_button_takes_none_is_no_click_even_if_it_takes_them_by_the_release()
+    {
+        var canvas = ScreenCanvas();
+        var panel = Box(canvas, "panel", Centre, new Vector2(600f, 600f));
+        var (button, clicks) = MakeButton(panel, "card", new Vector2(300f, 300f), new Vector2(200f, 200f));
+        var group = Add<CanvasGroup>(panel);
+        group.Interactable = false;
+
+        Press(Centre);
+        group.Interactable = true;
+        Release(Centre);
+        Assert.Empty(clicks);
+
+        Tap(Centre);
+        Assert.Equal(new[] { "card" }, clicks);
+        Assert.True(button.IsInteractable());
+    }
+
+    [Fact]
     public void Press_on_one_target_and_release_on_another_is_not_a_click()
     {
         var canvas = ScreenCanvas();

@@ -29,6 +29,19 @@ public sealed partial class LevelCheckTests : IDisposable
 
     public void Dispose() => Application.Reset();
 
+    [Theory]
+    [InlineData("""{ "type": "prop", "mesh": "cube", "at": [1, 0.5, 10], "at": [2, 0.5, 10] }""")]
+    [InlineData("""{ "type": "prop", "type": "door", "mesh": "cube", "at": [1, 0.5, 10] }""")]
+    public void A_field_given_twice_is_a_fault_not_a_guess_at_which_copy_counts(string piece)
+    {
+        string text = Frame.Replace("""{ "type": "prop", "mesh": "cube", "at": [1, 0.5, 10] },""", piece + ",", StringComparison.Ordinal);
+
+        var fault = Assert.Single(LevelCheck.CheckText(text, "twice.json"));
+
+        Assert.Equal(ContentException.WholeFile, fault.Field);
+        Assert.Contains("not valid JSON", fault.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_bad_piece_is_named_by_its_own_place_in_the_file()
     {

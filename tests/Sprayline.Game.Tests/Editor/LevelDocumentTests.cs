@@ -133,6 +133,9 @@ public sealed class LevelDocumentTests : IDisposable
     [InlineData("not json", "(file)")]
     [InlineData("[1, 2]", "(file)")]
     [InlineData("""{ "name": "No pieces" }""", "pieces")]
+    [InlineData("""{ "name": "A", "name": "B", "pieces": [] }""", "name")]
+    [InlineData("""{ "name": "A", "pieces": [], "pieces": [] }""", "pieces")]
+    [InlineData("""{ "name": "A", "pieces": [{ "type": "bottle", "at": [0, 0, 9], "at": [1, 0, 9] }] }""", "(file)")]
     public void A_file_that_cannot_be_edited_says_why(string text, string field)
     {
         var fault = Assert.Throws<ContentException>(() => LevelDocument.Parse(text, "bad.json"));

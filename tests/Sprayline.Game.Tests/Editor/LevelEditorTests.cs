@@ -233,6 +233,32 @@ public sealed class LevelEditorTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Changes_left_unsaved_by_a_stop_are_kept_beside_the_file_which_stays_as_it_was()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sprayline-unsaved-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "level.json");
+            File.Copy(Path.Combine(SpraylineGame.ContentDirectory, "levels", "01-sunny-street.json"), path);
+            string before = File.ReadAllText(path);
+            var editor = LevelEditor.Open(path);
+            Assert.False(editor.KeepUnsaved());
+
+            editor.Place("bottle", new Vector3(0f, 0f, 90f));
+            Assert.True(editor.KeepUnsaved());
+
+            Assert.Equal(before, File.ReadAllText(path));
+            Assert.Equal(editor.Text, File.ReadAllText(path + ".unsaved"));
+            Assert.Equal([path, path + ".unsaved"], Directory.GetFiles(folder).Order());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static int CountUndo(LevelEditor editor)
     {
         int steps = 0;

@@ -10,7 +10,8 @@ public sealed class FinalHost : IDisposable
 {
     private readonly RunHost _run;
 
-    public FinalHost(IKeyValueStore? store = null) => _run = new RunHost(store);
+    public FinalHost(IKeyValueStore? store = null, int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight) =>
+        _run = new RunHost(store, screenWidth, screenHeight);
 
     public HeadlessHost Host => _run.Host;
 

@@ -4,6 +4,7 @@ using Sprayline.Game.Content;
 using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
+using Sprayline.Game.Ui;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Tests.Final;
@@ -126,7 +127,8 @@ public sealed class FinalSceneTests
         Assert.Equal(BuildingAnimator.DeathState, scene.BuildingAnimator!.CurrentStateName);
         var pose = scene.CurrentBuilding!.GameObject.GetComponent<BuildingPose>()!;
         Assert.True(pose.IsSaved);
-        Assert.True(pose.savedSign!.ActiveSelf);
+        // The end panels lie over the arena by now: the sign would only show through them.
+        Assert.False(pose.savedSign!.ActiveSelf);
         Assert.True(scene.CurrentBuilding.GameObject.ActiveSelf); // saved, still standing
 
         GameManager.Instance!.LoadNextLevel();
@@ -184,6 +186,100 @@ public sealed class FinalSceneTests
         final.ReachFinal(0f);
         Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
         Assert.InRange(final.Host.Store.GetFloat("FinalBuilding_0", -1f), 99.7f, 99.8f);
+    }
+
+    [Fact]
+    public void After_the_final_a_drag_that_starts_on_the_end_panel_walks_no_one_and_the_stick_draws_under_the_panels()
+    {
+        using var final = new FinalHost();
+        final.ReachFinal(2000f);
+        var joystick = InputHandler.Joystick!;
+        var scene = final.Final;
+        scene.ApplyDamage(scene.CurrentBuildingFireValue + 1f, final.PlayerObject);
+        final.Host.StepSeconds(Sprayline.Game.Ui.EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        var panel = GameManager.Instance!.uiManager!.endUpgradePanel!;
+        var at = final.PlayerObject.Transform.Position;
+
+        // Down on the panel's backdrop, between its cards and its button, then a long drag up.
+        var start = new Vector2(Screen.Width / 2f, Screen.Height * 0.2f);
+        Assert.NotNull(Sprayline.Engine.UiSystem.RaycastFrontMost(start));
+        final.Host.Press(start);
+        final.Host.Step();
+        for (int i = 0; i < 30; i++)
+        {
+            final.Host.MoveTo(start + new Vector2(0f, 8f * i));
+            final.Host.Step();
+        }
+        Assert.False(joystick.IsHeld);
+        Assert.False(joystick.Background!.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(at, final.PlayerObject.Transform.Position) < 0.01f, "the drag walked the player");
+        final.Host.Release();
+        final.Host.Step();
+
+        var stickCanvas = joystick.GetComponentInParent<Canvas>(includeInactive: true)!;
+        var panelCanvas = panel.GetComponentInParent<Canvas>(includeInactive: true)!;
+        Assert.True(stickCanvas.SortOrder < panelCanvas.SortOrder, "the stick draws over the panels");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_fire_bar_stays_clear_of_the_money_counter_and_the_level_title_and_goes_with_the_final(int width, int height)
+    {
+        using var final = new FinalHost(screenWidth: width, screenHeight: height);
+        final.ReachFinal(2000f);
+        var scene = final.Final;
+        var ui = GameManager.Instance!.uiManager!;
+        var money = ((MoneyPanel)ui.moneyPanel!).moneyText!.Transform.Parent!.GetComponent<RectTransform>()!;
+        var title = ((InGamePanel)ui.inGamePanel!).levelText!.GetComponent<RectTransform>()!;
+        var bar = scene.healthCanvasObject!.GetComponent<Canvas>()!;
+
+        // Walk right up to the building, where its roof and the bar over it climb to the top of the window.
+        final.Host.Press(new Vector2(Screen.Width / 2f, Screen.Height * 0.3f));
+        final.Host.Step();
+        int seen = 0;
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            final.Host.MoveTo(new Vector2(Screen.Width / 2f, Screen.Height * 0.3f + 200f));
+            final.Host.Step();
+            if (!scene.healthCanvasObject.ActiveInHierarchy || !bar.IsVisible)
+                continue;
+            seen++;
+            var drawn = bar.ScreenRect;
+            Assert.False(Overlap(drawn, money.ScreenRect), $"frame {frame}: the bar {drawn} lies over the money counter {money.ScreenRect}");
+            Assert.False(Overlap(drawn, title.ScreenRect), $"frame {frame}: the bar {drawn} lies over the level title {title.ScreenRect}");
+        }
+        Assert.True(seen > 60, "the fire bar hardly showed");
+        final.Host.Release();
+
+        scene.ApplyDamage(scene.CurrentBuildingFireValue + 1f, final.PlayerObject);
+        final.Host.StepSeconds(1f);
+        Assert.False(scene.healthCanvasObject.ActiveInHierarchy, "the fire bar shows through the end panels");
+        var sign = scene.CurrentBuilding!.GetComponentInChildren<BuildingPose>(includeInactive: true)?.savedSign;
+        Assert.False(sign is { ActiveInHierarchy: true }, "the saved sign shows through the end panels");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    [InlineData(500f, 3)] // the whole fire of 100 out
+    [InlineData(60f, 2)]
+    [InlineData(20f, 1)]
+    [InlineData(0f, 0)] // arrived dry: nothing put out, no star
+    public void The_level_complete_stars_count_the_share_of_the_building_s_fire_the_final_put_out(float water, int stars)
+    {
+        using var final = new FinalHost(Store(fire0: 100f));
+        final.ReachFinal(water);
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 60 * 20), $"the final did not end; state {GameManager.gameState}");
+        final.Host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        var ui = GameManager.Instance!.uiManager!;
+        final.Host.Tap(Sprayline.Game.Tests.Ui.UiDriver.CentreOf(ui.endUpgradePanel!.closePanelButton!));
+        Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
+        var win = (FinishSuccessPanel)ui.winPanel!;
+        Assert.Equal(stars, win.LitStars);
+        // Arriving dry, the screen says where water comes from.
+        Assert.Equal(water <= 0f, win.noWaterText!.GameObject.ActiveSelf);
+        Assert.Contains("bottles", win.noWaterText.Text);
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public sealed class WholeLevelTests : IDisposable
         Assert.Equal(1, _host.Store.GetInt(FinalSceneController.FinalBuildingKey));
         Assert.False(_host.Store.HasKey("FinalBuilding_0"));
 
+        _host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
         _host.Tap(Panels.endUpgradePanel!.closePanelButton!);
         Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
         var win = (FinishSuccessPanel)Panels.winPanel!;

@@ -156,6 +156,7 @@ public sealed class SavedValueTests : GameFixture
         public void SetString(string key, string value) { if (Takes()) _values.SetString(key, value); }
         public void DeleteKey(string key) { if (Takes()) _values.DeleteKey(key); }
         public void DeleteAll() { if (Takes()) _values.DeleteAll(); }
+        public IReadOnlyList<SavedValue> ReadAll() => _values.ReadAll();
         public void Checkpoint() { }
         public void Dispose() { }
 

@@ -14,7 +14,8 @@ public sealed class RunHost : IDisposable
     public static readonly Vector2 Centre = new(270f, 400f);
 
     /// <param name="store">The save; a returning player's (the tutorial seen) when null, so no page pauses the run.</param>
-    public RunHost(IKeyValueStore? store = null) => Host = GameHost.BootToMenu(store);
+    public RunHost(IKeyValueStore? store = null, int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight) =>
+        Host = GameHost.BootToMenu(store, screenWidth: screenWidth, screenHeight: screenHeight);
 
     public HeadlessHost Host { get; }
 

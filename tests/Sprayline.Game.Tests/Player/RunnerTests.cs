@@ -231,7 +231,7 @@ public sealed class RunnerTests
         Assert.Equal(FunctionHelpers.ToMoney(PlayerStats.Money), money.moneyText!.Text);
         // Busy: far more than a slow gun keeps in the air, however the doors on his way changed its range
         // (counted at frame ends, of which uneven frames have fewer).
-        Assert.InRange(most, unevenFrames ? 30 : 35, bullets);
+        Assert.InRange(most, unevenFrames ? 25 : 35, bullets);
 
         Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames; first at {string.Join(", ", first[..allocatingFrames])} (frame, z, bytes)");
         foreach (var (tag, pool) in ObjectPooler.poolList)

@@ -57,6 +57,7 @@ public sealed class StaticStateTests : GameFixture
             return GameManager.gameState == GameState.EndUpgrade;
         }, 60 * 40);
         Assert.True(reachedEnd, $"the run did not end; state {GameManager.gameState}");
+        host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
         host.Tap(Panels.endUpgradePanel!.closePanelButton!);
         var win = (FinishSuccessPanel)Panels.winPanel!;
         Assert.True(host.StepUntil(() => win.continueButton!.Interactable, 120));

@@ -13,6 +13,29 @@ public sealed class DoorTests
 {
     private static readonly Vector3 AheadOfTheRunner = new(0f, 0f, 30f);
 
+    [Theory]
+    [InlineData(32f, false, "+20", "Fire Rate")] // the first level's doors, as built from its file
+    [InlineData(56f, true, DoorController.LockedText, DoorController.LockedHintText)]
+    public void Passing_a_door_says_at_once_what_it_gave_or_that_its_lock_held(float z, bool locked, string first, string second)
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        var door = World.FindAll<DoorController>().Single(d => MathF.Abs(d.Transform.Position.Z - z) < 0.01f && d.Transform.Position.X < 0f);
+        Assert.Equal(locked, door.isLocked);
+        var text = door.passText!;
+        Assert.False(text.IsShowing);
+
+        run.Runner.Position = new Vector3(door.Transform.Position.X, 0f, z - 1.5f);
+        Assert.True(run.Host.StepUntil(() => text.IsShowing, 30), "nothing rose over the door");
+        Assert.Equal((first, second), (text.FirstLineText, text.SecondLineText));
+        var startY = text.Transform.Position.Y;
+        run.Host.StepSeconds(0.5f);
+        Assert.True(text.Transform.Position.Y > startY + 0.3f, "the word does not rise");
+        Assert.True(text.Transform.Parent != door.Transform, "the word shrinks away with the door");
+        run.Host.StepSeconds(RisingText.Seconds);
+        Assert.False(text.IsShowing);
+    }
+
     [Fact]
     public void A_locked_door_opens_on_the_fifth_hit_with_a_splash_and_the_sixth_raises_its_value()
     {

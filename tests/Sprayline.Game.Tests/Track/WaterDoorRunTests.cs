@@ -7,7 +7,7 @@ using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.Track;
 
-/// <summary>The runner of the first level at its water-fill station (doors of 50, 150 and 250 litres).</summary>
+/// <summary>The runner of the first level at its water-fill station (doors of 50, 250 and 50 litres, left to right: a newcomer on either side finds a cheap one).</summary>
 public sealed class WaterDoorRunTests
 {
     private static WaterFillDoorController Station => World.FindFirst<WaterFillDoorController>()!;
@@ -121,7 +121,7 @@ public sealed class WaterDoorRunTests
         Deliver(run, 120f);
         RunThroughDoor(run, 0);
         Assert.Equal(50f, run.Player.totalWater);
-        Deliver(run, 100f);
+        Deliver(run, 150f);
         Assert.True(Station.FillableDoors[0].IsOpen);
         Assert.True(Station.FillableDoors[1].IsOpen);
         run.Host.StepSeconds(0.5f);

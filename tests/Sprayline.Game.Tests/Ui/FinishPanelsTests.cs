@@ -19,8 +19,27 @@ public sealed class FinishPanelsTests : IDisposable
     {
         _host.TapStart();
         GameManager.EndGame(true);
+        _host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
         _host.Tap(Panels.endUpgradePanel!.closePanelButton!);
         Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
+    }
+
+    [Theory]
+    [InlineData(0.05f, false)] // down in the burst of taps the final ended in, held, lifted once the panel takes taps
+    [InlineData(EndUpgradesPanel.ShowGuardSeconds + 0.05f, true)]
+    public void A_press_that_began_before_the_upgrades_could_be_seen_never_buys_a_card(float pressAfterSeconds, bool buys)
+    {
+        PlayerStats.Money = 5000f;
+        _host.TapStart();
+        GameManager.EndGame(true);
+        _host.StepSeconds(pressAfterSeconds);
+        var card = Panels.endUpgradePanel!.upgradesPanel!.Cards[0].Button;
+        _host.Press(CentreOf(card));
+        _host.StepSeconds(1f);
+        Assert.True(card.IsInteractable());
+        _host.Release();
+        _host.Step();
+        Assert.Equal(buys, PlayerStats.Money < 5000f);
     }
 
     [Theory]

@@ -40,6 +40,7 @@ public sealed class FirstLevelTests : IDisposable
             .Select(name => TutorialPages.TryGet(name, out var page) ? page.text : "").ToArray();
         Assert.Equal(expected, pages);
 
+        _host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
         _host.Tap(Panels.endUpgradePanel!.closePanelButton!);
         Assert.Equal(GameState.FinishSuccess, GameManager.gameState);
         var win = (FinishSuccessPanel)Panels.winPanel!;

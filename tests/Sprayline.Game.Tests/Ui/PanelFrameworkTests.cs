@@ -40,6 +40,12 @@ public sealed class PanelFrameworkTests : IDisposable
     {
         _host.StepSeconds(0.5f); // the loading panel's fade out is over
         GameManager.ChangeGameState(state);
+        if (state == GameState.EndUpgrade)
+        {
+            // It opens under the finger at the end of the final: it shows at once and takes touches a moment later.
+            Assert.False(Panels.endUpgradePanel!.CanvasGroup.Interactable);
+            _host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        }
 
         Assert.Equal(shown.OrderBy(n => n), ShownPanels().OrderBy(n => n));
         foreach (var panel in Panels.AllPanels)

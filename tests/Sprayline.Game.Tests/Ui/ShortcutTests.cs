@@ -116,6 +116,10 @@ public sealed class ShortcutTests : IDisposable
         _host.TapGamepadButton(GamepadButton.A);
         GameManager.EndGame(true);
         Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
+        // Held back a moment, as a tap is: an A spammed at the final's target does not skip the upgrades.
+        _host.TapGamepadButton(GamepadButton.A);
+        Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
+        _host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds);
 
         _host.TapGamepadButton(GamepadButton.A);
         Assert.Equal(GameState.FinishSuccess, GameManager.gameState);

@@ -66,6 +66,7 @@ public sealed class UpgradeCardTests : IDisposable
         PlayerStats.Money = 1000f;
         _host.TapStart();
         GameManager.EndGame(true);
+        _host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
         var endFireRate = EndCards[1];
         _host.Tap(endFireRate);
         Assert.Equal("Level 2", endFireRate.levelText!.Text);

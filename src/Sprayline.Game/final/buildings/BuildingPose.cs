@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Flow;
 
 namespace Sprayline.Game.Final;
 
@@ -55,6 +56,9 @@ public sealed class BuildingPose : Behaviour
         {
             if (!_saved)
                 OnSaved();
+            // The end panels lie over the arena from the moment the level ends: the sign must not show through.
+            if (GameManager.IsGameFinished && savedSign is { ActiveSelf: true })
+                savedSign.SetActive(false);
             return;
         }
         _phase += Time.DeltaTime;

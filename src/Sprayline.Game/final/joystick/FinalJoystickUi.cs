@@ -6,12 +6,13 @@ namespace Sprayline.Game.Final;
 
 /// <summary>
 /// The final scene's on-screen joystick: a ring and a knob that appear wherever the finger goes down and follow
-/// its drag. Over the panels, under the tutorial; it never catches the pointer itself.
+/// its drag. Under the panels (the end panels open over the arena while it may still show) and the tutorial;
+/// it never catches the pointer itself.
 /// </summary>
 public static class FinalJoystickUi
 {
     public const string CanvasName = "Joystick Canvas";
-    public const int SortOrder = 5;
+    public const int SortOrder = -1;
     public const float RadiusUnits = 150f;
 
     private static readonly Color Ring = new(1f, 1f, 1f, 0.35f);

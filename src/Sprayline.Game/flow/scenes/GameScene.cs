@@ -21,6 +21,8 @@ public static class GameScene
     /// <summary>The game scene playing <paramref name="levels"/> (the registered level files when null).</summary>
     internal static void Build(Scene scene, LevelData[]? levels)
     {
+        // Sprites and sounds were started on spare cores at launch; a run must not finish them in its frames.
+        SpraylineGame.FinishPreparingContent();
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);

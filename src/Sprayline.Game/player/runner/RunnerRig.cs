@@ -174,10 +174,15 @@ public static class RunnerRig
         SimulationSpace = ParticleSimulationSpace.World,
     };
 
-    /// <summary>The water total in a dark rounded box that rides over the helmet.</summary>
+    /// <summary>Where the runner's water pill hangs, from his feet.</summary>
+    public static readonly Vector3 WaterLabelOffset = new(0f, 0.05f, -1.1f);
+
+    /// <summary>The water total in a dark rounded box that rides behind the runner's heels.</summary>
     private static void BuildWaterLabel(Transform player, PlayerController controller)
     {
-        var text = OverheadLabel.Create(player, "Water", "Water Total", new Vector2(170f, 56f), new Vector3(0f, 2.55f, 0f),
+        // Behind his heels, low: on screen it sits under him, clear of the doors, bottles and labels ahead that
+        // the player must read (over his head it hid them).
+        var text = OverheadLabel.Create(player, "Water", "Water Total", new Vector2(170f, 56f), WaterLabelOffset,
             LabelBack, 40f, WaterBlue, 3f, 8f, out var canvas, out var box);
         canvas.KeepOnScreen = true; // the runner's total must stay readable at the track's edges
         // Five figures and more stay on one line rather than breaking "LT" onto a second.

@@ -50,6 +50,14 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
     public GameObject? lockItemsRoot;
     public Image? lockHealthBarFilled;
     public Label? lockHealthText;
+
+    /// <summary>Rises over the door as the runner passes: what he took, or why he was knocked back.</summary>
+    public RisingText? passText;
+
+    public const string LockedText = "LOCKED!";
+    public const string LockedHintText = "shoot the lock open first";
+    public static readonly Color GainColor = Color.FromHex(0x7CFF6B);
+    public static readonly Color LossColor = Color.FromHex(0xFF5A4F);
     private Collider? _collider;
     private float _currentLockHealth;
 
@@ -123,9 +131,15 @@ public sealed class DoorController : Behaviour, IDamageable, IGizmoSource
         if (!other.CompareTag(TagsAndLayers.PlayerTag))
             return;
         if (isLocked)
+        {
             other.GameObject.GetComponent<IDamageable>()?.ApplyDamage(LockedDoorDamage, GameObject);
+            passText?.Show(LockedText, LockedHintText, LossColor);
+        }
         else
+        {
             other.GameObject.GetComponent<PlayerController>()?.ApplyPowerUp(doorType, doorValue);
+            passText?.Show(WholeNumberText.Signed(doorValue), powerUpNames[doorType], doorValue < 0f ? LossColor : GainColor);
+        }
         glowParticle?.Play();
         if (_collider is not null)
             _collider.Enabled = false;

@@ -56,5 +56,7 @@ public sealed class DoorPiece : LevelPiece
         door.Transform.LocalPosition = Position;
         Movers.AddTo(door.GameObject, door.Transform, levelRoot, Position);
         door.Transform.SetParent(levelRoot, worldPositionStays: false);
+        // On the level, not the door: the door shrinks away as it is passed, the word over it must not.
+        door.passText = RisingText.Build(levelRoot, Position + new Vector3(0f, DoorModel.Height + 0.6f, 0f));
     }
 }

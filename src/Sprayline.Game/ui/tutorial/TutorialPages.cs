@@ -32,7 +32,7 @@ public static class TutorialPages
         },
         [Bottles] = new TutorialInfo
         {
-            text = "Shoot the bottles to fill them.\nFull bottles ride to the station and open its water doors!",
+            text = "Shoot the bottles to fill them,\nthen run into them:\nthey open the water doors ahead!",
             showMask = true,
             maskScale = TrackSpotlight,
             textPosition = TutorialTextPosition.Top,
