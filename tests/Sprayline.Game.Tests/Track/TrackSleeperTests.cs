@@ -20,13 +20,13 @@ public sealed class TrackSleeperTests
         // A shipped level is shorter than what is always kept awake ahead: all of it is, at the start.
         Assert.True(sleeper.ahead >= TrackSleeper.AlwaysAwakeAhead);
         run.Host.Step();
-        Assert.DoesNotContain(sleeper.pieces, p => !p.ActiveSelf);
+        Assert.DoesNotContain(Enumerable.Range(0, sleeper.pieces.Length), sleeper.IsAsleep);
         // As on a level far longer than the fog shows: pieces past the fog and the water's reach sleep.
         sleeper.ahead = RenderSettings.FogEndDistance + 25f;
         run.Host.Step();
         var builtZ = sleeper.pieces.Select(p => p.Transform.Position.Z).ToArray();
         Assert.True(sleeper.pieces.Length > 40, $"only {sleeper.pieces.Length} pieces can sleep");
-        Assert.Contains(sleeper.pieces, p => !p.ActiveSelf);
+        Assert.Contains(Enumerable.Range(0, sleeper.pieces.Length), sleeper.IsAsleep);
         float fogEnd = RenderSettings.FogEndDistance;
 
 
