@@ -5,9 +5,17 @@ switch (args.Length == 0 ? "" : args[0])
 {
     case "render":
         // Needs a display (Xvfb will do): opens the game's window.
-        var aa = args.Length > 1 ? Enum.Parse<Sprayline.Desktop.AntiAliasing>(args[1], ignoreCase: true) : Sprayline.Desktop.AntiAliasing.Auto;
-        float? scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null;
-        RenderBenchmark.Run(Console.Out, aa, scale);
+        // "render quick" leaves the naive frames out, "render game" the reference's too; "render AA [SCALE]" measures other settings.
+        bool quick = args.Length > 1 && args[1] is "quick" or "game";
+        bool gameOnly = args.Length > 1 && args[1] == "game";
+        int at = quick ? 2 : 1;
+        var aa = args.Length > at ? Enum.Parse<Sprayline.Desktop.AntiAliasing>(args[at], ignoreCase: true) : Sprayline.Desktop.AntiAliasing.Auto;
+        float? scale = args.Length > at + 1 ? float.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : null;
+        RenderBenchmark.Run(Console.Out, aa, scale, withNaive: !quick, withReference: !gameOnly);
+        break;
+    case "shots":
+        // Needs a display: PNGs of fixed frames of the render benchmark's run, to compare two builds' pictures.
+        RenderBenchmark.Shots(Console.Out, args.Length > 1 ? args[1] : "shots", reference: args.Length > 2 && args[2] == "lean");
         break;
     case "fontfuzz":
         // Headless: damaged copies of the font through the check and raylib's loader; a crash is a fault found.
@@ -31,6 +39,10 @@ switch (args.Length == 0 ? "" : args[0])
         // the count plays on uneven frames with bursts of input.
         return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels,
             args.Length > 3 && args[2] == "uneven" ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null);
+    case "length":
+        // Headless figures always; the drawn ones need a display ("length headless" leaves them out).
+        LengthBenchmark.Run(Console.Out, drawn: !(args.Length > 1 && args[1] == "headless"));
+        break;
     case "balance":
         // Headless: both skills of the built-in player play the levels (ten unless given) from a fresh save.
         return BalanceBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
@@ -55,7 +67,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'replay', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'length [headless]', 'replay', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

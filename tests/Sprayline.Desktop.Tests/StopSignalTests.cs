@@ -6,21 +6,18 @@ public class StopSignalTests
     // The window is moved to a place of its own first, so a kept place is told from the default one.
     // A shell starts background commands with SIGINT ignored, so env puts it back; --quit-after ends a game that
     // missed the signal. The window is moved once raylib has placed it itself.
-    private const string Script = """
-        env --default-signal=INT "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --size 400x700 --quit-after 30 &
+    private const string Script = WindowScript.Prelude + """
+        game_log=$(mktemp)
+        env --default-signal=INT "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --size 400x700 --quit-after 60 >"$game_log" &
         game=$!
-        window=""
-        for i in $(seq 1 150); do
-          window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1)
-          [ -n "$window" ] && break
-          sleep 0.1
-        done
-        if [ -z "$window" ]; then echo "xdotool: no window" >&2; kill -9 "$game"; exit 90; fi
+        # The signal goes once the game has said it is ready, so a loaded machine's slow start is not the test.
+        if ! wait_for 120 game_ready || ! game_alive; then echo "the game quit or never said it was ready" >&2; finish_game; exit 91; fi
+        if ! wait_for 30 find_window; then echo "xdotool: no window" >&2; kill -9 "$game"; finish_game; exit 90; fi
         sleep 1
         xdotool windowmove "$window" 123 45
         sleep 1
         kill -s "$GAME_SIGNAL" "$game"
-        wait "$game"
+        finish_game
         echo "game exit $?"
         """;
 

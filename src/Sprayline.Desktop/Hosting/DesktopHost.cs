@@ -31,6 +31,7 @@ public static class DesktopHost
         if (playersGame)
             log.File = LogFile.TryOpen(options.StateDirectory, out logFileProblem);
         IKeyValueStore? store = null;
+        Task<IKeyValueStore>? opening = null;
         RaylibSoundBackend? audio = null;
         DesktopInput? input = null;
         DesktopWindow? window = null;
@@ -44,18 +45,21 @@ public static class DesktopHost
         try
         {
             RaylibTraceLog.Install();
+            // The save opens on a thread of its own, started before the painting below takes the other cores, so
+            // neither waits for the other.
+            opening = playersGame
+                ? Task.Factory.StartNew(() => (IKeyValueStore)SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName)),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+                : Task.FromResult<IKeyValueStore>(new MemoryKeyValueStore());
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
             ReplayContent.StartHashing();
             var editor = options.Edit ? new EditorSession(OpenEditor(options.EditPath)) : null;
             // The save first: a folder the game cannot use stops the start with its one line.
+            var opened = opening.GetAwaiter().GetResult();
             if (replay is null)
-            {
-                store = playersGame
-                    ? SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName))
-                    : new MemoryKeyValueStore();
-            }
+                store = opened;
             // Under the save's lock, so a second game on the folder moves nothing.
             if (playersGame)
                 StateFolder.MoveFromDataFolder(options.DataDirectory, options.StateDirectory);
@@ -139,6 +143,9 @@ public static class DesktopHost
                 window?.Save();
                 Raylib.CloseWindow();
             }
+            // Opened while something else failed: the lock on the data folder is let go all the same.
+            if (store is null && opening is { IsCompletedSuccessfully: true })
+                opening.Result.Dispose();
             store?.Dispose();
             log.File?.Dispose();
         }

@@ -13,10 +13,13 @@ namespace Sprayline.Desktop;
 /// steam overlap; additive ones add up in any order. Positions are mirrored in x like the meshes
 /// (see <see cref="SceneRenderer"/>). Fog mixes alpha particles towards the fog colour, as it does the meshes,
 /// and dims additive ones towards nothing, so a distant glow fades out instead of shining white through the fog.
+/// The fog is worked out at each dot's corners, and the dot is one small bilinear texture: per pixel, a dot costs
+/// one plain fetch and a blend.
 /// </summary>
 public sealed unsafe class ParticleRenderer : IDisposable
 {
-    private const int DotTextureSide = 64;
+    // Small and bilinear: the falloff is smooth, and a software rasteriser pays for every tap of a mipmapped fetch.
+    private const int DotTextureSide = 32;
     private const int InitialCapacity = 1024;
 
     private const string VertexSource = """
@@ -25,44 +28,42 @@ public sealed unsafe class ParticleRenderer : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        uniform float fogEnabled;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out float fragVisibility;
         void main()
         {
-            // The batch holds world positions (no model matrix), so this is where the fog is measured.
-            fragPosition = vertexPosition;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            // A dot is small, so its fog is measured at its corners: the batch holds world positions (no model matrix).
+            float distance = length(vertexPosition - viewPosition);
+            fragVisibility = fogEnabled > 0.5
+                ? clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0)
+                : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in float fragVisibility;
         uniform sampler2D texture0;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float fogEnabled;
         uniform float additive;
         out vec4 finalColor;
         void main()
         {
             vec4 color = fragColor * texture(texture0, fragTexCoord);
-            if (fogEnabled > 0.5)
-            {
-                float distance = length(fragPosition - viewPosition);
-                float visibility = clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-                // Light added onto pale fog turns white, so a glow fades out faster than the fog thickens.
-                if (additive > 0.5)
-                    color.a *= visibility * visibility;
-                else
-                    color.rgb = mix(fogColor, color.rgb, visibility);
-            }
+            // Light added onto pale fog turns white, so a glow fades out faster than the fog thickens.
+            if (additive > 0.5)
+                color.a *= fragVisibility * fragVisibility;
+            else
+                color.rgb = mix(fogColor, color.rgb, fragVisibility);
             finalColor = color;
         }
         """;
@@ -278,9 +279,8 @@ public sealed unsafe class ParticleRenderer : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        // Mipmaps keep far, tiny dots from shimmering.
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

@@ -30,6 +30,12 @@ public sealed class UiRenderer : IDisposable
     private readonly Vector2[] _fan = new Vector2[EngineImage.MaxRadialFillPoints];
     private int _screenHeight;
 
+    // The outline pass left open for the next outlined run: runs alike (one atlas, one outline) share a draw.
+    private bool _outlineOpen;
+    private uint _outlineAtlas;
+    private EngineColor _outlineOpenColor;
+    private float _outlineOpenTexels;
+
     /// <summary>Needs the window: loads the font and makes labels measure with it.</summary>
     /// <param name="outlineCopies">Outlines as eight offset copies of the text, not in one pass: the benchmark's baseline.</param>
     public UiRenderer(bool outlineCopies = false)
@@ -58,6 +64,8 @@ public sealed class UiRenderer : IDisposable
             var color = graphic.DrawColor;
             if (color.A <= InvisibleAlpha)
                 continue;
+            if (graphic is not Label)
+                CloseOutline();
             switch (graphic)
             {
                 case SpotlightMask mask:
@@ -71,9 +79,34 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        CloseOutline();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         RenderStats.Add(1, 0);
+    }
+
+    /// <summary>Ends the open outline pass, if any, so what comes next draws plainly.</summary>
+    private void CloseOutline()
+    {
+        if (!_outlineOpen)
+            return;
+        _outline!.End();
+        _outlineOpen = false;
+        _lastTexture = uint.MaxValue;
+    }
+
+    private void OpenOutline(EngineColor color, float texels, Texture2D atlas)
+    {
+        if (_outlineOpen && _outlineAtlas == atlas.Id && _outlineOpenTexels == texels && _outlineOpenColor == color)
+            return;
+        CloseOutline();
+        _outline!.Begin(color, texels, atlas);
+        // Beginning the pass drew what was queued: the glyphs after it are a draw of their own.
+        _lastTexture = uint.MaxValue;
+        _outlineOpen = true;
+        _outlineAtlas = atlas.Id;
+        _outlineOpenColor = color;
+        _outlineOpenTexels = texels;
     }
 
     /// <summary>Counts quads as the batch sees them: a texture unlike the last one starts another draw call.</summary>
@@ -265,6 +298,7 @@ public sealed class UiRenderer : IDisposable
             var run = runs[i];
             if (run.Sprite is { } sprite)
             {
+                CloseOutline();
                 var bounds = run.Bounds;
                 var dest = new EngineRect(rect.X + bounds.X * scale.X, rect.Y + bounds.Y * scale.Y, bounds.Width * scale.X, bounds.Height * scale.Y);
                 Count(_textures.Get(sprite).Id, 1);
@@ -277,12 +311,11 @@ public sealed class UiRenderer : IDisposable
             {
                 // The outline reaches no further than the room left round the glyphs.
                 float texels = MathF.Min(outlinePixels * texelsPerPixel, UiFont.GlyphPadding - 1f);
-                _outline.Begin(outlineColor, texels, atlas);
+                OpenOutline(outlineColor, texels, atlas);
                 Count(atlas.Id, _font.Draw(run.Chars.Span, start, pixelSize, tint, texels / texelsPerPixel));
-                _outline.End();
-                _lastTexture = uint.MaxValue;
                 continue;
             }
+            CloseOutline();
             if (outlinePixels > 0f)
             {
                 for (int d = 0; d < OutlineDirections.Length; d++)

@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool PendingStart;
     internal bool InUpdateList;
+    internal long UpdateOrder;          // its place in the update list; kept while it sleeps (World.Sleep)
     internal List<Routine>? OwnRoutines; // started here and not yet dropped, so stopping them is not a scan of all
 
     /// <summary>Which per-frame callbacks this class overrides; the frame skips the others.</summary>

@@ -394,8 +394,56 @@ public static class World
         else if (!behaviour.InUpdateList)
         {
             behaviour.InUpdateList = true;
-            _updateList.Add(behaviour);
+            if (_waking && behaviour.UpdateOrder != 0)
+                InsertInOrder(behaviour);
+            else
+                Append(behaviour);
         }
+    }
+
+    private static bool _waking;
+    private static long _lastUpdateOrder;
+
+    /// <summary>
+    /// Deactivates <paramref name="go"/> as SetActive(false) does, for an object that is to wake later exactly as
+    /// it was: <see cref="Wake"/> puts its behaviours back where they stood in the update order, not at its end, so
+    /// a level whose far pieces sleep plays the same frames as one whose pieces never do.
+    /// </summary>
+    public static void Sleep(GameObject go) => go.SetActive(false);
+
+    /// <summary>Activates an object put to sleep with <see cref="Sleep"/>, its behaviours in their old places.</summary>
+    public static void Wake(GameObject go)
+    {
+        _waking = true;
+        try
+        {
+            go.SetActive(true);
+        }
+        finally
+        {
+            _waking = false;
+        }
+    }
+
+    private static void Append(Behaviour behaviour)
+    {
+        behaviour.UpdateOrder = ++_lastUpdateOrder;
+        _updateList.Add(behaviour);
+    }
+
+    // The list is in update order: appends take the next number, and a woken behaviour goes back by its old one.
+    private static void InsertInOrder(Behaviour behaviour)
+    {
+        int lo = 0, hi = _updateList.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_updateList[mid].UpdateOrder < behaviour.UpdateOrder)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        _updateList.Insert(lo, behaviour);
     }
 
     internal static void DisableBehaviour(Behaviour behaviour)
@@ -516,7 +564,7 @@ public static class World
             if (behaviour.LiveEnabled && !behaviour.InUpdateList)
             {
                 behaviour.InUpdateList = true;
-                _updateList.Add(behaviour);
+                Append(behaviour);
             }
         }
         _pendingStart.Clear();
@@ -642,6 +690,8 @@ public static class World
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         _updateListNeedsCompaction = false;
+        _waking = false;
+        _lastUpdateOrder = 0;
         _behavioursInWorld = 0;
         RethrowCallbackExceptions = true;
     }

@@ -176,4 +176,17 @@ public sealed class Canvas : ActiveSetMember<Canvas>, IActiveSetKind
         MathF.Max(MathF.Min(origin.Y, Screen.Height - topBandPixels - drawnSize.Y), 0f));
 
     internal void ResolveRoot(out Rect rect, out UiMapping mapping) => ResolveRoot(out rect, out mapping, out _);
+
+    // Room in the draw order's lists for every canvas in the world, so one woken in play grows nothing.
+    internal override void RunEnterWorld()
+    {
+        base.RunEnterWorld();
+        UiSystem.CanvasEnteredWorld();
+    }
+
+    internal override void RunLeaveWorld()
+    {
+        base.RunLeaveWorld();
+        UiSystem.CanvasLeftWorld();
+    }
 }

@@ -12,7 +12,9 @@ public static class UiSystem
 {
     private static readonly List<Graphic> _drawList = new(256);
     private static readonly List<Canvas> _canvases = new(16);
-    private static readonly List<float> _canvasDepths = new(16);
+    private static DrawKey[] _drawKeys = new DrawKey[16];
+    private static Canvas[] _drawCanvases = new Canvas[16];
+    private static int _canvasesInWorld;
     internal static readonly StaticReset Fresh = StaticState.OnReset(Reset);
 
     /// <summary>How labels measure text; the window sets its font's, tests and the headless host keep the fixed one.</summary>
@@ -37,37 +39,81 @@ public static class UiSystem
         }
     }
 
-    private static void CollectRootCanvasesInDrawOrder()
+    // World canvases first, far to near, then screen canvases by sort order; ties keep enabling order, so
+    // every key is distinct and an unstable sort never makes them flicker.
+    private readonly struct DrawKey(int group, float order, int enabled) : IComparable<DrawKey>
     {
-        _canvases.Clear();
-        _canvasDepths.Clear();
-        var active = Canvas.Active;
-        for (int i = 0; i < active.Count; i++)
+        private readonly int _group = group;
+        private readonly float _order = order;
+        private readonly int _enabled = enabled;
+
+        public int CompareTo(DrawKey other)
         {
-            var canvas = active[i];
-            if (!canvas.IsRoot)
-                continue;
-            float depth = 0f;
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
-                canvas.ResolveRoot(out _, out _, out depth);
-            // Insertion keeps equal keys in enabling order, so ties never flicker.
-            int at = _canvases.Count;
-            while (at > 0 && DrawsAfter(_canvases[at - 1], _canvasDepths[at - 1], canvas, depth))
-                at--;
-            _canvases.Insert(at, canvas);
-            _canvasDepths.Insert(at, depth);
+            if (_group != other._group)
+                return _group.CompareTo(other._group);
+            int byOrder = _order.CompareTo(other._order);
+            return byOrder != 0 ? byOrder : _enabled.CompareTo(other._enabled);
         }
     }
 
-    private static bool DrawsAfter(Canvas a, float depthA, Canvas b, float depthB)
+    /// <summary>
+    /// The root canvases to draw, in order. A world canvas behind the camera or past the fog's end (where the
+    /// scene behind it is all fog) is left out before sorting, so the sort holds only what is in view.
+    /// </summary>
+    private static void CollectRootCanvasesInDrawOrder()
     {
-        bool aWorld = a.RenderMode == CanvasRenderMode.WorldSpace;
-        bool bWorld = b.RenderMode == CanvasRenderMode.WorldSpace;
-        if (aWorld != bWorld)
-            return bWorld; // world canvases go under the screen's
-        if (aWorld)
-            return depthA < depthB; // far ones first
-        return a.SortOrder > b.SortOrder;
+        _canvases.Clear();
+        var active = Canvas.Active;
+        float fogEnd = RenderSettings.FogEnabled ? RenderSettings.FogEndDistance : float.PositiveInfinity;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var canvas = active[i];
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                if (!canvas.ResolveRoot(out _, out _, out float depth) || depth > fogEnd || !canvas.IsRoot)
+                    continue;
+                Append(canvas, new DrawKey(0, -depth, i));
+            }
+            else if (canvas.IsRoot)
+            {
+                Append(canvas, new DrawKey(1, canvas.SortOrder, i));
+            }
+        }
+        Array.Sort(_drawKeys, _drawCanvases, 0, _canvases.Count);
+        for (int i = 0; i < _canvases.Count; i++)
+            _canvases[i] = _drawCanvases[i];
+    }
+
+    /// <summary>A canvas entered a scene: room is made for every canvas in the world, so one woken in play never grows the lists.</summary>
+    internal static void CanvasEnteredWorld()
+    {
+        _canvasesInWorld++;
+        if (_drawKeys.Length >= _canvasesInWorld)
+            return;
+        int size = Math.Max(_canvasesInWorld, _drawKeys.Length * 2);
+        Array.Resize(ref _drawKeys, size);
+        Array.Resize(ref _drawCanvases, size);
+        if (_canvases.Capacity < size)
+            _canvases.Capacity = size;
+    }
+
+    internal static void CanvasLeftWorld()
+    {
+        if (_canvasesInWorld > 0)
+            _canvasesInWorld--;
+    }
+
+    private static void Append(Canvas canvas, DrawKey key)
+    {
+        int at = _canvases.Count;
+        if (at == _drawKeys.Length)
+        {
+            Array.Resize(ref _drawKeys, at * 2);
+            Array.Resize(ref _drawCanvases, at * 2);
+        }
+        _drawKeys[at] = key;
+        _drawCanvases[at] = canvas;
+        _canvases.Add(canvas);
     }
 
     private static void Walk(GameObject go, Canvas canvas, Rect parentRect, UiMapping parentMapping, float alpha, bool blocks, bool isRoot)
@@ -140,7 +186,9 @@ public static class UiSystem
     {
         _drawList.Clear();
         _canvases.Clear();
-        _canvasDepths.Clear();
+        _drawKeys = new DrawKey[16];
+        _drawCanvases = new Canvas[16];
+        _canvasesInWorld = 0;
         FontMetrics = FixedAdvanceFontMetrics.Instance;
     }
 }

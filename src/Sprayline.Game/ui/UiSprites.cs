@@ -150,7 +150,9 @@ public static class UiSprites
     /// <summary>Starts painting every sprite on spare cores, once per process; a host may call it before anything else.</summary>
     public static void StartPainting() => _painting ??= Task.Run(() =>
         // In order, each worker taking the next: the logo is wanted first, then the upgrade icons the settings name.
-        Parallel.ForEach(Partitioner.Create(PaintOrder, EnumerablePartitionerOptions.NoBuffering), sprite => _ = sprite.Value));
+        // Two cores are left to the main thread and the opening of the save, which start-up waits on as well.
+        Parallel.ForEach(Partitioner.Create(PaintOrder, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) }, sprite => _ = sprite.Value));
 
     private static Task? _painting;
 

@@ -45,6 +45,35 @@ public sealed class LifecycleTests : EngineTestBase
         }, _journal);
     }
 
+    [Theory]
+    [InlineData(true, "a b c")]
+    [InlineData(false, "a c b")]
+    public void An_object_woken_from_sleep_updates_in_its_old_place_one_switched_on_again_last(bool sleep, string order)
+    {
+        var objects = new List<GameObject>();
+        foreach (var label in new[] { "a", "b", "c" })
+        {
+            var go = new GameObject(label);
+            AddRecorder(go, label);
+            ActiveScene.Add(go);
+            objects.Add(go);
+        }
+        Frame();
+        if (sleep)
+            World.Sleep(objects[1]);
+        else
+            objects[1].SetActive(false);
+        Frame();
+        if (sleep)
+            World.Wake(objects[1]);
+        else
+            objects[1].SetActive(true);
+        _journal.Clear();
+
+        Frame();
+        Assert.Equal(order.Split(' ').Select(l => l + ".Update"), _journal.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Start_runs_once_before_the_first_update_and_update_lateupdate_follow()
     {

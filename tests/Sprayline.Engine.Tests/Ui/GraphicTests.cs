@@ -154,6 +154,36 @@ public sealed class GraphicTests : UiTestBase
         Assert.Equal(3, cutOff); // left edge, right edge, top edge
     }
 
+    [Fact]
+    public void World_labels_draw_far_to_near_ties_in_enabling_order_and_none_past_the_fog_s_end()
+    {
+        var cameraObject = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>();
+        ActiveScene.Add(cameraObject);
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogEndDistance = 50f;
+        var labels = new List<Label>();
+        // Enabled near, far, past the fog, then two at one depth.
+        foreach (float z in new[] { 10f, 40f, 60f, 25f, 25f })
+        {
+            var holder = new GameObject($"at {z}");
+            holder.Transform.Position = new Vector3(labels.Count * 0.1f, 0f, z);
+            ActiveScene.Add(holder);
+            var canvas = Canvas.CreateWorld("value", holder.Transform, new Vector2(100f, 50f));
+            var label = Add<Label>(RectTransform.Create("text", canvas.Transform).Stretch());
+            label.Text = z.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            labels.Add(label);
+        }
+
+        UiSystem.Refresh();
+        Assert.Equal(new[] { labels[1], labels[3], labels[4], labels[0] }, UiSystem.DrawList.OfType<Label>());
+        Assert.False(labels[2].IsDrawn);
+
+        RenderSettings.FogEnabled = false;
+        UiSystem.Refresh();
+        Assert.Equal(labels[2], UiSystem.DrawList.OfType<Label>().First());
+    }
+
     private static float Round(float value) => MathF.Round(value, 4);
 
     private static Vector2[] Rounded(Span<Vector2> points)

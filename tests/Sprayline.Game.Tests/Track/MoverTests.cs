@@ -251,4 +251,26 @@ public sealed class MoverTests
         var expected = MathX.Euler(x, y, z);
         Assert.InRange(MathX.Angle(rotator.Transform.LocalRotation, expected), 0f, 0.05f);
     }
+
+    [Fact]
+    public void A_rotator_that_slept_a_while_is_turned_as_far_as_one_that_never_did()
+    {
+        using var scene = new BareScene();
+        var awake = BareScene.Spawn<Rotator>("Spinner Awake");
+        var slept = BareScene.Spawn<Rotator>("Spinner Asleep");
+        foreach (var rotator in new[] { awake, slept })
+        {
+            rotator.speed = 70f;
+            rotator.ForwardY = true;
+            rotator.ReverseX = true;
+        }
+        scene.Host.StepFrames(20);
+        slept.GameObject.SetActive(false);
+        scene.Host.StepFrames(47);
+        var frozen = slept.Transform.LocalRotation;
+        slept.GameObject.SetActive(true);
+        scene.Host.StepFrames(1);
+        Assert.InRange(MathX.Angle(frozen, awake.Transform.LocalRotation), 20f, 180f);
+        Assert.InRange(MathX.Angle(slept.Transform.LocalRotation, awake.Transform.LocalRotation), 0f, 0.01f);
+    }
 }

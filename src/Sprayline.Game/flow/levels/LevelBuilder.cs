@@ -3,6 +3,7 @@ using Sprayline.Engine;
 using Sprayline.Game.Content;
 using Sprayline.Game.Final;
 using Sprayline.Game.Player;
+using Sprayline.Game.Track;
 using Sprayline.Game.Util;
 
 namespace Sprayline.Game.Flow;
@@ -33,7 +34,19 @@ public static class LevelBuilder
     /// set aside and the rest checked again without it (a bottle leans on the station), and the level that
     /// passes is returned; without, the first fault throws.
     /// </summary>
-    public static LevelDefinition Check(LevelDefinition definition, List<ContentException>? faults)
+    public static LevelDefinition Check(LevelDefinition definition, List<ContentException>? faults) => Check(definition, faults, withCosts: true);
+
+    /// <summary>
+    /// A level checked piece by piece but not against the cost caps: for the length benchmark, whose levels hold
+    /// many times the pieces a file may, to show what a frame costs on them.
+    /// </summary>
+    internal static Template BuildPastTheCaps(LevelDefinition definition)
+    {
+        Check(definition, null, withCosts: false);
+        return new(definition.Name, () => BuildRoot(definition));
+    }
+
+    private static LevelDefinition Check(LevelDefinition definition, List<ContentException>? faults, bool withCosts)
     {
         var level = definition;
         while (true)
@@ -56,7 +69,8 @@ public static class LevelBuilder
                 break;
             level = level.WithPieces(keep);
         }
-        LevelCost.Check(level, faults);
+        if (withCosts)
+            LevelCost.Check(level, faults);
         return level;
     }
 
@@ -73,9 +87,66 @@ public static class LevelBuilder
         BuildTrack(root.Transform, definition);
         RunnerRig.Build(root.Transform, Vector3.Zero);
         BuildFinish(root.Transform, definition);
+        var sleepers = new List<(GameObject Piece, float From, float To)>();
+        var children = root.Transform.Children;
         foreach (var piece in definition.Pieces)
+        {
+            int before = children.Count;
             piece.Build(root.Transform);
+            if (!piece.SleepsWhenFar)
+                continue;
+            for (int i = before; i < children.Count; i++)
+            {
+                var (from, to) = ReachAlongTrack(children[i]);
+                sleepers.Add((children[i].GameObject, from, to));
+            }
+        }
+        AddSleeper(root, sleepers, definition);
         return root;
+    }
+
+    /// <summary>Room around the objects' own points for the shapes drawn about them.</summary>
+    private const float SleepMargin = 3f;
+
+    private static void AddSleeper(GameObject root, List<(GameObject Piece, float From, float To)> sleepers, LevelDefinition definition)
+    {
+        // Stable, so pieces that start level wake in the order they were built, as the physics found them at load.
+        var order = new int[sleepers.Count];
+        for (int i = 0; i < order.Length; i++)
+            order[i] = i;
+        Array.Sort(order, (a, b) => sleepers[a].From != sleepers[b].From ? sleepers[a].From.CompareTo(sleepers[b].From) : a.CompareTo(b));
+        var sorted = new List<(GameObject Piece, float From, float To)>(sleepers.Count);
+        foreach (int i in order)
+            sorted.Add(sleepers[i]);
+        sleepers = sorted;
+        var sleeper = root.AddComponent<TrackSleeper>();
+        sleeper.pieces = new GameObject[sleepers.Count];
+        sleeper.from = new float[sleepers.Count];
+        sleeper.to = new float[sleepers.Count];
+        for (int i = 0; i < sleepers.Count; i++)
+        {
+            sleeper.pieces[i] = sleepers[i].Piece;
+            sleeper.from[i] = sleepers[i].From;
+            sleeper.to[i] = sleepers[i].To;
+            sleeper.longest = MathF.Max(sleeper.longest, sleepers[i].To - sleepers[i].From);
+        }
+        if (definition.FogEnabled)
+            sleeper.ahead = MathF.Max(definition.FogEndDistance + StreetPiece.ViewMargin, TrackSleeper.AlwaysAwakeAhead);
+    }
+
+    /// <summary>The nearest and farthest z of an object and everything under it, with room for their shapes.</summary>
+    private static (float From, float To) ReachAlongTrack(Transform transform)
+    {
+        float z = transform.Position.Z;
+        float from = z, to = z;
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var (childFrom, childTo) = ReachAlongTrack(children[i]);
+            from = MathF.Min(from, childFrom + SleepMargin);
+            to = MathF.Max(to, childTo - SleepMargin);
+        }
+        return (from - SleepMargin, to + SleepMargin);
     }
 
     private static void BuildTrack(Transform root, LevelDefinition definition)

@@ -89,7 +89,7 @@ public static class LevelFileReader
 
             var track = root.Object("track");
             track.RejectUnknown("length", "width", "road", "curb", "ground");
-            float trackLength = track.Float("length", min: 20f, max: 2000f);
+            float trackLength = track.Float("length", min: 20f, max: 10000f);
             float trackWidth = track.Float("width", 6f, min: MinTrackWidth, max: 40f);
 
             // Pieces are checked against the track they stand on.

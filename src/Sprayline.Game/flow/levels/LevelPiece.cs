@@ -9,6 +9,12 @@ public abstract class LevelPiece
     public abstract void Build(Transform levelRoot);
 
     /// <summary>
+    /// Whether what the piece builds may be put to sleep (deactivated) while the camera is far from it and woken
+    /// as it nears. Only for pieces that do nothing on their own until the runner or his water reaches them.
+    /// </summary>
+    public virtual bool SleepsWhenFar => false;
+
+    /// <summary>
     /// Checks the piece against the rest of its level (the track, the other pieces) once the whole file is read;
     /// a fault throws a <see cref="ContentException"/>. Most pieces need nothing of the rest.
     /// </summary>

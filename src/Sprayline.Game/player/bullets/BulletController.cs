@@ -17,7 +17,9 @@ public sealed class BulletController : Behaviour
 
     private float _lifetime = 1f;
     private float _damage;
-    private readonly float _bulletSpeed = 20f;
+    public const float DefaultSpeedPerSecond = 20f;
+
+    private readonly float _bulletSpeed = DefaultSpeedPerSecond;
     private Transform? _transform;
 
     public float Lifetime => _lifetime;

@@ -12,6 +12,8 @@ namespace Sprayline.Game.Track;
 /// </summary>
 public sealed class BottlePiece : LevelPiece
 {
+    public override bool SleepsWhenFar => true;
+
     public const string Type = "bottle";
 
     /// <summary>

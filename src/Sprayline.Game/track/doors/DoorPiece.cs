@@ -11,6 +11,8 @@ namespace Sprayline.Game.Track;
 /// </summary>
 public sealed class DoorPiece : LevelPiece
 {
+    public override bool SleepsWhenFar => true;
+
     public const string Type = "door";
     public const float MinValue = -99f;
     public const float MaxValue = 999f;

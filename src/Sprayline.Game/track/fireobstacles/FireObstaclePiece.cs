@@ -11,6 +11,8 @@ namespace Sprayline.Game.Track;
 /// </summary>
 public sealed class FireObstaclePiece : LevelPiece
 {
+    public override bool SleepsWhenFar => true;
+
     public const string Type = "fireObstacle";
 
     public Vector3 Position;

@@ -12,6 +12,8 @@ namespace Sprayline.Game.Track;
 /// </summary>
 public sealed class ObstaclePiece : LevelPiece
 {
+    public override bool SleepsWhenFar => true;
+
     public const string Type = "obstacle";
 
     /// <summary>The effect pools a burst may come from.</summary>

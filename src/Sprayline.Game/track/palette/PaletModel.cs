@@ -27,7 +27,8 @@ public static class PaletModel
     /// <summary>The belt's centre line on the given side of a track.</summary>
     public static float CentreX(float trackWidth, int side) => side * (trackWidth / 2f + LevelBuilder.CurbWidth + GapFromRoad);
 
-    public static PaletController Build(Transform levelRoot, float x, float fromZ, float toZ)
+    /// <param name="viewAhead">How far ahead of the camera slats must be seen (the fog's end and a margin); infinite shows the whole belt.</param>
+    public static PaletController Build(Transform levelRoot, float x, float fromZ, float toZ, float viewAhead = float.PositiveInfinity)
     {
         float length = MathF.Max(toZ - fromZ, 1f);
         float centreZ = (fromZ + toZ) / 2f;
@@ -54,12 +55,14 @@ public static class PaletModel
 
         var belt = RunnerModel.Pivot(t, "Slats", Vector3.Zero);
         int count = Math.Max(1, (int)(length / SlatSpacing));
-        var slats = new Transform[count];
         float spacing = length / count;
-        for (int i = 0; i < count; i++)
+        var slats = new Transform[PaletSlats.PoolSize(count, spacing, viewAhead)];
+        for (int i = 0; i < slats.Length; i++)
             slats[i] = RunnerModel.Part(belt, "Slat", PrimitiveMesh.Cube, Slat, new Vector3(0f, 0.05f, fromZ + spacing * (i + 0.5f)), new Vector3(BeltWidth - 0.04f, 0.03f, 0.32f));
         var runner = belt.GameObject.AddComponent<PaletSlats>();
         runner.slats = slats;
+        runner.count = count;
+        runner.ahead = viewAhead;
         runner.startZ = fromZ;
         runner.lengthZ = length;
         runner.speedPerSecond = palet.PaletSpeed;

@@ -23,6 +23,7 @@ public sealed class PaletPiece : LevelPiece
     // Resolved against the level by Check.
     private float _x = PaletModel.CentreX(6f, 1);
     private float _toZ = 100f;
+    private float _viewAhead = float.PositiveInfinity;
 
     public float X => _x;
 
@@ -64,9 +65,11 @@ public sealed class PaletPiece : LevelPiece
             throw Fault("from", $"the belt must start at least 5 units before the station's intake at {station.IntakeZ:0.##}");
         _x = PaletModel.CentreX(level.TrackWidth, Side);
         _toZ = station.IntakeZ;
+        if (level.FogEnabled)
+            _viewAhead = level.FogEndDistance + StreetPiece.ViewMargin;
     }
 
-    public override void Build(Transform levelRoot) => PaletModel.Build(levelRoot, _x, From, _toZ);
+    public override void Build(Transform levelRoot) => PaletModel.Build(levelRoot, _x, From, _toZ, _viewAhead);
 
     private ContentException Fault(string field, string problem) => new(File, Piece, Path.Length == 0 ? field : $"{Path}.{field}", problem);
 }

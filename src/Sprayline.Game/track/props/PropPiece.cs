@@ -8,6 +8,8 @@ namespace Sprayline.Game.Track;
 /// <summary>A plain shape for scenery: "mesh", "at", "rotation" (Euler degrees), "scale", "color".</summary>
 public sealed class PropPiece : LevelPiece
 {
+    public override bool SleepsWhenFar => true;
+
     public const string Type = "prop";
 
     public PrimitiveMesh Mesh;
