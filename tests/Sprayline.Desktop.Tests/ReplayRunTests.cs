@@ -142,6 +142,23 @@ public class ReplayRunTests
         Assert.Contains($"sprayline: cannot record to '{Path.Combine(notAFolder, "run.replay")}'", run.Error, StringComparison.Ordinal);
     }
 
+    [XvfbFact]
+    public void A_replay_path_that_is_a_second_name_of_another_file_is_refused_and_that_file_kept()
+    {
+        using var temp = new TempFolder();
+        string precious = Path.Combine(temp.Path, "precious.db");
+        File.WriteAllText(precious, "the save");
+        string link = Path.Combine(temp.Path, "run.replay");
+        using (var ln = System.Diagnostics.Process.Start("ln", [precious, link]))
+            ln.WaitForExit();
+
+        var run = InWindow("--record", link, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "2");
+
+        Assert.True(run.ExitCode == 2, Describe(run));
+        Assert.Contains($"sprayline: cannot record to '{link}'", run.Error, StringComparison.Ordinal);
+        Assert.Equal("the save", File.ReadAllText(precious));
+    }
+
     [Theory]
     [InlineData(3, 1000, 8000, 3)]
     [InlineData(10, 1000, 100_000, 7)]
@@ -163,6 +180,23 @@ public class ReplayRunTests
         var newest = Enumerable.Range(0, runs).Select(i => $"run-2027010{i % 10}-0000{i / 10}0.replay").Order(StringComparer.Ordinal).TakeLast(expectedKept);
         Assert.Equal(newest, left);
         Assert.True(File.Exists(other));
+    }
+
+    [Fact]
+    public void A_second_run_in_the_same_second_counts_as_the_newer_one()
+    {
+        using var temp = new TempFolder();
+        var now = new DateTime(2027, 1, 3, 21, 48, 0, DateTimeKind.Utc);
+        string first = RecentReplays.NewPath(temp.Path, now);
+        File.WriteAllBytes(first, new byte[100]);
+        string second = RecentReplays.NewPath(temp.Path, now);
+        File.WriteAllBytes(second, new byte[100]);
+        Assert.NotEqual(first, second);
+
+        // Room for one more run beside a single kept one: the later of the two stays.
+        RecentReplays.MakeRoom(temp.Path, capBytes: 1000, maxRuns: 2);
+
+        Assert.Equal([second], Directory.GetFiles(temp.Path));
     }
 
     private static ProgramRun Headless(string replay) =>

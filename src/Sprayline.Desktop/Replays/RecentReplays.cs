@@ -58,13 +58,23 @@ public static class RecentReplays
             Log.Warning(LogText.Escape($"Replays: '{folder}' cannot be read ({exception.Message}); old replays stay."));
             return;
         }
-        // Newest first: the names hold the start time.
-        Array.Sort(files, static (a, b) => string.CompareOrdinal(b, a));
+        // Newest first: the names hold the start time, and a second run in the same second ("-02") comes after
+        // the first, so the names are compared without their extension (else ".replay" sorts after "-02").
+        Array.Sort(files, static (a, b) => string.CompareOrdinal(Path.GetFileNameWithoutExtension(b), Path.GetFileNameWithoutExtension(a)));
         long kept = 0;
         int keptRuns = 0;
         foreach (string file in files)
         {
-            long length = new FileInfo(file).Length;
+            long length;
+            try
+            {
+                length = new FileInfo(file).Length;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // Gone (another game tidied it) or unreadable: nothing to count or to delete.
+                continue;
+            }
             if (keptRuns < maxRuns - 1 && kept + length <= capBytes)
             {
                 kept += length;

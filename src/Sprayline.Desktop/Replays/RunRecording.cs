@@ -29,8 +29,9 @@ public sealed class RunRecording : IDisposable
     {
         ArgumentNullException.ThrowIfNull(header);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        // Readable while written: a bug report can copy it from a game still running.
-        var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
+        // Never through a link or onto a file with other names (a hard link to the save would be emptied), and
+        // never waiting on a pipe; readable while written, so a bug report can copy it from a game still running.
+        var file = SafeFile.OpenToReplace(path);
         try
         {
             return new RunRecording(path, file, new ReplayRecorder(file, header, leaveOpen: true));
