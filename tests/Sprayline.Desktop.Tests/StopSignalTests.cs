@@ -4,11 +4,12 @@ namespace Sprayline.Desktop.Tests;
 public class StopSignalTests
 {
     // The window is moved to a place of its own first, so a kept place is told from the default one.
-    // A shell starts background commands with SIGINT ignored, so env puts it back; --quit-after ends a game that
+    // A shell starts background commands with SIGINT ignored, and a run under nohup (or a CI without a terminal)
+    // has SIGHUP ignored too, so env puts them back; --quit-after ends a game that
     // missed the signal. The window is moved once raylib has placed it itself.
     private const string Script = WindowScript.Prelude + """
         game_log=$(mktemp)
-        env --default-signal=INT "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --size 400x700 --quit-after 60 >"$game_log" &
+        env --default-signal=INT,HUP,TERM "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --size 400x700 --quit-after 60 >"$game_log" &
         game=$!
         # The signal goes once the game has said it is ready, so a loaded machine's slow start is not the test.
         if ! wait_for 120 game_ready || ! game_alive; then echo "the game quit or never said it was ready" >&2; finish_game; exit 91; fi
