@@ -469,7 +469,7 @@ public sealed class EditorController : Behaviour, IGizmoSource
         CommitTyping();
         ClosePicker();
         var row = _rows[index];
-        if (!row.Present && row.Spec?.Default is { } fallback)
+        if (!row.Present && row.Offer?.Default is { } fallback)
         {
             Set(row, JsonNode.Parse(fallback));
             return;

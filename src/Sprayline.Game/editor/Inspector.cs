@@ -44,21 +44,21 @@ public static class Inspector
             if (node[place] is null)
                 continue;
             shown.Add(place);
-            AddValue(rows, place, place, node[place], removable: false, spec: null, kind: place == "at" ? FieldKind.Vector : FieldKind.Number);
+            AddValue(rows, place, place, node[place], removable: false, offer: null, kind: place == "at" ? FieldKind.Vector : FieldKind.Number);
         }
         if (kind is not null)
         {
-            foreach (var spec in kind.Fields)
+            foreach (var offer in kind.Fields)
             {
-                shown.Add(spec.Name);
-                AddValue(rows, spec.Name, spec.Name, node[spec.Name], removable: true, spec, spec.Kind);
+                shown.Add(offer.Name);
+                AddValue(rows, offer.Name, offer.Name, node[offer.Name], removable: true, offer, offer.Kind);
             }
         }
         // Fields the file holds that the kind does not list (a typo, a field from elsewhere): shown so they can go.
         foreach (var field in node)
         {
             if (!shown.Contains(field.Key))
-                AddValue(rows, field.Key, field.Key, field.Value, removable: true, spec: null, kind: Guess(field.Value));
+                AddValue(rows, field.Key, field.Key, field.Value, removable: true, offer: null, kind: Guess(field.Value));
         }
         return rows;
     }
@@ -118,27 +118,27 @@ public static class Inspector
         _ => InlineJson.Write(value),
     };
 
-    private static void AddValue(List<InspectorRow> rows, string path, string label, JsonNode? value, bool removable, FieldSpec? spec, FieldKind kind)
+    private static void AddValue(List<InspectorRow> rows, string path, string label, JsonNode? value, bool removable, FieldSpec? offer, FieldKind kind)
     {
         switch (kind)
         {
             case FieldKind.Vector when value is JsonArray { Count: 3 } vector:
                 for (int i = 0; i < 3; i++)
-                    rows.Add(new InspectorRow($"{path}[{i}]", $"{label} {"xyz"[i]}", FieldKind.Number, Text(vector[i]), true, false, spec));
+                    rows.Add(new InspectorRow($"{path}[{i}]", $"{label} {"xyz"[i]}", FieldKind.Number, Text(vector[i]), true, false, offer));
                 if (removable)
-                    rows.Add(new InspectorRow(path, label, FieldKind.Vector, "", true, true, spec));
+                    rows.Add(new InspectorRow(path, label, FieldKind.Vector, "", true, true, offer));
                 return;
             case FieldKind.NumberList when value is JsonArray list:
                 for (int i = 0; i < list.Count; i++)
-                    rows.Add(new InspectorRow($"{path}[{i}]", $"{label} {i + 1}", FieldKind.Number, Text(list[i]), true, false, spec));
+                    rows.Add(new InspectorRow($"{path}[{i}]", $"{label} {i + 1}", FieldKind.Number, Text(list[i]), true, false, offer));
                 return;
             case FieldKind.Group when value is JsonObject group:
-                rows.Add(new InspectorRow(path, label, FieldKind.Group, "on", true, removable, spec));
+                rows.Add(new InspectorRow(path, label, FieldKind.Group, "on", true, removable, offer));
                 foreach (var field in group)
-                    AddValue(rows, $"{path}.{field.Key}", $"  {field.Key}", field.Value, removable: false, spec: null, kind: Guess(field.Value));
+                    AddValue(rows, $"{path}.{field.Key}", $"  {field.Key}", field.Value, removable: false, offer: null, kind: Guess(field.Value));
                 return;
             default:
-                rows.Add(new InspectorRow(path, label, kind, Text(value), value is not null, removable && value is not null, spec));
+                rows.Add(new InspectorRow(path, label, kind, Text(value), value is not null, removable && value is not null, offer));
                 return;
         }
     }

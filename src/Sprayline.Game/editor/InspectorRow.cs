@@ -6,7 +6,7 @@ namespace Sprayline.Game.Editor;
 /// <param name="Value">The value as text; empty for a field the piece does not hold.</param>
 /// <param name="Present">Whether the file holds the field; an absent one can be added with its default.</param>
 /// <param name="Removable">Whether the field may be taken out (optional fields, not the type or the place).</param>
-public sealed record InspectorRow(string Path, string Label, FieldKind Kind, string Value, bool Present, bool Removable, FieldSpec? Spec)
+public sealed record InspectorRow(string Path, string Label, FieldKind Kind, string Value, bool Present, bool Removable, FieldSpec? Offer)
 {
-    public IReadOnlyList<string>? Choices => Spec?.Choices;
+    public IReadOnlyList<string>? Choices => Offer?.Choices;
 }
