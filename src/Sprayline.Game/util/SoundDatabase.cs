@@ -20,6 +20,7 @@ public sealed class SoundDatabase : Singleton<SoundDatabase>
         DragonDamage = 9,
         Purchase = 10,
         Finish = 11,
+        BottleFill = 12,
     }
 
     public record struct Sound(SoundType soundType, AudioClip? soundClip);

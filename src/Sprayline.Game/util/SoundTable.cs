@@ -28,6 +28,7 @@ public static class SoundTable
         (SoundDatabase.SoundType.DragonDamage, GameSound.DragonHurt),
         (SoundDatabase.SoundType.Purchase, GameSound.CoinChime),
         (SoundDatabase.SoundType.Finish, GameSound.FinishFanfare),
+        (SoundDatabase.SoundType.BottleFill, GameSound.BottleFill),
     };
 
     public static string PathOf(GameSound sound) => $"{ResourceFolder}/{GameSounds.ClipName(sound)}";

@@ -67,9 +67,9 @@ public sealed class SoundDatabaseTests : IDisposable
         using var run = new RunHost();
         var database = SoundDatabase.Instance!;
         var clips = Enum.GetValues<SoundDatabase.SoundType>().Select(database.GetSound).ToArray();
-        Assert.Equal(12, clips.Length);
+        Assert.Equal(13, clips.Length);
         Assert.All(clips, Assert.NotNull);
-        Assert.Equal(12, clips.Distinct().Count());
+        Assert.Equal(13, clips.Distinct().Count());
         Assert.Equal(GameSounds.ClipName(GameSound.BulletSplash), database.GetSound(SoundDatabase.SoundType.BulletHit)!.Name);
     }
 

@@ -15,4 +15,5 @@ public enum GameSound
     DragonHurt,
     CoinChime,
     FinishFanfare,
+    BottleFill,
 }

@@ -48,6 +48,7 @@ public static class GameSounds
         GameSound.DragonHurt => "dragon-hurt",
         GameSound.CoinChime => "coin-chime",
         GameSound.FinishFanfare => "finish-fanfare",
+        GameSound.BottleFill => "bottle-fill",
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, null),
     };
 
@@ -65,6 +66,7 @@ public static class GameSounds
         GameSound.DragonHurt => DragonHurtSound.Render(SampleRate),
         GameSound.CoinChime => CoinChimeSound.Render(SampleRate),
         GameSound.FinishFanfare => FinishFanfareSound.Render(SampleRate),
+        GameSound.BottleFill => BottleFillSound.Render(SampleRate),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, null),
     };
 }

@@ -31,10 +31,16 @@ public sealed class FillableBottle : Behaviour, IDamageable, IInteractable
 
     protected override void Awake() => _bottleRenderer = GetComponentInChildren<SkinnedMeshRenderer>();
 
+    public const float FillVolume = 0.6f;
+
     /// <summary>A bullet hit, whatever its damage; it fills the bottle on the palette too.</summary>
     public void ApplyDamage(float damage, GameObject damageOwner)
     {
+        float before = filledValue;
         filledValue = Math.Clamp(filledValue + waterIncreaseValue, 0f, maxFilledValue);
+        // Heard at once: the bottle takes water (a full one only splashes, as anything else hit does).
+        if (filledValue > before)
+            SoundDatabase.Instance?.PlaySound(SoundDatabase.SoundType.BottleFill, false, FillVolume);
         _bottleRenderer?.SetBlendShapeWeight(0, filledValue / maxFilledValue * SkinnedMeshRenderer.FullWeight);
         // Only the last bounce is finished off: completing every tween of the transform would also snap the
         // slide onto the palette to its end without its callback, and the bottle would never ride.
