@@ -495,10 +495,8 @@ public sealed partial class LevelEditor
         _promisingPieces.Clear();
         if (_faults.Count > 0)
             return;
-        _configs ??= Resources.Load<GameConfigs>(SpraylineGame.ConfigResource)
-            ?? GameConfigsFile.Load(System.IO.Path.Combine(SpraylineGame.ContentDirectory, "config", GameConfigsFile.FileName))
-            ?? GameConfigs.CreateAsset();
-        _promises.AddRange(LevelPromises.Broken(LevelFileReader.Read(Text, FileName), PlaceInPlayOrder(), _configs));
+        _configs ??= Resources.Load<GameConfigs>(SpraylineGame.ConfigResource) ?? LevelPromises.ShippedConfigs();
+        _promises.AddRange(LevelPromises.Broken(LevelFileReader.Read(Text, FileName), Path is null ? 0 : LevelPromises.PlaceInPlayOrder(Path), _configs));
         Name(_promises, _promisingPieces);
     }
 
@@ -509,22 +507,6 @@ public sealed partial class LevelEditor
             var match = PieceField().Match(fault.Field);
             if (match.Success)
                 pieces.Add(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
-        }
-    }
-
-    // The player's gun has grown by a later level: a file among others is reckoned at its place among them.
-    private int PlaceInPlayOrder()
-    {
-        if (Path is null || System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path)) is not { } folder || !Directory.Exists(folder))
-            return 0;
-        try
-        {
-            string full = System.IO.Path.GetFullPath(Path);
-            return Math.Max(0, LevelCheck.ShippedFiles(folder).FindIndex(f => System.IO.Path.GetFullPath(f) == full));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return 0;
         }
     }
 

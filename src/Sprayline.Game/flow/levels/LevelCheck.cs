@@ -14,16 +14,23 @@ public static class LevelCheck
     public static int Run(IReadOnlyList<string> files, TextWriter output)
     {
         int faults = 0;
+        GameConfigs? configs = null;
         foreach (string file in files)
         {
             var found = CheckFile(file);
-            // A sound file is then held to what it shows the player.
+            bool unproven = false;
             if (found.Count == 0)
-                found = LevelPromises.BrokenInFile(file);
+            {
+                // A sound file is then held to what it shows the player; read once more, its reading cannot fail.
+                var level = LevelFileReader.Read(ContentFile.ReadText(file), file);
+                configs ??= LevelPromises.ShippedConfigs();
+                found = LevelPromises.Broken(level, LevelPromises.PlaceInPlayOrder(file), configs);
+                unproven = level.Unproven;
+            }
             foreach (var fault in found)
                 output.WriteLine(fault.Message);
             if (found.Count == 0)
-                output.WriteLine(IsUnproven(file) ? $"{file}: sound, but unproven: changed in the editor since the built-in player last finished it" : $"{file}: sound");
+                output.WriteLine(unproven ? $"{file}: sound, but unproven: changed in the editor since the built-in player last finished it" : $"{file}: sound");
             faults += found.Count;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -38,9 +45,6 @@ public static class LevelCheck
         files.Sort(StringComparer.Ordinal);
         return files;
     }
-
-    // Read again only for sound files, whose reading cannot fail.
-    private static bool IsUnproven(string file) => LevelFileReader.Read(ContentFile.ReadText(file), file).Unproven;
 
     /// <summary>Every fault in the file at <paramref name="path"/>, named by the path as given.</summary>
     public static List<ContentException> CheckFile(string path)

@@ -32,19 +32,30 @@ public static class LevelPromises
     public static List<ContentException> BrokenInFile(string path, GameConfigs? configs = null)
     {
         var level = LevelFileReader.Read(ContentFile.ReadText(path), path);
-        configs ??= GameConfigsFile.Load(Path.Combine(SpraylineGame.ContentDirectory, "config", GameConfigsFile.FileName));
+        return Broken(level, PlaceInPlayOrder(path), configs ?? ShippedConfigs());
+    }
+
+    /// <summary>The shipped configuration, or its creation values when it cannot be read, as the game plays then.</summary>
+    public static GameConfigs ShippedConfigs() =>
+        GameConfigsFile.Load(Path.Combine(SpraylineGame.ContentDirectory, "config", GameConfigsFile.FileName)) ?? GameConfigs.CreateAsset();
+
+    /// <summary>
+    /// A level file's place in play order, from 0: its place among the level files of its folder (the player's gun
+    /// has grown by a later level); 0 when the folder cannot be listed or the file is not among them.
+    /// </summary>
+    public static int PlaceInPlayOrder(string path)
+    {
         string full = Path.GetFullPath(path);
-        int index = 0;
         try
         {
             var files = LevelCheck.ShippedFiles(Path.GetDirectoryName(full)!);
-            index = Math.Max(0, files.FindIndex(f => Path.GetFullPath(f) == full));
+            return Math.Max(0, files.FindIndex(f => Path.GetFullPath(f) == full));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A folder that cannot be listed: reckon it as the first level.
+            return 0;
         }
-        return Broken(level, index, configs);
     }
 
     /// <summary>Every promise <paramref name="level"/> breaks, as faults naming the piece and the field.</summary>
