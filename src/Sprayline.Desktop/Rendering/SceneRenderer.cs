@@ -122,8 +122,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 if (surface.Color.A >= OpaqueAlpha)
                 {
-                    bool small = _culler.RadiusOnScreen(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), height) < PrimitiveMeshes.SmallRadiusPixels;
-                    _batcher.Add(renderer.Mesh, small, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
+                    int detail = PrimitiveMeshes.DetailFor(_culler.RadiusOnScreen(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), height));
+                    _batcher.Add(renderer.Mesh, detail, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
                 }
                 else
                 {
