@@ -275,6 +275,8 @@ public static class GameUi
         panel.dragonAimImage = aim;
         dragon.GameObject.SetActive(false);
 
+        panel.gunReadout = BuildGunReadout(rect.Transform);
+
         var coins = Fill("Flying Money", rect.Transform);
         var emitter = Add<MoneyEmitter>(coins);
         emitter.Icon = UiSprites.Coin;
@@ -283,6 +285,31 @@ public static class GameUi
         panel.worldMoneyParticle = emitter;
         emitter.OnParticleArrived.AddListener(panel.OnMoneyReached);
         return panel;
+    }
+
+    /// <summary>The gun's rate and reach, at the bottom left: off the road ahead and clear of the top band in every shape.</summary>
+    public static readonly Vector2 GunReadoutSize = new(300f, 200f);
+
+    private static GunReadout BuildGunReadout(Transform panel)
+    {
+        var rect = At("Gun Readout", panel, Vector2.Zero, new Vector2(CornerMargin, CornerMargin), GunReadoutSize).SetPivot(Vector2.Zero);
+        var back = Image(rect, UiSprites.Panel, Dusk, sliced: true, borderScale: 0.7f);
+        back.RaycastTarget = false;
+        var readout = Add<GunReadout>(rect);
+        readout.rateText = GunReadoutRow(rect.Transform, "Fire Rate", UiSprites.FireRateIcon, 100f, "1.7" + GunReadout.RateSuffix, out readout.rateRow);
+        readout.reachText = GunReadoutRow(rect.Transform, "Reach", UiSprites.FireDistanceIcon, 10f, "20" + GunReadout.ReachSuffix, out readout.reachRow);
+        return readout;
+    }
+
+    private static Label GunReadoutRow(Transform readout, string name, Sprite icon, float bottom, string sample, out Transform row)
+    {
+        var rect = At(name, readout, new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(GunReadoutSize.X - 20f, 90f)).SetPivot(Bottom);
+        row = rect.Transform;
+        Icon(At("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(80f, 80f)), icon);
+        var label = FitLabel(Fill("Value", rect.Transform, 112f, 0f, 10f, 0f), sample, 60f, 34f, Color.White, outlineWidth: 4f);
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static SettingsPanel BuildSettings(Transform canvas)
