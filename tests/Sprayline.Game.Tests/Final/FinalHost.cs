@@ -35,6 +35,10 @@ public sealed class FinalHost : IDisposable
         Host.Step();
     }
 
+    /// <summary>Steps until the jet has reached the building and its first drops have counted.</summary>
+    public void WaitForThePour() =>
+        Assert.True(Host.StepUntil(() => FinalPlayer.IsPouring, 120), "the jet never reached the building");
+
     public static int ActiveCopies(string tag) => RunHost.ActiveCopies(tag);
 
     /// <summary>The level's breakable blocks still standing, in layout order (row by row, left to right).</summary>

@@ -74,6 +74,7 @@ public sealed class FinalSceneTests
         using var final = new FinalHost();
         final.ReachFinal(200f);
         var scene = final.Final;
+        final.WaitForThePour();
         // The first hit shows the full fire; the hit itself appears with the next.
         Assert.True(scene.healthCanvasObject!.ActiveSelf);
         float fireAfterOneSecond = 0f, waterAfterOneSecond = 0f;
@@ -144,6 +145,7 @@ public sealed class FinalSceneTests
         final.ReachFinal(500f);
         var scene = final.Final;
         // A shot launched with about a second of fire left lands 1.2 s later, after the end.
+        final.WaitForThePour();
         final.Host.StepSeconds(0.3f);
         scene.criticPoint!.GameObject.SetActive(true);
         scene.OnClickCriticPoint();
@@ -184,6 +186,8 @@ public sealed class FinalSceneTests
     {
         using var final = new FinalHost();
         final.ReachFinal(0f);
+        // The first hit is the jet's first drops on the building.
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState != GameState.InGame, 120), "the dry final did not end");
         Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
         Assert.InRange(final.Host.Store.GetFloat("FinalBuilding_0", -1f), 99.7f, 99.8f);
     }
@@ -257,6 +261,34 @@ public sealed class FinalSceneTests
         Assert.False(scene.healthCanvasObject.ActiveInHierarchy, "the fire bar shows through the end panels");
         var sign = scene.CurrentBuilding!.GetComponentInChildren<BuildingPose>(includeInactive: true)?.savedSign;
         Assert.False(sign is { ActiveInHierarchy: true }, "the saved sign shows through the end panels");
+        var litres = final.FinalPlayer.WaterLabel!.GetComponentInParent<RunHudCanvas>(includeInactive: true);
+        Assert.True(litres is { IsShown: false }, "the player's own water shows through the end panels");
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(50f)]
+    public void A_little_water_is_seen_landing_on_the_building_before_it_counts_and_all_of_it_is_poured(float water)
+    {
+        using var final = new FinalHost(Store(fire0: 100f));
+        final.ReachFinal(water);
+        var scene = final.Final;
+        float flight = final.FinalPlayer.JetFlightSeconds;
+        // The building stands well up the arena: the jet's drops take most of a second to get there.
+        Assert.InRange(flight, 0.6f, FinalPlayerController.MaxJetFlightSeconds);
+
+        float seconds = 0f;
+        while (scene.CurrentBuildingFireValue >= 100f && GameManager.IsInGame && seconds < 5f)
+        {
+            final.Host.Step();
+            seconds += Time.DeltaTime;
+        }
+        Assert.True(seconds >= flight * 0.9f, $"the fire went down after {seconds:F2} s, while the jet was still in the air ({flight:F2} s to land)");
+        Assert.Equal(water, final.FinalPlayer.WaterLabel!.Text is var t && t.EndsWith(" LT", StringComparison.Ordinal) ? float.Parse(t[..^3], System.Globalization.CultureInfo.InvariantCulture) : -1f);
+
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 60 * 10), "the final did not end");
+        // Every litre went on the building, none into the air.
+        Assert.Equal(100f - water, scene.CurrentBuildingFireValue, 0);
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
