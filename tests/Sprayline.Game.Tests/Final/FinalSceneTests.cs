@@ -314,6 +314,37 @@ public sealed class FinalSceneTests
         Assert.Contains("bottles", win.noWaterText.Text);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(700, 960)] // the landscape arrangement in a tall window
+    public void The_no_water_line_has_room_of_its_own_and_reads_at_a_fair_size_in_every_shape(int width, int height)
+    {
+        using var final = new FinalHost(Store(fire0: 100f), width, height);
+        // On the road ahead, clear of the menu's cards and buttons in every shape.
+        final.ReachFinal(0f, new Vector2(width / 2f, height * 0.7f));
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 120));
+        final.Host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        var ui = GameManager.Instance!.uiManager!;
+        final.Host.Tap(Sprayline.Game.Tests.Ui.UiDriver.CentreOf(ui.endUpgradePanel!.closePanelButton!));
+        var win = (FinishSuccessPanel)ui.winPanel!;
+        Assert.True(final.Host.StepUntil(() => win.tapToContinueText!.GameObject.ActiveInHierarchy, 240), "no tap to continue");
+        UiSystem.Refresh();
+
+        var line = win.noWaterText!;
+        Assert.True(line.GameObject.ActiveInHierarchy);
+        var drawn = line.GetComponent<RectTransform>()!.ScreenRect;
+        var card = line.Transform.Parent!.Find("Outfit Card")!.GetComponent<RectTransform>()!.ScreenRect;
+        var tap = win.tapToContinueText!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(drawn, card), $"the line {drawn} lies over the card {card}");
+        Assert.False(Overlap(drawn, tap), $"the line {drawn} lies over \"tap to continue\" {tap}");
+        // Each of its two lines as tall on screen as the small print elsewhere, at least.
+        float pixelsPerUnit = drawn.Height / line.LayoutSize.Y;
+        float fontPixels = line.ResolvedFontSize * pixelsPerUnit;
+        Assert.True(fontPixels >= 0.028f * MathF.Min(width, height), $"its letters are {fontPixels:F1} px in a {width}x{height} window");
+    }
+
     [Fact]
     public void The_critic_point_hides_when_the_final_ends()
     {
