@@ -312,7 +312,9 @@ public static class GameUi
         var rect = At(name, readout, new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(GunReadoutSize.X - 20f, 90f)).SetPivot(Bottom);
         row = rect.Transform;
         Icon(At("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(80f, 80f)), icon);
-        var label = FitLabel(Fill("Value", rect.Transform, 112f, 0f, 10f, 0f), sample, 60f, 34f, Color.White, outlineWidth: 4f);
+        var label = FitLabel(Fill("Value", rect.Transform, 112f, 0f, 10f, 0f), "", 60f, 34f, Color.White, outlineWidth: 4f);
+        // Given through the label's own buffer now, so a door's change later is copied in, never allocated.
+        label.SetText(sample.AsSpan());
         label.HorizontalAlignment = HorizontalAlignment.Left;
         label.RaycastTarget = false;
         return label;
