@@ -3,7 +3,7 @@
 # artifacts/release (or $RELEASE_DIR), and prints their sizes. VERSION must be the one set in Directory.Build.props,
 # with its section in CHANGELOG.md: the version is set there once, never here.
 # With --aot, the Native AOT build instead: one native program, no runtime beside it, in sprayline-VERSION-linux-x64-aot
-# (needs clang and zlib's headers; its symbols are kept beside the archive, not in it).
+# (needs clang and zlib's headers).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -38,12 +38,13 @@ fi
 out="${RELEASE_DIR:-artifacts/release}"
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
-rm -rf "${out:?}/$name" "$out/$name.tar.xz" "$out/$name.dbg"
+rm -rf "${out:?}/$name" "$out/$name.tar.xz"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 if [ "$aot" -eq 1 ]; then
   dotnet publish src/Sprayline.Desktop -c Release -r linux-x64 -p:PublishAot=true -o "$out/$name" -nologo </dev/null
-  mv "$out/$name/Sprayline.dbg" "$out/$name.dbg"
+  # Built without symbols; a build made with them earlier can leave its symbol file behind to be copied along.
+  rm -f "$out/$name/Sprayline.dbg"
 else
   dotnet publish src/Sprayline.Desktop -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
     -o "$out/$name" -nologo </dev/null

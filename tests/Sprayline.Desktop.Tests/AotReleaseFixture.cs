@@ -7,7 +7,4 @@ public sealed class AotReleaseFixture : LinuxReleaseFixture
         : base(["--aot"], "-aot")
     {
     }
-
-    /// <summary>The native program's symbols, kept beside the archive.</summary>
-    public string Symbols => Path.Combine(Directory, Name + ".dbg");
 }

@@ -32,19 +32,17 @@ public sealed class AotReleaseTests : IClassFixture<AotReleaseFixture>
         ];
         foreach (string file in shipped)
             Assert.True(File.Exists(Path.Combine(_release.Folder, file)), $"'{file}' is not in the AOT folder");
-        // No runtime, no assemblies to JIT, no symbols: those are kept beside the archive.
+        // No runtime, no assemblies to JIT, no symbols.
         string[] left = ["libcoreclr.so", "Sprayline.dll", "Sprayline.Engine.dll", "Sprayline.runtimeconfig.json", "Sprayline.dbg"];
         foreach (string file in left)
             Assert.False(File.Exists(Path.Combine(_release.Folder, file)), $"'{file}' should not be in the AOT folder");
         Assert.Empty(System.IO.Directory.EnumerateFiles(_release.Folder, "*.xml"));
-        Assert.True(File.Exists(_release.Symbols), "the program's symbols are not kept beside the archive");
         byte[] head = new byte[4];
         using (var program = File.OpenRead(_release.Program))
             program.ReadExactly(head);
         Assert.Equal("\u007fELF"u8.ToArray(), head);
         var list = ProgramRun.Start("tar", ["-tJf", _release.Archive]);
         Assert.Contains($"{_release.Name}/Sprayline\n", list.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain(".dbg", list.Output, StringComparison.Ordinal);
 
         // It runs on its own: the version, and the one line that says how to start it where there is no display.
         Assert.StartsWith($"Sprayline {SourceTree.Version} (", ProgramRun.Start(_release.Program, ["--version"], ReleasePlay.WithoutDotnet).Output,

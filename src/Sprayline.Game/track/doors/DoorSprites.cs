@@ -43,11 +43,11 @@ public static class DoorSprites
         StartPainting();
     }
 
-    /// <summary>Starts painting both panes on another core, once per process.</summary>
+    /// <summary>Starts painting both panes on another core, once per process: the green first, since a door is built with it (the boot builds one to check each level file).</summary>
     public static void StartPainting() => _painting ??= Task.Run(static () =>
     {
-        _ = Red;
         _ = Green;
+        _ = Red;
     });
 
     private static Task? _painting;
