@@ -40,15 +40,19 @@ public static class StartupBenchmark
         }
     }
 
-    /// <summary>The JIT build (this bench's own copy, run by dotnet) and, when <paramref name="aotProgram"/> is given, the AOT one.</summary>
-    public static void Run(TextWriter output, string? aotProgram = null)
+    /// <summary>
+    /// The JIT build (this bench's own copy, run by dotnet) and each Native AOT build's program in <paramref name="aotPrograms"/>
+    /// (two of them to compare a change: each is launched in turn with the others).
+    /// </summary>
+    public static void Run(TextWriter output, IReadOnlyList<string> aotPrograms)
     {
         var builds = new List<Build> { new("JIT", "dotnet", [typeof(DesktopHost).Assembly.Location]) };
-        if (aotProgram is not null)
+        for (int i = 0; i < aotPrograms.Count; i++)
         {
-            if (!System.IO.File.Exists(aotProgram))
-                throw new FileNotFoundException($"no AOT program at '{aotProgram}' (scripts/release.sh --aot VERSION makes one)", aotProgram);
-            builds.Add(new("AOT", Path.GetFullPath(aotProgram), []));
+            string program = aotPrograms[i];
+            if (!System.IO.File.Exists(program))
+                throw new FileNotFoundException($"no AOT program at '{program}' (scripts/release.sh --aot VERSION makes one)", program);
+            builds.Add(new(aotPrograms.Count == 1 ? "AOT" : $"AOT#{i + 1}", Path.GetFullPath(program), []));
         }
         for (int i = 0; i < Launches; i++)
         {
@@ -72,7 +76,11 @@ public static class StartupBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"startup: {Launches} launches of a new process with a fresh data folder{(builds.Count > 1 ? ", the builds in turn" : "")}"));
         foreach (var build in builds)
+        {
+            if (builds.Count > 2 && build.File != "dotnet")
+                output.WriteLine($"startup {build.Name} is {build.File}");
             Report(output, build, builds.Count > 1 ? build.Name + " " : "");
+        }
     }
 
     private static void Report(TextWriter output, Build build, string tag)
