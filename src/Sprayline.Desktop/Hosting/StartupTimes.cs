@@ -5,7 +5,8 @@ namespace Sprayline.Desktop;
 
 /// <summary>
 /// For the start-up benchmark: with <see cref="VariableName"/> set, prints the wall-clock moments the first
-/// frame and the first frame of the menu were presented, so a parent process can tell how long they took from launch.
+/// frame and the first frame of the menu were presented, so a parent process can tell how long they took from launch,
+/// and the moments of the boot's steps before them (<see cref="Mark"/>), so it can tell where that time went.
 /// </summary>
 public static class StartupTimes
 {
@@ -16,6 +17,13 @@ public static class StartupTimes
     private static readonly bool Enabled = Environment.GetEnvironmentVariable(VariableName) == "1";
     private static bool _firstFrameSeen;
     private static bool _menuSeen;
+
+    /// <summary>A step of the start-up reached (any thread); reported only before the first frame.</summary>
+    public static void Mark(string step)
+    {
+        if (Enabled && !_firstFrameSeen)
+            Report(step);
+    }
 
     /// <summary>Call after each frame is presented.</summary>
     public static void FramePresented()

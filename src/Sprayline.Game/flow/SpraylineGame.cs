@@ -40,6 +40,7 @@ public static class SpraylineGame
     public static void StartPreparingContent()
     {
         UiSprites.StartPainting();
+        DoorSprites.StartPainting();
         SoundTable.StartSynthesising();
     }
 
@@ -47,6 +48,7 @@ public static class SpraylineGame
     public static void FinishPreparingContent()
     {
         UiSprites.FinishPainting();
+        DoorSprites.FinishPainting();
         SoundTable.FinishSynthesising();
     }
 
@@ -60,10 +62,12 @@ public static class SpraylineGame
         DoorSprites.Register();
         SoundTable.Register();
         PoolDefinitions.Register();
+        // The levels before the settings: the settings name interface sprites, which the painters started at launch
+        // have most likely finished by then; read first, the settings would wait for them.
+        LevelLibrary.Register(LevelLibrary.LoadDirectory(Path.Combine(contentDirectory, "levels")));
         var configs = GameConfigsFile.Load(Path.Combine(contentDirectory, "config", GameConfigsFile.FileName));
         if (configs is not null)
             Resources.Register(ConfigResource, configs);
-        LevelLibrary.Register(LevelLibrary.LoadDirectory(Path.Combine(contentDirectory, "levels")));
         PrivacyPolicy.AllowShippedPage(contentDirectory);
     }
 }
