@@ -34,33 +34,66 @@ public sealed unsafe class LitFogShader : IDisposable
         """;
 
     // The copy's colour and flags sit in its matrix's last row (see MeshBatcher); mvp is view and projection only.
+    // The light is worked out per vertex: a software GL sets up every varying of every triangle on one core, and
+    // one lit colour is fewer than a normal, a colour and flags. Flat faces come out the same; round ones nearly.
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
-        out vec3 fragNormal;
-        flat out vec4 fragSurface;
-        flat out vec2 fragFlags;
+        out vec3 fragColor;
+        flat out float fragIgnoreFog;
         void main()
         {
             mat4 model = instanceTransform;
             float flags = model[3][3];
-            fragSurface = vec4(model[0][3], model[1][3], model[2][3], 1.0);
-            fragFlags = vec2(mod(flags, 2.0), floor(flags / 2.0));
+            vec3 color = vec3(model[0][3], model[1][3], model[2][3]);
+            fragIgnoreFog = floor(flags / 2.0);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // Rotation times scale: the normal matrix is the model's columns each divided by its squared length,
-            // far cheaper per vertex than an inverse (and the vertices are shaded on one core on a software GL).
-            mat3 basis = mat3(model);
-            fragNormal = basis * (vertexNormal / vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2])));
+            if (mod(flags, 2.0) < 0.5)
+            {
+                // Rotation times scale: the normal matrix is the model's columns each divided by its squared length,
+                // far cheaper per vertex than an inverse.
+                mat3 basis = mat3(model);
+                vec3 normal = basis * (vertexNormal / vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2])));
+                float lambert = max(dot(normalize(normal), -lightDirection), 0.0);
+                color *= ambientColor + lightColor * lambert;
+            }
+            fragColor = color;
             gl_Position = mvp * world;
+        }
+        """;
+
+    private const string InstancedFragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragColor;
+        flat in float fragIgnoreFog;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogEnabled;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragColor;
+            if (fogEnabled > 0.5 && fragIgnoreFog < 0.5)
+            {
+                float distance = length(fragPosition - viewPosition);
+                float visibility = clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+                color = mix(fogColor, color, visibility);
+            }
+            finalColor = vec4(color, 1.0);
         }
         """;
 
@@ -109,7 +142,9 @@ public sealed unsafe class LitFogShader : IDisposable
     /// <param name="instanced">For <see cref="MeshBatcher"/>: per-copy transform, colour and flags from the instance buffer.</param>
     public LitFogShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        Shader = instanced
+            ? Raylib.LoadShaderFromMemory(InstancedVertexSource, InstancedFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The scene shader did not compile; an OpenGL 3.3 driver is needed.");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
