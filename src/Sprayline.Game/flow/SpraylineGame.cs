@@ -35,10 +35,12 @@ public static class SpraylineGame
 
     /// <summary>
     /// Starts the slow, self-contained content (painted sprites, synthesised sounds) on spare cores, so that
-    /// registering it later waits for little. A host calls it first thing; calling it again does nothing.
+    /// registering it later waits for little, and grows the runtime's cast cache there (see CastCacheWarmUp) so
+    /// that no level's frame is the one to grow it. A host calls it first thing; calling it again does nothing.
     /// </summary>
     public static void StartPreparingContent()
     {
+        CastCacheWarmUp.Start();
         UiSprites.StartPainting();
         SoundTable.StartSynthesising();
     }
@@ -46,6 +48,7 @@ public static class SpraylineGame
     /// <summary>Waits for what <see cref="StartPreparingContent"/> started: the game scene is built on finished content.</summary>
     public static void FinishPreparingContent()
     {
+        CastCacheWarmUp.Finish();
         UiSprites.FinishPainting();
         SoundTable.FinishSynthesising();
     }
@@ -55,6 +58,7 @@ public static class SpraylineGame
 
     public static void RegisterContent(string contentDirectory)
     {
+        CastCacheWarmUp.Start();
         ProjectLayers.Apply();
         UiSprites.Register();
         DoorSprites.Register();
