@@ -69,5 +69,8 @@ public static class SpraylineGame
             Resources.Register(ConfigResource, configs);
         LevelLibrary.Register(LevelLibrary.LoadDirectory(Path.Combine(contentDirectory, "levels")));
         PrivacyPolicy.AllowShippedPage(contentDirectory);
+        // Every static with a reset registered now, not when play first touches it in a level's frame.
+        StaticState.RegisterAll(typeof(StaticState).Assembly);
+        StaticState.RegisterAll(typeof(SpraylineGame).Assembly);
     }
 }
