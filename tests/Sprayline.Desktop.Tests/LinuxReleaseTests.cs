@@ -94,22 +94,22 @@ public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
         _release.Made();
         using var temp = new TempFolder();
         string shot = Path.Combine(temp.Path, "debug.png");
-        const string script = """
-            "$GAME" --dev --data-dir "$GAME_DATA" --seed 7 --quit-after 6 --screenshot "$GAME_SHOT" &
-            game=$!
-            window=""
-            for i in $(seq 1 100); do
-              window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1)
-              [ -n "$window" ] && break
-              sleep 0.1
+        // F1 once the menu is up, pressed again only if the game has not said the panel is shown; the game is
+        // stopped once it has, and the screenshot is of that last frame.
+        const string script = WindowScript.Prelude + """
+            start_game --dev --data-dir "$GAME_DATA" --seed 7 --quit-after 600 --screenshot "$GAME_SHOT"
+            wait_menu
+            presses=0
+            while [ "$presses" -lt 10 ] && game_alive && ! grep -q "Debug options: shown." "$game_log"; do
+              xdotool mousemove --window "$window" 100 100
+              xdotool windowfocus "$window" 2>/dev/null
+              sleep 0.2
+              xdotool key F1
+              presses=$((presses + 1))
+              wait_for 2 grep -q "Debug options: shown." "$game_log"
             done
-            if [ -z "$window" ]; then echo "xdotool: no window" >&2; wait "$game"; exit 90; fi
-            sleep 1.5
-            xdotool mousemove --window "$window" 100 100
-            xdotool windowfocus "$window" 2>/dev/null
-            sleep 0.3
-            xdotool key F1
-            wait "$game"
+            kill -TERM "$game"
+            finish_game
             """;
 
         var run = ProgramRun.Start(XvfbRun.Path!,
