@@ -46,6 +46,7 @@ public static class StaticState
     /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A type trimmed away is never touched, so it has nothing to register.")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The token field is written by the type's initializer, so a kept type keeps it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The token field is written by the type's initializer, so a kept type keeps it.")]
     [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = "A kept type keeps its initializer: it writes the token field.")]
     public static void RegisterAll(Assembly assembly)
     {
