@@ -6,9 +6,13 @@ public sealed class LinuxReleaseFixture : IDisposable
     private readonly TempFolder _temp = new();
     private readonly Lazy<ProgramRun> _script;
 
-    public LinuxReleaseFixture() => _script = new(() => ProgramRun.Start("bash",
-        [Path.Combine(SourceTree.Root, "scripts", "release.sh"), SourceTree.Version],
-        new Dictionary<string, string?> { ["RELEASE_DIR"] = _temp.Path }, timeout: TimeSpan.FromMinutes(6)));
+    public LinuxReleaseFixture() => _script = new(() =>
+    {
+        using var publishing = PublishLock.Take();
+        return ProgramRun.Start("bash",
+            [Path.Combine(SourceTree.Root, "scripts", "release.sh"), SourceTree.Version],
+            new Dictionary<string, string?> { ["RELEASE_DIR"] = _temp.Path }, timeout: TimeSpan.FromMinutes(6));
+    });
 
     public string Name => $"sprayline-{SourceTree.Version}-linux-x64";
 
