@@ -32,7 +32,8 @@ switch (args.Length == 0 ? "" : args[0])
         RenderBenchmark.RunCaps(Console.Out);
         break;
     case "startup":
-        StartupBenchmark.Run(Console.Out);
+        // "startup aot PROGRAM...": Native AOT builds' programs launched in turn with the JIT build.
+        StartupBenchmark.Run(Console.Out, args.Length > 2 && args[1] == "aot" ? args[2..] : []);
         break;
     case "soak":
         // Headless: the autoplayer plays this many levels in one process (100 unless given); "uneven SEED" after
@@ -69,7 +70,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup', 'levelload', 'length [headless]', 'replay', 'soak [levels [uneven SEED]] [watch]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup [aot PROGRAM...]', 'levelload', 'length [headless]', 'replay', 'soak [levels [uneven SEED]] [watch]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

@@ -1,5 +1,7 @@
 using Sprayline.Desktop;
 
+StartupTimes.Mark("main");
+
 if (OperatingSystem.IsWindows())
     WindowsConsole.AttachToParent();
 

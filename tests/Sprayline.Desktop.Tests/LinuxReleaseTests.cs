@@ -9,22 +9,14 @@ namespace Sprayline.Desktop.Tests;
 public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
 {
     private const uint StartGreen = 0x3CCB5A;
-    private const uint DebugButtonBlue = 0x3D8BFD;
 
-    // No dotnet on PATH and no runtime to fall back on: the folder must carry its own.
-    private static readonly Dictionary<string, string?> WithoutDotnet = new()
-    {
-        ["PATH"] = "/usr/bin:/bin",
-        ["DOTNET_ROOT"] = "/nonexistent/no-dotnet-here",
-        ["DOTNET_HOST_PATH"] = null,
-        ["DOTNET_ROOT_X64"] = null,
-    };
+    private static readonly IReadOnlyDictionary<string, string?> WithoutDotnet = ReleasePlay.WithoutDotnet;
 
     private readonly LinuxReleaseFixture _release;
 
     public LinuxReleaseTests(LinuxReleaseFixture release) => _release = release;
 
-    private string Program => Path.Combine(_release.Folder, "Sprayline");
+    private string Program => _release.Program;
 
     [XvfbFact]
     public void The_script_makes_the_trimmed_folder_and_its_archive_and_prints_their_sizes()
@@ -59,68 +51,14 @@ public sealed class LinuxReleaseTests : IClassFixture<LinuxReleaseFixture>
     public void The_trimmed_build_plays_a_level_through_without_dotnet()
     {
         _release.Made();
-        using var temp = new TempFolder();
-        string data = Path.Combine(temp.Path, "data");
-        string shot = Path.Combine(temp.Path, "played.png");
-        // Stopped as soon as level 1 is reported complete (some 45 s in), as a session would stop it: by SIGTERM.
-        const string script = """
-            "$GAME" --autoplay --data-dir "$GAME_DATA" --seed 7 --quit-after 200 --screenshot "$GAME_SHOT" &
-            game=$!
-            for i in $(seq 1 1900); do
-              grep -q '"level_completed","level":1' "$GAME_DATA/analytics.jsonl" 2>/dev/null && break
-              kill -0 "$game" 2>/dev/null || break
-              sleep 0.1
-            done
-            kill -TERM "$game" 2>/dev/null
-            wait "$game"
-            """;
-
-        var run = ProgramRun.Start(XvfbRun.Path!,
-            ["-n", XvfbRun.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", script],
-            new Dictionary<string, string?>(WithoutDotnet) { ["GAME"] = Program, ["GAME_DATA"] = data, ["GAME_SHOT"] = shot },
-            timeout: TimeSpan.FromMinutes(4));
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
-        Assert.DoesNotContain("[Error]", run.Output + run.Error, StringComparison.Ordinal);
-        string analytics = File.ReadAllText(Path.Combine(data, JsonLinesAnalyticsSink.FileName));
-        Assert.True(analytics.Contains($"\"event\":\"{PublisherSdk.LevelCompletedEvent}\",\"level\":1", StringComparison.Ordinal),
-            $"level 1 was not completed:\n{analytics}");
-        Assert.True(PngImage.Load(shot).DistinctColors() > 300, "the last frame looks blank");
+        ReleasePlay.PlaysLevelOneThrough(Program);
     }
 
     [XdotoolFact]
     public void The_trimmed_build_keeps_every_entry_of_the_debug_panel()
     {
         _release.Made();
-        using var temp = new TempFolder();
-        string shot = Path.Combine(temp.Path, "debug.png");
-        // F1 once the menu is up, pressed again only if the game has not said the panel is shown; the game is
-        // stopped once it has, and the screenshot is of that last frame.
-        const string script = WindowScript.Prelude + """
-            start_game --dev --data-dir "$GAME_DATA" --seed 7 --quit-after 600 --screenshot "$GAME_SHOT"
-            wait_menu
-            presses=0
-            while [ "$presses" -lt 10 ] && game_alive && ! grep -q "Debug options: shown." "$game_log"; do
-              xdotool mousemove --window "$window" 100 100
-              xdotool windowfocus "$window" 2>/dev/null
-              sleep 0.2
-              xdotool key F1
-              presses=$((presses + 1))
-              wait_for 2 grep -q "Debug options: shown." "$game_log"
-            done
-            kill -TERM "$game"
-            finish_game
-            """;
-
-        var run = ProgramRun.Start(XvfbRun.Path!,
-            ["-n", XvfbRun.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", script],
-            new Dictionary<string, string?>(WithoutDotnet) { ["GAME"] = Program, ["GAME_DATA"] = Path.Combine(temp.Path, "data"), ["GAME_SHOT"] = shot });
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
-        // Its buttons and fields are read from the options' class by reflection: trimmed away, the panel is empty.
-        var image = PngImage.Load(shot);
-        int blue = image.Find(DebugButtonBlue, tolerance: 8).Count;
-        Assert.True(blue > 100_000, $"only {blue} pixels of the debug panel's buttons: its entries are missing");
+        ReleasePlay.KeepsEveryEntryOfTheDebugPanel(Program);
     }
 
     [Fact]

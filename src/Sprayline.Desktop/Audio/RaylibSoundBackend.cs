@@ -51,15 +51,58 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 
     /// <summary>Opens the default audio device.</summary>
     public RaylibSoundBackend()
+        : this(sayWhenMissing: true)
+    {
+    }
+
+    private RaylibSoundBackend(bool sayWhenMissing)
     {
         AlsaErrorLog.Install();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (IsAvailable)
             Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        else
-            Log.Once(NoDeviceLogKey, LogLevel.Warning, "Audio: no audio device could be opened; the game runs without sound.");
+        else if (sayWhenMissing)
+            SayMissing();
     }
+
+    /// <summary>
+    /// Opens the default audio device on a thread of its own (tens of milliseconds, more where there is none), so
+    /// start-up does other work meanwhile; <see cref="Opened"/> takes it on the main thread. Nothing else may call
+    /// raylib's audio until then.
+    /// </summary>
+    public static Task<RaylibSoundBackend> StartOpening()
+    {
+        // Here, so ALSA's lines are the main thread's log's; those it says while the device opens are dropped.
+        AlsaErrorLog.Install();
+        return Task.Factory.StartNew(static () =>
+        {
+            // What raylib says while the device opens is kept for the main thread's log.
+            RaylibTraceLog.EnterGuest();
+            try
+            {
+                return new RaylibSoundBackend(sayWhenMissing: false);
+            }
+            finally
+            {
+                RaylibTraceLog.LeaveGuest();
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>The device <see cref="StartOpening"/> opened, once it is; the log hears of a missing one from the main thread.</summary>
+    public static RaylibSoundBackend Opened(Task<RaylibSoundBackend> opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        var backend = opening.GetAwaiter().GetResult();
+        RaylibTraceLog.Release();
+        if (!backend.IsAvailable)
+            SayMissing();
+        return backend;
+    }
+
+    private static void SayMissing() =>
+        Log.Once(NoDeviceLogKey, LogLevel.Warning, "Audio: no audio device could be opened; the game runs without sound.");
 
     /// <summary>False when no audio device opened: nothing is heard.</summary>
     public bool IsAvailable { get; }

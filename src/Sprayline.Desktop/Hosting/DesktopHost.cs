@@ -33,12 +33,14 @@ public static class DesktopHost
         IKeyValueStore? store = null;
         Task<IKeyValueStore>? opening = null;
         RaylibSoundBackend? audio = null;
+        Task<RaylibSoundBackend>? audioOpening = null;
         DesktopInput? input = null;
         DesktopWindow? window = null;
         RunRecording? recording = null;
         bool windowOpen = false;
         bool booted = false;
         ReplayFile? replay = null;
+        Task? booting = null;
         // A file that cannot be played stops the start with one line, before any window opens.
         if (options.ReplayPath is { } replayPath && !HeadlessReplay.TryRead(replayPath, Console.Error, out replay))
             return ExitCodes.Usage;
@@ -48,9 +50,10 @@ public static class DesktopHost
             // The save opens on a thread of its own, started before the painting below takes the other cores, so
             // neither waits for the other.
             opening = playersGame
-                ? Task.Factory.StartNew(() => (IKeyValueStore)SqliteKeyValueStore.Open(Path.Combine(options.DataDirectory, SaveFileName)),
-                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+                ? Task.Factory.StartNew<IKeyValueStore>(() => OpenSave(options.DataDirectory), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
                 : Task.FromResult<IKeyValueStore>(new MemoryKeyValueStore());
+            // So does the sound device, which needs nothing of the save.
+            audioOpening = RaylibSoundBackend.StartOpening();
             // Glyphs, sprites and sounds are made on other cores while the game boots and the window opens.
             UiFont.Preload();
             SpraylineGame.StartPreparingContent();
@@ -58,13 +61,15 @@ public static class DesktopHost
             var editor = options.Edit ? new EditorSession(OpenEditor(options.EditPath)) : null;
             // The save first: a folder the game cannot use stops the start with its one line.
             var opened = opening.GetAwaiter().GetResult();
+            StartupTimes.Mark("save-awaited");
             if (replay is null)
                 store = opened;
             // Under the save's lock, so a second game on the folder moves nothing.
             if (playersGame)
                 StateFolder.MoveFromDataFolder(options.DataDirectory, options.StateDirectory);
             // Without a device this logs once and stays silent.
-            audio = new RaylibSoundBackend();
+            audio = RaylibSoundBackend.Opened(audioOpening);
+            StartupTimes.Mark("audio-opened");
             // Like the save, a sample's, the editor's or a replay's window leaves the player's last size and place alone.
             window = new DesktopWindow(playersGame ? Path.Combine(options.StateDirectory, WindowGeometryFile.FileName) : null);
             int width, height;
@@ -76,22 +81,42 @@ public static class DesktopHost
             else
             {
                 (width, height) = window.StartSize(options);
-                if (!StartGame(options, playersGame, editor, width, height, store!, audio, log, out recording))
+                if (!StartRecording(options, playersGame, width, height, store!, log, out recording, out int seed))
                     return ExitCodes.Usage;
+                StartupTimes.Mark("recording-started");
+                // The boot builds the first scene on a thread of its own while this one opens the window, tens of
+                // milliseconds each on a software GL. Neither touches what the other does, and this thread logs
+                // nothing until the boot is done: the log is the boot's meanwhile.
+                var bootAudio = audio;
+                var bootStore = store!;
+                var bootRecording = recording;
+                booting = Task.Factory.StartNew(() => Boot(options, editor, seed, width, height, bootStore, bootAudio, log, bootRecording),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
+
+            string title = editor is null ? SpraylineGame.Title : $"{SpraylineGame.Title} level editor: {Path.GetFileName(editor.Editor.Path)}";
+            RaylibTraceLog.Hold();
+            var quality = GameWindow.Open(width, height, title, options.AntiAliasing, options.RenderScale, out string? glDescription);
+            windowOpen = quality is not null;
+            StartupTimes.Mark("window-opened");
+            if (booting is not null)
+            {
+                // A boot that failed says so as it did before the window opened.
+                var finishing = booting;
+                booting = null;
+                finishing.GetAwaiter().GetResult();
+            }
+            RaylibTraceLog.Release();
             booted = true;
             // Said only now: before the boot a warning would join a failed start's one line.
             if (logFileProblem is not null)
                 Log.Warning(LogText.Escape($"Log: {logFileProblem}; the log goes to the terminal only."));
-
-            string title = editor is null ? SpraylineGame.Title : $"{SpraylineGame.Title} level editor: {Path.GetFileName(editor.Editor.Path)}";
-            var quality = GameWindow.Open(width, height, title, options.AntiAliasing, options.RenderScale);
             if (quality is null)
             {
                 log.Stop($"sprayline: could not open a window ({RaylibTraceLog.LastWarning ?? "raylib gave no reason"}).");
                 return ExitCodes.Usage;
             }
-            windowOpen = true;
+            Log.Info(glDescription!);
             WindowIcon.SetOnWindow();
             // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -102,6 +127,7 @@ public static class DesktopHost
             using var renderer = new SceneRenderer(quality);
             using var ui = new UiRenderer();
             var viewer = replay is null ? null : new ReplayViewer(replay, options.ReplayPath!);
+            StartupTimes.Mark("renderers-made");
             // A screenshot asked for and not written is a failed run: scripts rely on the file.
             bool written = RunFrames(options, editor, window, input, renderer, ui, signals, recording?.Recorder, viewer);
             recording?.Finish();
@@ -134,9 +160,16 @@ public static class DesktopHost
         }
         finally
         {
+            // A boot still running when the start failed is let finish before what it uses is closed.
+            if (booting is not null)
+                FinishQuietly(booting);
+            RaylibTraceLog.Release();
             recording?.Dispose();
             input?.Dispose();
             SoundManager.StopAll();
+            // Opened while the start failed: closed all the same.
+            if (audio is null && audioOpening is not null)
+                audio = FinishedOpening(audioOpening);
             audio?.Dispose();
             if (windowOpen)
             {
@@ -149,6 +182,38 @@ public static class DesktopHost
             store?.Dispose();
             log.File?.Dispose();
         }
+    }
+
+    private static void FinishQuietly(Task task)
+    {
+        try
+        {
+            task.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // The start already failed for another reason; that one is what is said.
+        }
+    }
+
+    private static RaylibSoundBackend? FinishedOpening(Task<RaylibSoundBackend> opening)
+    {
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // A device that failed to open has nothing to close.
+            return null;
+        }
+    }
+
+    private static SqliteKeyValueStore OpenSave(string dataDirectory)
+    {
+        var store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, SaveFileName));
+        StartupTimes.Mark("save-opened");
+        return store;
     }
 
     // Before the boot the log has no sink yet: what it kept may say why the start failed.
@@ -174,29 +239,22 @@ public static class DesktopHost
         return LevelEditor.New(path);
     }
 
-    /// <summary>The game's (a sample's, the editor's) boot; a run of the game is recorded from its first frame. False when --record's file cannot be made.</summary>
-    private static bool StartGame(DesktopOptions options, bool playersGame, EditorSession? editor, int width, int height, IKeyValueStore store,
-        RaylibSoundBackend audio, ConsoleLog log, out RunRecording? recording)
+    /// <summary>
+    /// What the game's (a sample's, the editor's) run starts from: its seed and, for the player's game, the recording
+    /// from its first frame. False when --record's file cannot be made.
+    /// </summary>
+    private static bool StartRecording(DesktopOptions options, bool playersGame, int width, int height, IKeyValueStore store,
+        ConsoleLog log, out RunRecording? recording, out int seed)
     {
         recording = null;
-        int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        if (playersGame)
-        {
-            // What the run starts from is taken before the boot, which already saves.
-            var header = ReplayContent.HeaderFor(store, seed, width, height, options.DeveloperAids);
-            if (options.RecordPath is { } recordPath)
-            {
-                if (!TryRecord(recordPath, header, log, out recording))
-                    return false;
-            }
-            else
-            {
-                recording = RunRecording.StartRecent(options, header);
-            }
-        }
-        Boot(options, editor, seed, width, height, store, audio, log);
-        if (recording is not null)
-            Log.Info(LogText.Escape($"Recording this run as '{recording.Path}'."));
+        seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        if (!playersGame)
+            return true;
+        // What the run starts from is taken before the boot, which already saves.
+        var header = ReplayContent.HeaderFor(store, seed, width, height, options.DeveloperAids);
+        if (options.RecordPath is { } recordPath)
+            return TryRecord(recordPath, header, log, out recording);
+        recording = RunRecording.StartRecent(options, header);
         return true;
     }
 
@@ -238,7 +296,7 @@ public static class DesktopHost
     }
 
     private static void Boot(DesktopOptions options, EditorSession? editor, int seed, int width, int height, IKeyValueStore store,
-        RaylibSoundBackend audio, ConsoleLog log)
+        RaylibSoundBackend audio, ConsoleLog log, RunRecording? recording)
     {
         IReadOnlyList<SceneRecipe> buildList = editor is not null
             ? EditorScene.BuildList(editor)
@@ -264,6 +322,9 @@ public static class DesktopHost
         Log.Info(options.StateDirectory == options.DataDirectory
             ? $"Seed {seed}; data and state in '{options.DataDirectory}'."
             : $"Seed {seed}; data in '{options.DataDirectory}', state in '{options.StateDirectory}'.");
+        if (recording is not null)
+            Log.Info(LogText.Escape($"Recording this run as '{recording.Path}'."));
+        StartupTimes.Mark("booted");
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
@@ -276,7 +337,8 @@ public static class DesktopHost
         var gizmos = new GizmoOverlay(options.ShowGizmos || options.Edit);
         renderer.AfterScene3D = gizmos.DrawLines;
         int appliedFrameRate = int.MinValue;
-        int appliedVSync = Application.VSyncCount;
+        // Applied at the first frame whatever it is: the window opened while the boot read the player's setting.
+        int appliedVSync = int.MinValue;
         while (true)
         {
             // A closing window still gets one last drawing, so a screenshot shows what was on it.

@@ -6,7 +6,8 @@ namespace Sprayline.Desktop;
 /// <summary>
 /// For the start-up benchmark and the window tests: with <see cref="VariableName"/> set, prints the wall-clock
 /// moments the first frame, the first frame of the menu and the first with the menu ready (the loading cover
-/// faded away) were presented, so a parent process can tell how long they took from launch, or wait for them.
+/// faded away) were presented, so a parent process can tell how long they took from launch, or wait for them,
+/// and the moments of the boot's steps before them (<see cref="Mark"/>), so it can tell where that time went.
 /// </summary>
 public static class StartupTimes
 {
@@ -19,6 +20,13 @@ public static class StartupTimes
     private static bool _firstFrameSeen;
     private static bool _menuSeen;
     private static bool _menuReadySeen;
+
+    /// <summary>A step of the start-up reached (any thread); reported only before the first frame.</summary>
+    public static void Mark(string step)
+    {
+        if (Enabled && !_firstFrameSeen)
+            Report(step);
+    }
 
     /// <summary>Call after each frame is presented.</summary>
     public static void FramePresented()

@@ -13,6 +13,16 @@ public static class GameWindow
     /// <returns>The quality to draw with, or null when no window opened.</returns>
     public static RenderQuality? Open(int width, int height, string title, AntiAliasing requested, float? renderScale)
     {
+        var quality = Open(width, height, title, requested, renderScale, out string? description);
+        if (description is not null)
+            Log.Info(description);
+        return quality;
+    }
+
+    /// <summary>The same, logging nothing: the line that says what GL was found and how it draws comes back in <paramref name="description"/>.</summary>
+    public static RenderQuality? Open(int width, int height, string title, AntiAliasing requested, float? renderScale, out string? description)
+    {
+        description = null;
         if (!Init(width, height, title, msaa: requested == AntiAliasing.Msaa))
             return null;
         string? renderer = GlInfo.Renderer();
@@ -24,7 +34,7 @@ public static class GameWindow
             if (!Init(width, height, title, msaa: true))
                 return null;
         }
-        Log.Info($"GL '{renderer ?? "unknown"}': {quality.AntiAliasing} anti-aliasing, 3D at {quality.RenderScale:0.###} of the window.");
+        description = $"GL '{renderer ?? "unknown"}': {quality.AntiAliasing} anti-aliasing, 3D at {quality.RenderScale:0.###} of the window.";
         return quality;
     }
 

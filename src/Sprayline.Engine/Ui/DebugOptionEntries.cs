@@ -17,22 +17,36 @@ public static class DebugOptionEntries
     public static IReadOnlyList<MemberInfo> Of([DynamicallyAccessedMembers(ShownMembers)] Type type)
     {
         const BindingFlags declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-        var entries = new List<MemberInfo>();
-        foreach (var method in type.GetMethods(declared))
+        // The methods as the class lists them, accessors included: the runtime (JIT or Native AOT) gives them in
+        // declaration order, and a property sits where its getter was declared. Not metadata tokens: a Native AOT
+        // build has none. The panel's tests check the order on both.
+        var methods = type.GetMethods(declared);
+        var entries = new List<(int Order, MemberInfo Member)>();
+        for (int i = 0; i < methods.Length; i++)
         {
+            var method = methods[i];
             if (!method.IsSpecialName && method.GetParameters().Length == 0 && method.ReturnType == typeof(void))
-                entries.Add(method);
+                entries.Add((i, method));
         }
         foreach (var property in type.GetProperties(declared))
         {
             if (property is { CanRead: true, CanWrite: true } && property.PropertyType == typeof(int))
-                entries.Add(property);
+                entries.Add((Array.IndexOf(methods, property.GetMethod), property));
         }
-        // Methods come in declaration order; a property sits where its getter was declared.
-        entries.Sort(static (a, b) => DeclarationOrder(a).CompareTo(DeclarationOrder(b)));
-        return entries;
+        entries.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var members = new MemberInfo[entries.Count];
+        for (int i = 0; i < members.Length; i++)
+            members[i] = entries[i].Member;
+        return members;
     }
 
-    private static int DeclarationOrder(MemberInfo member) =>
-        member is PropertyInfo property ? property.GetMethod!.MetadataToken : member.MetadataToken;
+    /// <summary>The entries' names in the order shown, as one line: "ResetSaveData, HardRestart, …".</summary>
+    public static string Names([DynamicallyAccessedMembers(ShownMembers)] Type type)
+    {
+        var entries = Of(type);
+        var names = new string[entries.Count];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = entries[i].Name;
+        return string.Join(", ", names);
+    }
 }

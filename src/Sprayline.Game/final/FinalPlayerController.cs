@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sprayline.Engine;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Player;
@@ -14,6 +15,9 @@ public sealed class FinalPlayerController : Behaviour
     public const float Damage = 15f;
     public const float CriticDamage = 100f;
 
+    /// <summary>Longest wait for the jet to reach the building, however far it stands.</summary>
+    public const float MaxJetFlightSeconds = 1.5f;
+
     private Transform? _target;
     private IDamageable? _targetDamageable;
     private PlayerMovementWithJoystick? _playerMovement;
@@ -21,6 +25,9 @@ public sealed class FinalPlayerController : Behaviour
     private Label? _waterTotalValueText;
     private readonly float _damage = Damage;
     private readonly float _criticDamage = CriticDamage;
+
+    private float _jetFlightSeconds;
+    private float _jetSeconds;
 
     private Action? _onGameEnded;
     private int _shownWater = int.MinValue;
@@ -35,6 +42,26 @@ public sealed class FinalPlayerController : Behaviour
 
     public float CriticShotDamage => _criticDamage;
 
+    /// <summary>How long the jet flies from the nozzle to the building at the final's start.</summary>
+    public float JetFlightSeconds => _jetFlightSeconds;
+
+    /// <summary>True once the jet has reached the building and the pour counts.</summary>
+    public bool IsPouring => _jetSeconds >= _jetFlightSeconds;
+
+    /// <summary>
+    /// The jet's time from the nozzle to the near side of <paramref name="target"/>: until its first drops land
+    /// the building's fire and the water stay as they were, so a small supply is seen poured, not spent in the air.
+    /// </summary>
+    public static float JetFlightSecondsTo(Vector3 nozzle, Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var collider = target.GameObject.GetComponent<Collider>();
+        var landing = collider is not null ? collider.ClosestPointOnBounds(nozzle) : target.Position;
+        var run = landing - nozzle;
+        run.Y = 0f;
+        return Math.Clamp(run.Length() / FinalWeapon.SlowestJetSpeed, 0f, MaxJetFlightSeconds);
+    }
+
     public void Initialize(Transform target, Template finalWeaponController)
     {
         _target = target;
@@ -48,6 +75,8 @@ public sealed class FinalPlayerController : Behaviour
         var weapon = World.Instantiate(finalWeaponController, Transform);
         _finalWeaponController = weapon.GetComponent<FinalWeaponController>();
         _finalWeaponController?.EnableGun();
+        _jetSeconds = 0f;
+        _jetFlightSeconds = JetFlightSecondsTo((_finalWeaponController?.firePoint ?? Transform).Position, target);
 
         _playerMovement?.SetTarget(_target);
         _onGameEnded ??= OnGameEnded;
@@ -62,8 +91,16 @@ public sealed class FinalPlayerController : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.gameState == GameState.InGame)
-            _targetDamageable?.ApplyDamage(_damage * Time.DeltaTime, GameObject);
+        if (GameManager.gameState != GameState.InGame)
+            return;
+        // The pour counts from when the jet's first drops reach the building.
+        if (_jetSeconds < _jetFlightSeconds)
+        {
+            _jetSeconds += Time.DeltaTime;
+            if (_jetSeconds < _jetFlightSeconds)
+                return;
+        }
+        _targetDamageable?.ApplyDamage(_damage * Time.DeltaTime, GameObject);
     }
 
     private void OnGameEnded() => _finalWeaponController?.DisableGun();
@@ -80,7 +117,7 @@ public sealed class FinalPlayerController : Behaviour
     }
 
     /// <summary>A heavy shot from the jet's fire point along a jump arc to the critic point; it hits on landing.</summary>
-    public void SpawnCriticFire(System.Numerics.Vector3 criticPoint)
+    public void SpawnCriticFire(Vector3 criticPoint)
     {
         var from = _finalWeaponController?.firePoint ?? Transform;
         CriticShot.Launch(from.Position, criticPoint, this);

@@ -38,6 +38,7 @@ public static class FinalScene
     {
         var final = level.Final;
         var controller = finish.AddComponent<FinalSceneController>();
+        finish.AddComponent<FinalSightLine>();
         controller.finalBreakableObject = BreakableBlock.Template;
         controller.breakableObjectsHealth = (float[])final.RowHealth.Clone();
         controller.breakableObjectXRange = final.ColumnSpacing;

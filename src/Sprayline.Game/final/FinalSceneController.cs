@@ -185,6 +185,10 @@ public sealed class FinalSceneController : Singleton<FinalSceneController>, IDam
         if (_currentBuildingTransform is not null && finalWeaponController is not null)
             _finalPlayerController.Initialize(_currentBuildingTransform, finalWeaponController);
 
+        // The street and what stands before the line must not hide him as the camera swings round the arena.
+        var level = LevelManager.CurrentLevelObject ?? Transform.Root.GameObject;
+        GetComponent<FinalSightLine>()?.Begin(playerObject.Transform, level, buildingsRoot, Transform.Position.Z);
+
         var follower = CameraManager.CameraFollower;
         if (follower is not null && !follower.IsDestroyed)
         {

@@ -21,14 +21,29 @@ public static class RunEvents
     /// <summary>The dragon gun's aim, each frame it fires: true while it hits something it can damage.</summary>
     public static event Action<bool>? DragonAimed;
 
+    /// <summary>
+    /// The water gun as it stands: its fire interval and its shots' lifetime, in seconds; true when a door
+    /// changed it, false for the values a run starts with.
+    /// </summary>
+    public static event Action<float, float, bool>? GunChanged;
+
+    /// <summary>The runner stopped for good: he reached the finish or ran into a block.</summary>
+    public static event Action? RunnerStopped;
+
     public static void EarnMoney(Vector3 worldPos, int bursts = 1) => MoneyEarned?.Invoke(worldPos, bursts);
 
     public static void ChangeDragonArea(bool entered) => DragonAreaChanged?.Invoke(entered);
 
     public static void AimDragonGun(bool onTarget) => DragonAimed?.Invoke(onTarget);
 
+    public static void ChangeGun(float intervalSeconds, float lifetimeSeconds, bool byDoor) => GunChanged?.Invoke(intervalSeconds, lifetimeSeconds, byDoor);
+
+    public static void StopRunner() => RunnerStopped?.Invoke();
+
     private static void Reset()
     {
+        GunChanged = null;
+        RunnerStopped = null;
         MoneyEarned = null;
         DragonAreaChanged = null;
         DragonAimed = null;

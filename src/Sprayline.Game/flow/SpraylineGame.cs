@@ -42,6 +42,7 @@ public static class SpraylineGame
     {
         CastCacheWarmUp.Start();
         UiSprites.StartPainting();
+        DoorSprites.StartPainting();
         SoundTable.StartSynthesising();
     }
 
@@ -50,6 +51,7 @@ public static class SpraylineGame
     {
         CastCacheWarmUp.Finish();
         UiSprites.FinishPainting();
+        DoorSprites.FinishPainting();
         SoundTable.FinishSynthesising();
     }
 
@@ -64,10 +66,12 @@ public static class SpraylineGame
         DoorSprites.Register();
         SoundTable.Register();
         PoolDefinitions.Register();
+        // The levels before the settings: the settings name interface sprites, which the painters started at launch
+        // have most likely finished by then; read first, the settings would wait for them.
+        LevelLibrary.Register(LevelLibrary.LoadDirectory(Path.Combine(contentDirectory, "levels")));
         var configs = GameConfigsFile.Load(Path.Combine(contentDirectory, "config", GameConfigsFile.FileName));
         if (configs is not null)
             Resources.Register(ConfigResource, configs);
-        LevelLibrary.Register(LevelLibrary.LoadDirectory(Path.Combine(contentDirectory, "levels")));
         PrivacyPolicy.AllowShippedPage(contentDirectory);
         // Every static with a reset registered now, not when play first touches it in a level's frame.
         StaticState.RegisterAll(typeof(StaticState).Assembly);

@@ -142,6 +142,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IDamageable
             _currentWeapon.DisableGun();
         _currentWeapon = null;
         _animator?.SetBool(IsMoveParameter, false);
+        RunEvents.StopRunner();
     }
 
     public void ApplyPowerUp(DoorController.DoorType doorType, float increaseValue)

@@ -50,6 +50,7 @@ public sealed class WeaponController : Behaviour, IWeapon
             fireRate = MathF.Max(fireRateUpgrade.GameValueFloat, MinFireRate);
         if (distanceUpgrade is not null)
             bulletDistance = distanceUpgrade.GameValueFloat;
+        RunEvents.ChangeGun(fireRate, bulletDistance, byDoor: false);
         var level = LevelManager.CurrentLevelObject;
         if (level is not null)
         {
@@ -119,8 +120,16 @@ public sealed class WeaponController : Behaviour, IWeapon
     }
 
     /// <summary>A Fire Rate door: the interval shrinks by <paramref name="value"/> percent, never below <see cref="MinFireRate"/>.</summary>
-    public void DecreaseFireRate(float value) => fireRate = MathF.Max(fireRate - fireRate * value / 100f, MinFireRate);
+    public void DecreaseFireRate(float value)
+    {
+        fireRate = MathF.Max(fireRate - fireRate * value / 100f, MinFireRate);
+        RunEvents.ChangeGun(fireRate, bulletDistance, byDoor: true);
+    }
 
     /// <summary>A Bullet Distance door: the lifetime grows by <paramref name="value"/> percent.</summary>
-    public void IncreaseBulletDistance(float value) => bulletDistance += bulletDistance * value / 100f;
+    public void IncreaseBulletDistance(float value)
+    {
+        bulletDistance += bulletDistance * value / 100f;
+        RunEvents.ChangeGun(fireRate, bulletDistance, byDoor: true);
+    }
 }

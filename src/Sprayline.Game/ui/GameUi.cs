@@ -141,6 +141,10 @@ public static class GameUi
     private const float EndUpgradesLandscapeHeight = 980f;
     private const float FinishSuccessColumnHeight = 1560f;
     private const float FinishSuccessLandscapeHeight = 1100f;
+
+    // The level-complete card in landscape: under the title and over the no-water line's slot.
+    private const float LandscapeCardY = -100f;
+    private const float LandscapeCardScale = 0.8f;
     private const float LoadingColumnHeight = 1440f;
 
     private static EndUpgradesPanel BuildEndUpgrades(Transform canvas)
@@ -196,15 +200,16 @@ public static class GameUi
         var title = At("Title", column, Middle, new Vector2(0f, 420f), new Vector2(1000f, 170f))
             .InLandscape(RectPlacement.At(Middle, new Vector2(0f, 195f), new Vector2(1000f, 170f)));
         FitLabel(title, "LEVEL COMPLETE!", 110f, 60f, Gold, outlineWidth: 7f);
-        // Under the outfit card, over "tap to continue"; shown only after a final with no water.
+        // Under the outfit card, over "tap to continue"; shown only after a final with no water. In landscape the
+        // card is drawn smaller and higher to leave its two lines a slot of their own.
         var noWater = At("No Water", column, Middle, new Vector2(0f, -340f), new Vector2(980f, 170f))
-            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -462f), new Vector2(980f, 64f)));
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -358f), new Vector2(1000f, 100f)));
         panel.noWaterText = FitLabel(noWater, FinishSuccessPanel.NoWaterText, 60f, 22f, Fire, outlineWidth: 5f);
         panel.noWaterText.RaycastTarget = false;
 
         // Nothing on this screen catches the pointer but the backdrop, so a tap anywhere continues.
         var card = At("Outfit Card", column, Middle, new Vector2(0f, 20f), new Vector2(860f, 500f))
-            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, -150f), new Vector2(860f, 500f)));
+            .InLandscape(RectPlacement.At(Middle, new Vector2(0f, LandscapeCardY), new Vector2(860f, 500f), LandscapeCardScale));
         Image(card, UiSprites.Panel, Paper, sliced: true).RaycastTarget = false;
         Icon(At("Helmet", card.Transform, Top, new Vector2(0f, -30f), new Vector2(220f, 220f)), UiSprites.Helmet);
         FitLabel(At("Caption", card.Transform, Top, new Vector2(0f, -255f), new Vector2(780f, 80f)), "NEW OUTFIT", 60f, 36f, UiFactory.Ink);
@@ -220,7 +225,8 @@ public static class GameUi
         // In front of the card: the sparks fly out past it and the badge sits on its corner.
         panel.newCharacterParticles = Celebration.Build(column, new Vector2(0f, 200f));
         // Where the card's top edge is, in either arrangement.
-        panel.newCharacterParticles.GetComponent<RectTransform>()!.InLandscape(RectPlacement.At(Middle, new Vector2(0f, 30f), new Vector2(10f, 10f)));
+        panel.newCharacterParticles.GetComponent<RectTransform>()!.InLandscape(
+            RectPlacement.At(Middle, new Vector2(0f, LandscapeCardY + 180f * LandscapeCardScale), new Vector2(10f, 10f), LandscapeCardScale));
 
         float fromBottom = FinishSuccessColumnHeight / 2f - Canvas.DefaultReferenceResolution.Y / 2f;
         var tap = At("Tap To Continue", column, Bottom, new Vector2(0f, 330f + fromBottom), new Vector2(900f, 110f))
@@ -275,6 +281,8 @@ public static class GameUi
         panel.dragonAimImage = aim;
         dragon.GameObject.SetActive(false);
 
+        panel.gunReadout = BuildGunReadout(rect.Transform);
+
         var coins = Fill("Flying Money", rect.Transform);
         var emitter = Add<MoneyEmitter>(coins);
         emitter.Icon = UiSprites.Coin;
@@ -283,6 +291,33 @@ public static class GameUi
         panel.worldMoneyParticle = emitter;
         emitter.OnParticleArrived.AddListener(panel.OnMoneyReached);
         return panel;
+    }
+
+    /// <summary>The gun's rate and reach, at the bottom left: off the road ahead and clear of the top band in every shape.</summary>
+    public static readonly Vector2 GunReadoutSize = new(300f, 200f);
+
+    private static GunReadout BuildGunReadout(Transform panel)
+    {
+        var rect = At("Gun Readout", panel, Vector2.Zero, new Vector2(CornerMargin, CornerMargin), GunReadoutSize).SetPivot(Vector2.Zero);
+        var back = Image(rect, UiSprites.Panel, Dusk, sliced: true, borderScale: 0.7f);
+        back.RaycastTarget = false;
+        var readout = Add<GunReadout>(rect);
+        readout.rateText = GunReadoutRow(rect.Transform, "Fire Rate", UiSprites.FireRateIcon, 100f, "1.7" + GunReadout.RateSuffix, out readout.rateRow);
+        readout.reachText = GunReadoutRow(rect.Transform, "Reach", UiSprites.FireDistanceIcon, 10f, "20" + GunReadout.ReachSuffix, out readout.reachRow);
+        return readout;
+    }
+
+    private static Label GunReadoutRow(Transform readout, string name, Sprite icon, float bottom, string sample, out Transform row)
+    {
+        var rect = At(name, readout, new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(GunReadoutSize.X - 20f, 90f)).SetPivot(Bottom);
+        row = rect.Transform;
+        Icon(At("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(80f, 80f)), icon);
+        var label = FitLabel(Fill("Value", rect.Transform, 112f, 0f, 10f, 0f), "", 60f, 34f, Color.White, outlineWidth: 4f);
+        // Given through the label's own buffer now, so a door's change later is copied in, never allocated.
+        label.SetText(sample.AsSpan());
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static SettingsPanel BuildSettings(Transform canvas)

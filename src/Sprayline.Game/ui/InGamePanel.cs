@@ -27,6 +27,9 @@ public sealed class InGamePanel : UIPanel
     public MoneyEmitter? worldMoneyParticle;
     public GameObject? dragonAreaPanel;
 
+    /// <summary>The gun's rate and reach through the run; gone once the runner stops.</summary>
+    public GunReadout? gunReadout;
+
     /// <summary>The dragon gun's aim mark, which the gun colours as it hits or misses.</summary>
     public Image? dragonAimImage;
 
@@ -40,6 +43,8 @@ public sealed class InGamePanel : UIPanel
         RunEvents.MoneyEarned += OnMoneyEarned;
         RunEvents.DragonAreaChanged += SetDragonPanelActive;
         RunEvents.DragonAimed += OnDragonAimed;
+        RunEvents.GunChanged += OnGunChanged;
+        RunEvents.RunnerStopped += OnRunnerStopped;
     }
 
     protected override void OnDestroy()
@@ -47,6 +52,8 @@ public sealed class InGamePanel : UIPanel
         RunEvents.MoneyEarned -= OnMoneyEarned;
         RunEvents.DragonAreaChanged -= SetDragonPanelActive;
         RunEvents.DragonAimed -= OnDragonAimed;
+        RunEvents.GunChanged -= OnGunChanged;
+        RunEvents.RunnerStopped -= OnRunnerStopped;
         base.OnDestroy();
     }
 
@@ -55,6 +62,11 @@ public sealed class InGamePanel : UIPanel
         base.OnShowPanel(withAnimation);
         levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelText, LevelManager.LevelIndex + 1);
         dragonAreaPanel?.SetActive(false);
+        if (gunReadout is not null)
+        {
+            gunReadout.ResetFlash();
+            gunReadout.GameObject.SetActive(true);
+        }
     }
 
     public void SpawnMoney(Vector3 worldPos)
@@ -88,6 +100,12 @@ public sealed class InGamePanel : UIPanel
         for (int i = 0; i < bursts; i++)
             SpawnMoney(worldPos);
     }
+
+    private void OnGunChanged(float intervalSeconds, float lifetimeSeconds, bool byDoor) =>
+        gunReadout?.Show(intervalSeconds, lifetimeSeconds, flash: byDoor);
+
+    // The final's sprayer has a gun of its own; the runner's would only stand over it.
+    private void OnRunnerStopped() => gunReadout?.GameObject.SetActive(false);
 
     private void OnDragonAimed(bool onTarget)
     {

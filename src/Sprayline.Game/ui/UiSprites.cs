@@ -133,7 +133,10 @@ public static class UiSprites
         ("Helmet", _helmet), ("Vignette", _vignette),
     ];
 
-    private static readonly Lazy<Sprite>[] PaintOrder = [_logo, _income, _fireRate, _fireDistance, .. Entries.Select(e => e.Sprite).Where(s => s != _logo && s != _income && s != _fireRate && s != _fireDistance)];
+    // The logo is on the first frame; the boot reads the settings, which name the upgrade icons and the button they sit on.
+    private static readonly Lazy<Sprite>[] FirstPainted = [_logo, _income, _fireRate, _fireDistance, _button];
+
+    private static readonly Lazy<Sprite>[] PaintOrder = [.. FirstPainted, .. Entries.Select(e => e.Sprite).Where(s => Array.IndexOf(FirstPainted, s) < 0)];
 
     /// <summary>
     /// Registers every sprite with the resources, so content can load them by path. Painting them all takes

@@ -72,6 +72,27 @@ public sealed partial class LevelCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_fog_that_ends_miles_away_over_a_palette_is_checked_without_a_crash()
+    {
+        // Found by the mutation test: the palette's slats were counted into an int that overflowed.
+        const string level = """
+            {
+              "name": "Far Fog",
+              "fog": { "color": "#112233", "start": 12, "end": 2147483648 },
+              "sky": { "top": "#0000FF", "bottom": "#FFFFFF" },
+              "track": { "length": 120 },
+              "pieces": [
+                { "type": "palette", "side": "left", "from": 20 },
+                { "type": "bottle", "at": [0, 0, 40] },
+                { "type": "station", "z": 80 }
+              ]
+            }
+            """;
+        var faults = LevelCheck.CheckText(level, "far.json");
+        Assert.DoesNotContain(faults, f => f.Message.Contains("cannot be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_examples_on_the_how_to_page_make_a_sound_level()
     {
         string page = File.ReadAllText(HowToPage());

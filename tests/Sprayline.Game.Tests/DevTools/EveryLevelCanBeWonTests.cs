@@ -1,4 +1,5 @@
 using Sprayline.Game.DevTools;
+using Sprayline.Game.Final;
 using Sprayline.Game.Track;
 
 namespace Sprayline.Game.Tests.DevTools;
@@ -42,6 +43,8 @@ public sealed class EveryLevelCanBeWonTests(SkillRunsFixture runs) : GameFixture
         var record = runs.Casual[level - 1];
         Assert.True(record.ReachedFinal, $"never reached the final: {record}");
         Assert.True(record.WaterCarried > 0f, $"no water at the building: {record}");
+        // A real final: water to pour until the target on the building first shows.
+        Assert.True(record.WaterCarried >= FinalSceneController.CriticDelay * FinalPlayerController.Damage, $"too little water for a final: {record}");
         Assert.True(record.Won, $"the level was not finished: {record}");
     }
 }

@@ -24,9 +24,10 @@ public sealed class FinalHost : IDisposable
     public FinalPlayerController FinalPlayer => Final.FinalPlayer!;
 
     /// <summary>Starts the run and puts the runner just before the line with this much water; steps until the final has started.</summary>
-    public void ReachFinal(float water)
+    /// <param name="startAt">Where the press that starts the run lands; <see cref="RunHost.Centre"/> when null.</param>
+    public void ReachFinal(float water, Vector2? startAt = null)
     {
-        _run.StartAndRelease();
+        _run.StartAndRelease(startAt);
         _run.Player.totalWater = water;
         var final = Final;
         _run.Runner.Position = new Vector3(0f, 0f, final.Transform.Position.Z - 1.5f);
@@ -34,6 +35,10 @@ public sealed class FinalHost : IDisposable
         // The runner's components go at the end of the frame of the hand-over.
         Host.Step();
     }
+
+    /// <summary>Steps until the jet has reached the building and its first drops have counted.</summary>
+    public void WaitForThePour() =>
+        Assert.True(Host.StepUntil(() => FinalPlayer.IsPouring, 120), "the jet never reached the building");
 
     public static int ActiveCopies(string tag) => RunHost.ActiveCopies(tag);
 

@@ -74,6 +74,7 @@ public sealed class FinalSceneTests
         using var final = new FinalHost();
         final.ReachFinal(200f);
         var scene = final.Final;
+        final.WaitForThePour();
         // The first hit shows the full fire; the hit itself appears with the next.
         Assert.True(scene.healthCanvasObject!.ActiveSelf);
         float fireAfterOneSecond = 0f, waterAfterOneSecond = 0f;
@@ -144,6 +145,7 @@ public sealed class FinalSceneTests
         final.ReachFinal(500f);
         var scene = final.Final;
         // A shot launched with about a second of fire left lands 1.2 s later, after the end.
+        final.WaitForThePour();
         final.Host.StepSeconds(0.3f);
         scene.criticPoint!.GameObject.SetActive(true);
         scene.OnClickCriticPoint();
@@ -184,6 +186,8 @@ public sealed class FinalSceneTests
     {
         using var final = new FinalHost();
         final.ReachFinal(0f);
+        // The first hit is the jet's first drops on the building.
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState != GameState.InGame, 120), "the dry final did not end");
         Assert.Equal(GameState.EndUpgrade, GameManager.gameState);
         Assert.InRange(final.Host.Store.GetFloat("FinalBuilding_0", -1f), 99.7f, 99.8f);
     }
@@ -257,6 +261,34 @@ public sealed class FinalSceneTests
         Assert.False(scene.healthCanvasObject.ActiveInHierarchy, "the fire bar shows through the end panels");
         var sign = scene.CurrentBuilding!.GetComponentInChildren<BuildingPose>(includeInactive: true)?.savedSign;
         Assert.False(sign is { ActiveInHierarchy: true }, "the saved sign shows through the end panels");
+        var litres = final.FinalPlayer.WaterLabel!.GetComponentInParent<RunHudCanvas>(includeInactive: true);
+        Assert.True(litres is { IsShown: false }, "the player's own water shows through the end panels");
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(50f)]
+    public void A_little_water_is_seen_landing_on_the_building_before_it_counts_and_all_of_it_is_poured(float water)
+    {
+        using var final = new FinalHost(Store(fire0: 100f));
+        final.ReachFinal(water);
+        var scene = final.Final;
+        float flight = final.FinalPlayer.JetFlightSeconds;
+        // The building stands well up the arena: the jet's drops take most of a second to get there.
+        Assert.InRange(flight, 0.6f, FinalPlayerController.MaxJetFlightSeconds);
+
+        float seconds = 0f;
+        while (scene.CurrentBuildingFireValue >= 100f && GameManager.IsInGame && seconds < 5f)
+        {
+            final.Host.Step();
+            seconds += Time.DeltaTime;
+        }
+        Assert.True(seconds >= flight * 0.9f, $"the fire went down after {seconds:F2} s, while the jet was still in the air ({flight:F2} s to land)");
+        Assert.Equal(water, final.FinalPlayer.WaterLabel!.Text is var t && t.EndsWith(" LT", StringComparison.Ordinal) ? float.Parse(t[..^3], System.Globalization.CultureInfo.InvariantCulture) : -1f);
+
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 60 * 10), "the final did not end");
+        // Every litre went on the building, none into the air.
+        Assert.Equal(100f - water, scene.CurrentBuildingFireValue, 0);
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
@@ -280,6 +312,37 @@ public sealed class FinalSceneTests
         // Arriving dry, the screen says where water comes from.
         Assert.Equal(water <= 0f, win.noWaterText!.GameObject.ActiveSelf);
         Assert.Contains("bottles", win.noWaterText.Text);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(700, 960)] // the landscape arrangement in a tall window
+    public void The_no_water_line_has_room_of_its_own_and_reads_at_a_fair_size_in_every_shape(int width, int height)
+    {
+        using var final = new FinalHost(Store(fire0: 100f), width, height);
+        // On the road ahead, clear of the menu's cards and buttons in every shape.
+        final.ReachFinal(0f, new Vector2(width / 2f, height * 0.7f));
+        Assert.True(final.Host.StepUntil(() => GameManager.gameState == GameState.EndUpgrade, 120));
+        final.Host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
+        var ui = GameManager.Instance!.uiManager!;
+        final.Host.Tap(Sprayline.Game.Tests.Ui.UiDriver.CentreOf(ui.endUpgradePanel!.closePanelButton!));
+        var win = (FinishSuccessPanel)ui.winPanel!;
+        Assert.True(final.Host.StepUntil(() => win.tapToContinueText!.GameObject.ActiveInHierarchy, 240), "no tap to continue");
+        UiSystem.Refresh();
+
+        var line = win.noWaterText!;
+        Assert.True(line.GameObject.ActiveInHierarchy);
+        var drawn = line.GetComponent<RectTransform>()!.ScreenRect;
+        var card = line.Transform.Parent!.Find("Outfit Card")!.GetComponent<RectTransform>()!.ScreenRect;
+        var tap = win.tapToContinueText!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(drawn, card), $"the line {drawn} lies over the card {card}");
+        Assert.False(Overlap(drawn, tap), $"the line {drawn} lies over \"tap to continue\" {tap}");
+        // Each of its two lines as tall on screen as the small print elsewhere, at least.
+        float pixelsPerUnit = drawn.Height / line.LayoutSize.Y;
+        float fontPixels = line.ResolvedFontSize * pixelsPerUnit;
+        Assert.True(fontPixels >= 0.028f * MathF.Min(width, height), $"its letters are {fontPixels:F1} px in a {width}x{height} window");
     }
 
     [Fact]

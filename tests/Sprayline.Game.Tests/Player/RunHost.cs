@@ -37,9 +37,9 @@ public sealed class RunHost : IDisposable
         Assert.Equal(GameState.InGame, GameManager.gameState);
     }
 
-    public void StartAndRelease()
+    public void StartAndRelease(Vector2? at = null)
     {
-        PressToStart();
+        PressToStart(at);
         Host.Release();
         Host.Step();
     }

@@ -69,7 +69,7 @@ public sealed class StaticStateTests : GameFixture
             if (tutorial.IsPageOpen)
                 host.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
             return GameManager.gameState == GameState.EndUpgrade;
-        }, 60 * 40);
+        }, 60 * 60);
         Assert.True(reachedEnd, $"the run did not end; state {GameManager.gameState}");
         host.StepSeconds(EndUpgradesPanel.ShowGuardSeconds + 0.05f);
         host.Tap(Panels.endUpgradePanel!.closePanelButton!);

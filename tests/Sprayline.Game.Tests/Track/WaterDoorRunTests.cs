@@ -51,23 +51,23 @@ public sealed class WaterDoorRunTests
         Assert.True(Station.FillableDoors[0].IsOpen);
         Assert.True(Station.FillableDoors[1].IsOpen);
 
-        // The first level's cheap door of 50 stands in the middle, where a newcomer runs.
+        // The first level's cheap door of 100 stands in the middle, where a newcomer runs.
         RunThroughDoor(run, 1, seconds: 0.5f);
-        Assert.Equal(70f, run.Player.totalWater);
+        Assert.Equal(120f, run.Player.totalWater);
         Assert.All(Station.FillableDoors, d => Assert.False(d.IsOpen));
         Assert.All(Station.FillableDoors[1].StarRenderers, s => Assert.Equal(FillableDoorController.InactiveStarColor, s.Color));
         Assert.Equal(1, RunHost.ActiveCopies(FillableDoorController.BubblePoolTag));
         Assert.Single(sounds.Plays, p => p.Clip.Name == GameSounds.ClipName(GameSound.DoorWhoosh));
         Assert.Equal("20 LT", run.Player.totalWaterText!.Text);
         run.Host.StepSeconds(2.7f);
-        Assert.Equal("70 LT", run.Player.totalWaterText.Text);
+        Assert.Equal("120 LT", run.Player.totalWaterText.Text);
         Assert.Contains(HapticPreset.Success, haptics.Pulses);
 
         // The water he brings to the finish is what the door gave him.
         var finish = FinalSceneController.Instance!;
         run.Runner.Position = new Vector3(0f, 0f, finish.Transform.Position.Z - 2f);
         Assert.True(run.Host.StepUntil(() => finish.finalIsStarted, 60));
-        Assert.Equal(70f, finish.TotalWater);
+        Assert.Equal(120f, finish.TotalWater);
     }
 
     [Fact]
@@ -121,12 +121,12 @@ public sealed class WaterDoorRunTests
         run.StartAndRelease();
         Deliver(run, 120f);
         RunThroughDoor(run, 1);
-        Assert.Equal(50f, run.Player.totalWater);
+        Assert.Equal(100f, run.Player.totalWater);
         Deliver(run, 150f);
         Assert.True(Station.FillableDoors[0].IsOpen);
         Assert.True(Station.FillableDoors[1].IsOpen);
         run.Host.StepSeconds(0.5f);
-        Assert.Equal(50f, run.Player.totalWater);
+        Assert.Equal(100f, run.Player.totalWater);
     }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance) =>

@@ -65,7 +65,7 @@ public sealed class WaterFirstLevelTests
 
     private static void AssertBestDoorLessKnockBacks((float StationTotal, float FinishWater, int Picked) run)
     {
-        float[] doors = { 0f, 50f, 250f };
+        float[] doors = { 0f, 100f, 250f }; // none, the middle door, a side door of the first level
         float best = doors.Where(v => v <= run.StationTotal).Max();
         float lost = best - run.FinishWater;
         Assert.True(lost >= 0f && lost % 15f == 0f, $"finish {run.FinishWater} from a best door of {best}");

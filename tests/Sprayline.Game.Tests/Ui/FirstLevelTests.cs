@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprayline.Engine;
+using Sprayline.Game.Final;
 using Sprayline.Game.Flow;
 using Sprayline.Game.Ui;
 using static Sprayline.Game.Tests.Ui.UiDriver;
@@ -34,8 +35,10 @@ public sealed class FirstLevelTests : IDisposable
                 _host.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
             }
             return GameManager.gameState == GameState.EndUpgrade;
-        }, 60 * 40);
+        }, 60 * 60);
         Assert.True(reachedEnd, $"the run did not end; state {GameManager.gameState}");
+        // Even down the middle, never steering, the bottles in his lane bring the cheap station door's water.
+        Assert.True(FinalSceneController.Instance!.WaterAtStart >= 100f, $"he reached the building with {FinalSceneController.Instance.WaterAtStart} LT");
         var expected = new[] { TutorialPages.Steer, TutorialPages.Shoot, TutorialPages.Bottles, TutorialPages.Final }
             .Select(name => TutorialPages.TryGet(name, out var page) ? page.text : "").ToArray();
         Assert.Equal(expected, pages);

@@ -58,6 +58,32 @@ public static class ScreenFit
         return problems.ToString();
     }
 
+    /// <summary>
+    /// A standing part of a screen (a readout): it lies inside the window and no visible text or button
+    /// outside it overlaps it.
+    /// </summary>
+    public static string Crowding(string screen, RectTransform part)
+    {
+        UiSystem.Refresh();
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        var area = part.ScreenRect;
+        var problems = new StringBuilder();
+        if (!part.GameObject.ActiveInHierarchy)
+            return $"\n  {screen}: \"{part.GameObject.Name}\" does not show";
+        if (!Inside(area, window))
+            problems.Append(CultureInfo.InvariantCulture, $"\n  {screen}: \"{part.GameObject.Name}\" at {area} is outside the {Screen.Width}x{Screen.Height} window");
+        foreach (var graphic in UiSystem.DrawList)
+        {
+            if (graphic.Canvas is not { RenderMode: CanvasRenderMode.ScreenSpace } || graphic.InheritedAlpha < 0.02f || graphic.Transform.IsChildOf(part.Transform))
+                continue;
+            bool text = graphic is Label label && label.DrawColor.A >= 0.02f && label.TextSpan.Trim().Length > 0;
+            bool button = graphic.GetComponent<Selectable>() is { IsActiveAndEnabled: true } && graphic.RaycastTarget && !Inside(window, graphic.ScreenRect);
+            if ((text || button) && Overlap(area, graphic.ScreenRect))
+                problems.Append(CultureInfo.InvariantCulture, $"\n  {screen}: \"{graphic.GameObject.Name}\" at {graphic.ScreenRect} overlaps \"{part.GameObject.Name}\" at {area}");
+        }
+        return problems.ToString();
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack
         && inner.X + inner.Width <= outer.X + outer.Width + Slack && inner.Y + inner.Height <= outer.Y + outer.Height + Slack;

@@ -67,8 +67,11 @@ public sealed class WindowShapeTests : GameFixture
         Assert.Equal(GameState.InGame, GameManager.gameState);
         _host.StepFrames(5);
         Check("run");
-        Panels.inGamePanel!.SetDragonPanelActive(true);
+        var readout = Panels.inGamePanel!.gunReadout!.GetComponent<RectTransform>()!;
+        CheckClear("run", readout);
+        Panels.inGamePanel.SetDragonPanelActive(true);
         Check("dragon area");
+        CheckClear("dragon area", readout);
         Panels.inGamePanel.SetDragonPanelActive(false);
 
         var final = FinalSceneController.Instance!;
@@ -81,6 +84,7 @@ public sealed class WindowShapeTests : GameFixture
         }
         Assert.True(final.finalIsStarted, $"the runner did not reach the final; state {GameManager.gameState}");
         Assert.True(pages >= 3, $"only {pages} tutorial pages showed on the way");
+        Assert.False(readout.GameObject.ActiveInHierarchy, "the runner's gun readout stays over the final");
 
         // The final's own page, then the joystick under a held finger.
         for (int frame = 0; frame < 60 && TutorialManager.Instance is not { IsPageOpen: true }; frame++)
@@ -162,6 +166,13 @@ public sealed class WindowShapeTests : GameFixture
     private void Check(string screen)
     {
         string problems = ScreenFit.Problems(screen);
+        if (problems.Length > 0)
+            _problems.Add(problems);
+    }
+
+    private void CheckClear(string screen, RectTransform part)
+    {
+        string problems = ScreenFit.Crowding(screen, part);
         if (problems.Length > 0)
             _problems.Add(problems);
     }

@@ -10,6 +10,9 @@ public static class FinalWeapon
     public const string Name = "Final Weapon";
     public const float LiftDegrees = 14f;
 
+    /// <summary>The jet's slowest drops, in units a second: the final player's pour counts from when they land.</summary>
+    public const float SlowestJetSpeed = 16f;
+
     public static readonly Template Template = new(Name, Build);
 
     private static GameObject Build()
@@ -27,7 +30,7 @@ public static class FinalWeapon
             EmissionRatePerSecond = 260f,
             MaxParticles = 420,
             StartLifetimeSeconds = new FloatRange(0.9f, 1.15f),
-            StartSpeed = new FloatRange(16f, 18f),
+            StartSpeed = new FloatRange(SlowestJetSpeed, 18f),
             StartSize = new FloatRange(0.2f, 0.3f),
             StartColor = new Color(0.62f, 0.86f, 1f, 0.75f),
             ColorOverLifetime = new ColorGradient().AddAlpha(0f, 1f).AddAlpha(0.75f, 0.8f).AddAlpha(1f, 0f),

@@ -9,6 +9,7 @@ namespace Sprayline.Game.Track;
 /// any door's size; painted once per process. The two differ by more than hue, so that players who do not
 /// tell red from green still do: the bad pane is dark and striped like a barrier, the good one light and clear.
 /// </summary>
+[SurvivesReset("door sprites are painted once from code and never changed")]
 public static class DoorSprites
 {
     private const int Size = 128;
@@ -23,11 +24,9 @@ public static class DoorSprites
     public static readonly Color GreenBottom = Color.FromHex(0x2FD36A, 0.75f);
     public static readonly Color GreenTop = Color.FromHex(0x8EF5A8, 0.6f);
 
-    [SurvivesReset("door sprites are painted once from code and never changed")]
     private static readonly Lazy<Sprite> _red = new(() => Paint(DoorController.RedDoorSpritePath,
         RedBottom, RedTop, Color.FromHex(0xFF9A8F), striped: true));
 
-    [SurvivesReset("door sprites are painted once from code and never changed")]
     private static readonly Lazy<Sprite> _green = new(() => Paint(DoorController.GreenDoorSpritePath,
         GreenBottom, GreenTop, Color.FromHex(0xD8FFE0), striped: false));
 
@@ -35,10 +34,29 @@ public static class DoorSprites
 
     public static Sprite Green => _green.Value;
 
+    // Painted when first loaded, or beforehand beside the start-up (StartPainting): the boot, which registers them,
+    // does not wait for them.
     public static void Register()
     {
-        Resources.Register(DoorController.RedDoorSpritePath, Red);
-        Resources.Register(DoorController.GreenDoorSpritePath, Green);
+        Resources.RegisterLazy(DoorController.RedDoorSpritePath, static () => Red);
+        Resources.RegisterLazy(DoorController.GreenDoorSpritePath, static () => Green);
+        StartPainting();
+    }
+
+    /// <summary>Starts painting both panes on another core, once per process: the green first, since a door is built with it (the boot builds one to check each level file).</summary>
+    public static void StartPainting() => _painting ??= Task.Run(static () =>
+    {
+        _ = Green;
+        _ = Red;
+    });
+
+    private static Task? _painting;
+
+    /// <summary>Returns once both panes are painted, painting here what is left (a pane being painted is waited for).</summary>
+    public static void FinishPainting()
+    {
+        _ = Red;
+        _ = Green;
     }
 
     private static Sprite Paint(string name, Color bottom, Color top, Color rim, bool striped)

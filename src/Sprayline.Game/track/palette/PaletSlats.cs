@@ -26,8 +26,12 @@ public sealed class PaletSlats : Behaviour
     public float ahead = float.PositiveInfinity;
 
     /// <summary>How many slat lengths' worth a pool needs to fill the stretch from behind the camera to <paramref name="ahead"/>.</summary>
-    public static int PoolSize(int count, float spacing, float ahead) =>
-        float.IsFinite(ahead) ? Math.Min(count, (int)MathF.Ceiling((Behind + ahead) / spacing) + 2) : count;
+    public static int PoolSize(int count, float spacing, float ahead)
+    {
+        // Reckoned as a float and capped before it becomes an int: a fog that ends miles away needs every slat.
+        float slots = MathF.Ceiling((Behind + ahead) / spacing) + 2f;
+        return float.IsFinite(slots) && slots < count ? (int)slots : count;
+    }
 
     private double _travelled;
     private int _shown = -1;
