@@ -59,29 +59,29 @@ public static class ReleasePlay
         string data = Path.Combine(temp.Path, "data");
         string shot = Path.Combine(temp.Path, "debug.png");
         // At 540 x 960 AddMoney_5K's button, the fifth entry, is 61 % of the way down. Pressed, it closes the panel;
-        // F1 opens it again for the last frame's picture. F1 waits for the menu and is pressed again only if the
-        // game has not said the panel is shown; the game is stopped once it has said so the second time. The click
-        // and the second F1 are handled in the order sent, in one frame or two.
-        const string script = WindowScript.Prelude + """
-            start_game --dev --size 540x960 --data-dir "$GAME_DATA" --seed 7 --quit-after 600 --screenshot "$GAME_SHOT"
-            wait_menu
-            shown() { [ "$(grep -c "Debug options: shown." "$game_log")" -ge "$1" ] || ! game_alive; }
-            presses=0
-            while [ "$presses" -lt 10 ] && ! shown 1; do
-              xdotool mousemove --window "$window" 100 100
-              xdotool windowfocus "$window" 2>/dev/null
-              sleep 0.2
-              xdotool key F1
-              presses=$((presses + 1))
-              wait_for 2 shown 1
+        // F1 opens it again for the last frame's picture.
+        const string script = """
+            "$GAME" --dev --size 540x960 --data-dir "$GAME_DATA" --seed 7 --quit-after 8 --screenshot "$GAME_SHOT" &
+            game=$!
+            window=""
+            for i in $(seq 1 100); do
+              window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1)
+              [ -n "$window" ] && break
+              sleep 0.1
             done
+            if [ -z "$window" ]; then echo "xdotool: no window" >&2; wait "$game"; exit 90; fi
+            sleep 1.5
+            xdotool mousemove --window "$window" 100 100
+            xdotool windowfocus "$window" 2>/dev/null
+            sleep 0.3
+            xdotool key F1
+            sleep 0.8
             xdotool mousemove --window "$window" 270 583 mousedown 1
             sleep 0.15
             xdotool mouseup 1
+            sleep 0.8
             xdotool key F1
-            wait_for 30 shown 2
-            kill -TERM "$game"
-            finish_game
+            wait "$game"
             """;
 
         var run = ProgramRun.Start(XvfbRun.Path!,

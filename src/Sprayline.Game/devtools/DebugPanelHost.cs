@@ -23,10 +23,6 @@ public sealed class DebugPanelHost : Behaviour
     protected override void Update()
     {
         if (_panel is not null && Input.GetKeyDown(Key.F1))
-        {
             _panel.Toggle();
-            // Said in the log, so a script driving the window knows when the panel is up.
-            Log.Info(_panel.IsOpen ? "Debug options: shown." : "Debug options: hidden.");
-        }
     }
 }
