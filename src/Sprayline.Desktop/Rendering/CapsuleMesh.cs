@@ -15,7 +15,11 @@ public static class CapsuleMesh
     {
         int rows = 2 * (ringsPerCap + 1);
         int columns = slices + 1;
-        var mesh = new Mesh(rows * columns, (rows - 1) * slices * 2);
+        // A pole's row of triangles has one of each pair flat (two corners at the pole), and a sphere's side has
+        // no length: those triangles cover no pixel, so they are left out rather than set up for nothing.
+        bool flatSide = straight <= 0f;
+        int triangles = (rows - 1) * slices * 2 - 2 * slices - (flatSide ? 2 * slices : 0);
+        var mesh = new Mesh(rows * columns, triangles);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -47,6 +51,8 @@ public static class CapsuleMesh
         int i = 0;
         for (int row = 0; row < rows - 1; row++)
         {
+            if (flatSide && row == ringsPerCap)
+                continue;
             for (int column = 0; column < slices; column++)
             {
                 // Counter-clockwise seen from outside, as raylib's own meshes are.
@@ -54,15 +60,22 @@ public static class CapsuleMesh
                 ushort upperNext = (ushort)(upper + 1);
                 ushort lower = (ushort)(upper + columns);
                 ushort lowerNext = (ushort)(lower + 1);
-                indices[i++] = upper;
-                indices[i++] = upperNext;
-                indices[i++] = lowerNext;
-                indices[i++] = upper;
-                indices[i++] = lowerNext;
-                indices[i++] = lower;
+                if (row > 0)
+                {
+                    indices[i++] = upper;
+                    indices[i++] = upperNext;
+                    indices[i++] = lowerNext;
+                }
+                if (row < rows - 2)
+                {
+                    indices[i++] = upper;
+                    indices[i++] = lowerNext;
+                    indices[i++] = lower;
+                }
             }
         }
 
+        System.Diagnostics.Debug.Assert(i == triangles * 3, "every triangle counted is written");
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -16,6 +16,8 @@ public sealed unsafe class MeshBatcher : IDisposable
     private const int InitialCapacity = 64;
     private const float UnlitFlag = 1f;
     private const float IgnoreFogFlag = 2f;
+    // Each primitive's batches: one per detail, each plain or mirrored.
+    private const int Variants = PrimitiveMeshes.DetailLevels * 2;
 
     private readonly Batch[] _batches;
     private LitFogShader? _shader;
@@ -25,7 +27,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     public MeshBatcher()
     {
         int kinds = Enum.GetValues<PrimitiveMesh>().Length;
-        _batches = new Batch[kinds * 4];
+        _batches = new Batch[kinds * Variants];
         for (int i = 0; i < _batches.Length; i++)
             _batches[i] = new Batch();
     }
@@ -51,9 +53,9 @@ public sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Room for <paramref name="copies"/> of <paramref name="mesh"/> in each of its batches, made once and kept.</summary>
     public void Reserve(PrimitiveMesh mesh, int copies)
     {
-        for (int variant = 0; variant < 4; variant++)
+        for (int variant = 0; variant < Variants; variant++)
         {
-            var batch = _batches[(int)mesh * 4 + variant];
+            var batch = _batches[(int)mesh * Variants + variant];
             if (batch.Transforms.Length >= copies)
                 continue;
             int capacity = batch.Transforms.Length;
@@ -64,10 +66,10 @@ public sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <param name="model">The copy's model matrix, row-vector convention, in drawing coordinates.</param>
-    /// <param name="small">Drawn from the primitive's coarse mesh (see <see cref="PrimitiveMeshes"/>).</param>
-    public void Add(PrimitiveMesh mesh, bool small, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)
+    /// <param name="detail">Which of the primitive's meshes draws it (see <see cref="PrimitiveMeshes.DetailFor"/>).</param>
+    public void Add(PrimitiveMesh mesh, int detail, Matrix4x4 model, bool mirrored, Sprayline.Engine.Color color, bool unlit, bool ignoreFog)
     {
-        var batch = _batches[(int)mesh * 4 + (small ? 2 : 0) + (mirrored ? 1 : 0)];
+        var batch = _batches[(int)mesh * Variants + detail * 2 + (mirrored ? 1 : 0)];
         if (batch.Count == batch.Transforms.Length)
             Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
         model.M14 = color.R;
@@ -94,7 +96,7 @@ public sealed unsafe class MeshBatcher : IDisposable
             bool mirrored = (i & 1) == 1;
             if (mirrored)
                 Rlgl.SetCullFace(cullFront);
-            var mesh = meshes[(PrimitiveMesh)(i / 4), (i & 2) != 0];
+            var mesh = meshes[(PrimitiveMesh)(i / Variants), i % Variants / 2];
             Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
             RenderStats.Add(1, (long)mesh.TriangleCount * batch.Count);
             if (mirrored)

@@ -13,13 +13,11 @@ namespace Sprayline.Desktop;
 /// steam overlap; additive ones add up in any order. Positions are mirrored in x like the meshes
 /// (see <see cref="SceneRenderer"/>). Fog mixes alpha particles towards the fog colour, as it does the meshes,
 /// and dims additive ones towards nothing, so a distant glow fades out instead of shining white through the fog.
-/// The fog is worked out at each dot's corners, and the dot is one small bilinear texture: per pixel, a dot costs
-/// one plain fetch and a blend.
+/// The fog is worked out at each dot's corners and the dot's falloff is reckoned per pixel, with no texture: per
+/// pixel, a dot costs a few multiplies and a blend.
 /// </summary>
 public sealed unsafe class ParticleRenderer : IDisposable
 {
-    // Small and bilinear: the falloff is smooth, and a software rasteriser pays for every tap of a mipmapped fetch.
-    private const int DotTextureSide = 32;
     private const int InitialCapacity = 1024;
 
     private const string VertexSource = """
@@ -29,42 +27,43 @@ public sealed unsafe class ParticleRenderer : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 viewPosition;
+        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogEnabled;
-        out vec2 fragTexCoord;
+        uniform float additive;
+        out vec2 fragOffset;
         out vec4 fragColor;
-        out float fragVisibility;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            // From the dot's centre, -1..1 across it.
+            fragOffset = vertexTexCoord * 2.0 - 1.0;
             // A dot is small, so its fog is measured at its corners: the batch holds world positions (no model matrix).
+            // Mixing is linear, so mixing the corners' colours is mixing each pixel's.
             float distance = length(vertexPosition - viewPosition);
-            fragVisibility = fogEnabled > 0.5
+            float visibility = fogEnabled > 0.5
                 ? clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0)
                 : 1.0;
+            vec4 color = vertexColor;
+            // Light added onto pale fog turns white, so a glow fades out faster than the fog thickens.
+            if (additive > 0.5)
+                color.a *= visibility * visibility;
+            else
+                color.rgb = mix(fogColor, color.rgb, visibility);
+            fragColor = color;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The dot's falloff worked out per pixel: cheaper than a texture fetch on a software rasteriser.
     private const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
+        in vec2 fragOffset;
         in vec4 fragColor;
-        in float fragVisibility;
-        uniform sampler2D texture0;
-        uniform vec3 fogColor;
-        uniform float additive;
         out vec4 finalColor;
         void main()
         {
-            vec4 color = fragColor * texture(texture0, fragTexCoord);
-            // Light added onto pale fog turns white, so a glow fades out faster than the fog thickens.
-            if (additive > 0.5)
-                color.a *= fragVisibility * fragVisibility;
-            else
-                color.rgb = mix(fogColor, color.rgb, fragVisibility);
-            finalColor = color;
+            float falloff = max(0.0, 1.0 - dot(fragOffset, fragOffset));
+            finalColor = vec4(fragColor.rgb, fragColor.a * falloff * falloff);
         }
         """;
 
@@ -74,7 +73,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
     private int _fogRange;
     private int _fogEnabled;
     private int _additive;
-    private Texture2D _dot;
     private bool _loaded;
 
     // Past this a scene's reservation is not taken up front; a busy frame still grows the buffers as needed.
@@ -85,7 +83,7 @@ public sealed unsafe class ParticleRenderer : IDisposable
     private float[] _sortKeys = new float[InitialCapacity];
     private int[] _sortIndices = new int[InitialCapacity];
 
-    /// <summary>The shader and the dot are made when the first particle is drawn: start-up screens have none.</summary>
+    /// <summary>The shader is made when the first particle is drawn: start-up screens have none.</summary>
     private void Load()
     {
         _loaded = true;
@@ -97,7 +95,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
         _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _fogEnabled = Raylib.GetShaderLocation(_shader, "fogEnabled");
         _additive = Raylib.GetShaderLocation(_shader, "additive");
-        _dot = CreateSoftDot(DotTextureSide);
     }
 
     /// <summary>Call between BeginMode3D and EndMode3D, after the opaque meshes.</summary>
@@ -130,7 +127,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
         {
             Raylib.BeginBlendMode(BlendMode.Alpha);
             SetAdditive(false);
-            Rlgl.SetTexture(_dot.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < alphaCount; i++)
                 Quad(_sorted[_sortIndices[i]], right, up);
@@ -142,7 +138,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
         {
             Raylib.BeginBlendMode(BlendMode.Additive);
             SetAdditive(true);
-            Rlgl.SetTexture(_dot.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (int s = 0; s < systems.Count; s++)
             {
@@ -160,7 +155,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
             Raylib.EndBlendMode();
         }
 
-        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -258,32 +252,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _additive, additive ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>
-    /// White with an alpha that falls smoothly from the centre to nothing at the rim, so a dot has no edge
-    /// and overlapping dots read as one soft cloud.
-    /// </summary>
-    private static Texture2D CreateSoftDot(int side)
-    {
-        var image = Raylib.GenImageColor(side, side, new RayColor(255, 255, 255, 0));
-        var pixels = (RayColor*)image.Data;
-        float centre = (side - 1) * 0.5f;
-        for (int y = 0; y < side; y++)
-        {
-            for (int x = 0; x < side; x++)
-            {
-                float dx = (x - centre) / (centre + 0.5f);
-                float dy = (y - centre) / (centre + 0.5f);
-                float falloff = MathF.Max(0f, 1f - (dx * dx + dy * dy));
-                pixels[y * side + x] = new RayColor((byte)255, (byte)255, (byte)255, (byte)(falloff * falloff * 255f + 0.5f));
-            }
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     private static RayColor ToRaylib(EngineColor color) =>
@@ -295,7 +263,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
     {
         if (!_loaded)
             return;
-        Raylib.UnloadTexture(_dot);
         Raylib.UnloadShader(_shader);
         _loaded = false;
     }

@@ -13,9 +13,19 @@ public sealed class PrimitiveMeshes : IDisposable
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly Matrix4x4[] _offsets = new Matrix4x4[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly Mesh[] _small = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly Mesh[] _medium = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
 
     /// <summary>Below this radius on screen, in pixels, a round primitive is drawn from its coarse mesh.</summary>
     public const float SmallRadiusPixels = 12f;
+
+    /// <summary>Below this radius on screen, in pixels, a round primitive is drawn from its middle mesh.</summary>
+    public const float MediumRadiusPixels = 24f;
+
+    /// <summary>The finest detail, for copies at least <see cref="MediumRadiusPixels"/> across.</summary>
+    public const int FullDetail = 0;
+
+    /// <summary>The detail kinds <see cref="DetailFor"/> gives: full, medium and small.</summary>
+    public const int DetailLevels = 3;
 
     /// <param name="lowPolygon">
     /// Fewer rings and sides for the round primitives, and every vertex shared: at the camera's distance a
@@ -44,9 +54,14 @@ public sealed class PrimitiveMeshes : IDisposable
 
         // A dozen pixels across shows no facets: the spray's drops and far props need only a few dozen triangles.
         for (int i = 0; i < _meshes.Length; i++)
-            _small[i] = _meshes[i];
+            _small[i] = _medium[i] = _meshes[i];
         if (lowPolygon)
         {
+            // As many sides round as the full sphere, fewer rings: its outline is never coarser than the full mesh's seen from above.
+            _medium[(int)PrimitiveMesh.Sphere] = CapsuleMesh.Generate(4, 16, straight: 0f);
+            _medium[(int)PrimitiveMesh.Capsule] = CapsuleMesh.Generate(4, 16);
+            _medium[(int)PrimitiveMesh.Cylinder] = CylinderMesh.Generate(16, 0.5f);
+            _medium[(int)PrimitiveMesh.Cone] = CylinderMesh.Generate(16, 0f);
             _small[(int)PrimitiveMesh.Sphere] = CapsuleMesh.Generate(3, 8, straight: 0f);
             _small[(int)PrimitiveMesh.Capsule] = CapsuleMesh.Generate(3, 8);
             _small[(int)PrimitiveMesh.Cylinder] = CylinderMesh.Generate(8, 0.5f);
@@ -68,6 +83,17 @@ public sealed class PrimitiveMeshes : IDisposable
     /// <summary>The primitive's mesh for a copy that is small on screen: coarser where that cannot be seen.</summary>
     public Mesh this[PrimitiveMesh primitive, bool small] => small ? _small[(int)primitive] : _meshes[(int)primitive];
 
+    /// <summary>The primitive's mesh at a detail from <see cref="DetailFor"/>.</summary>
+    public Mesh this[PrimitiveMesh primitive, int detail] => detail switch
+    {
+        FullDetail => _meshes[(int)primitive],
+        1 => _medium[(int)primitive],
+        _ => _small[(int)primitive],
+    };
+
+    /// <summary>How fine a copy of this radius on screen, in pixels, is drawn: 0 full, 1 medium, 2 small.</summary>
+    public static int DetailFor(float radiusPixels) => radiusPixels < SmallRadiusPixels ? 2 : radiusPixels < MediumRadiusPixels ? 1 : FullDetail;
+
     /// <summary>Object-space offset (row-vector convention) applied before the object's own transform.</summary>
     public ref readonly Matrix4x4 Offset(PrimitiveMesh primitive) => ref _offsets[(int)primitive];
 
@@ -83,6 +109,8 @@ public sealed class PrimitiveMeshes : IDisposable
         {
             if (_small[i].VaoId != _meshes[i].VaoId)
                 Raylib.UnloadMesh(_small[i]);
+            if (_medium[i].VaoId != _meshes[i].VaoId)
+                Raylib.UnloadMesh(_medium[i]);
             Raylib.UnloadMesh(_meshes[i]);
         }
     }

@@ -32,6 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ScenePresenter _presenter;
     private readonly ViewCuller _culler = new();
     private readonly SkinnedMeshes _skinnedMeshes = new();
+    private readonly VertexColorShader _skyShader = new();
     private RayMaterial _material;
     private int _cullFace = CullBack;
     private float[] _transparentKeys = new float[64];
@@ -72,7 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawScene(int width, int height)
     {
         var camera = Camera.Main;
-        DrawSky(camera, width, height);
+        DrawSky(camera, width, height, _skyShader.Shader);
         if (camera is null)
             return;
 
@@ -121,8 +122,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 if (surface.Color.A >= OpaqueAlpha)
                 {
-                    bool small = _culler.RadiusOnScreen(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), height) < PrimitiveMeshes.SmallRadiusPixels;
-                    _batcher.Add(renderer.Mesh, small, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
+                    int detail = PrimitiveMeshes.DetailFor(_culler.RadiusOnScreen(model, PrimitiveMeshes.BoundingRadius(renderer.Mesh), height));
+                    _batcher.Add(renderer.Mesh, detail, model, model.GetDeterminant() < 0f, surface.Color, surface.Unlit, surface.IgnoreFog);
                 }
                 else
                 {
@@ -233,7 +234,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// The gradient runs from the top of the screen down to the horizon and the bottom colour fills the rest,
     /// so distant fogged ground meets sky of the same colour instead of a hard edge.
     /// </summary>
-    private static void DrawSky(Camera? camera, int width, int height)
+    private static void DrawSky(Camera? camera, int width, int height, Shader shader)
     {
         var top = ToRaylib(RenderSettings.SkyTopColor);
         var bottom = ToRaylib(RenderSettings.SkyBottomColor);
@@ -257,8 +258,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Opaque: without blending a software rasteriser need not read back what it covers.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(shader);
             Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), top, bottom);
-            Rlgl.DrawRenderBatchActive();
+            Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
             RenderStats.Add(1, 2);
         }
@@ -310,6 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _presenter.Dispose();
         _particles.Dispose();
         _skinnedMeshes.Dispose();
+        _skyShader.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

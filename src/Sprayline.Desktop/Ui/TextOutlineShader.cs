@@ -19,16 +19,28 @@ public sealed class TextOutlineShader : IDisposable
         uniform vec4 outlineColor;
         uniform vec2 outlineSpan;
         out vec4 finalColor;
+        float Look(vec2 offset, vec2 gx, vec2 gy)
+        {
+            return textureGrad(texture0, fragTexCoord + offset, gx, gy).a;
+        }
         void main()
         {
             float fill = texture(texture0, fragTexCoord).a;
+            // Taken before the branch: derivatives are only sure where every pixel of a quad runs alike.
+            vec2 gx = dFdx(fragTexCoord);
+            vec2 gy = dFdy(fragTexCoord);
+            float textAlpha = fragColor.a * fill;
+            // Inside the ink the text covers its outline wholly: the eight looks round it would change nothing.
+            if (textAlpha >= 1.0)
+            {
+                finalColor = vec4(fragColor.rgb, 1.0);
+                return;
+            }
             vec2 d = outlineSpan;
             vec2 e = outlineSpan * 0.7071;
-            float ring = max(max(max(texture(texture0, fragTexCoord + vec2(d.x, 0.0)).a, texture(texture0, fragTexCoord - vec2(d.x, 0.0)).a),
-                    max(texture(texture0, fragTexCoord + vec2(0.0, d.y)).a, texture(texture0, fragTexCoord - vec2(0.0, d.y)).a)),
-                max(max(texture(texture0, fragTexCoord + e).a, texture(texture0, fragTexCoord - e).a),
-                    max(texture(texture0, fragTexCoord + vec2(e.x, -e.y)).a, texture(texture0, fragTexCoord + vec2(-e.x, e.y)).a)));
-            float textAlpha = fragColor.a * fill;
+            float ring = max(max(max(Look(vec2(d.x, 0.0), gx, gy), Look(vec2(-d.x, 0.0), gx, gy)),
+                    max(Look(vec2(0.0, d.y), gx, gy), Look(vec2(0.0, -d.y), gx, gy))),
+                max(max(Look(e, gx, gy), Look(-e, gx, gy)), max(Look(vec2(e.x, -e.y), gx, gy), Look(vec2(-e.x, e.y), gx, gy))));
             float outlineAlpha = outlineColor.a * max(ring, fill);
             float alpha = textAlpha + outlineAlpha * (1.0 - textAlpha);
             vec3 rgb = fragColor.rgb * textAlpha + outlineColor.rgb * outlineAlpha * (1.0 - textAlpha);

@@ -13,6 +13,10 @@ public sealed class RisingText : Behaviour
     public const float RiseUnits = 1.6f;
     public const float Seconds = 1.1f;
 
+    /// <summary>Nearer the camera than this (metres of depth) the text is gone; it fades in over <see cref="NearFadeUnits"/> beyond.</summary>
+    public const float NearHideDepth = 5f;
+    public const float NearFadeUnits = 2.5f;
+
     /// <summary>How long it shows; a warning the player must read stays longer than a tally.</summary>
     public float seconds = Seconds;
 
@@ -21,6 +25,7 @@ public sealed class RisingText : Behaviour
     public CanvasGroup? group;
 
     private Vector3 _rest;
+    private float _tweenAlpha = 1f;
     private TweenHandle _rise;
     private TweenHandle _fade;
     private readonly Action<float> _writeAlpha;
@@ -30,8 +35,8 @@ public sealed class RisingText : Behaviour
     {
         _writeAlpha = value =>
         {
-            if (group is not null)
-                group.Alpha = value;
+            _tweenAlpha = value;
+            ApplyAlpha();
         };
         _done = () => GameObject.SetActive(false);
     }
@@ -47,6 +52,26 @@ public sealed class RisingText : Behaviour
     {
         _rest = Transform.LocalPosition;
         GameObject.SetActive(false);
+    }
+
+    // The runner runs on past the door and the camera follows him through it: a text left there would swell and,
+    // kept on screen, sit pinned to the window's edge for a moment. It fades as the camera closes in instead.
+    protected override void LateUpdate() => ApplyAlpha();
+
+    private void ApplyAlpha()
+    {
+        if (group is null)
+            return;
+        group.Alpha = _tweenAlpha * NearFade(Camera.Main, Transform.Position);
+    }
+
+    /// <summary>1 when the point is far enough ahead of the camera, falling to 0 at <see cref="NearHideDepth"/>.</summary>
+    public static float NearFade(Camera? camera, Vector3 position)
+    {
+        if (camera is null)
+            return 1f;
+        float depth = camera.WorldToScreenPoint(position).Z;
+        return MathX.Clamp01((depth - NearHideDepth) / NearFadeUnits);
     }
 
     public void Show(string first, string second, Color colour)

@@ -37,6 +37,32 @@ public sealed class DoorTests
     }
 
     [Fact]
+    public void The_word_over_a_passed_door_fades_before_the_camera_reaches_it_rather_than_swelling_over_the_view()
+    {
+        using var run = new RunHost();
+        run.StartAndRelease();
+        var door = World.FindAll<DoorController>().Single(d => MathF.Abs(d.Transform.Position.Z - 32f) < 0.01f && d.Transform.Position.X < 0f);
+        var text = door.passText!;
+        var group = text.GetComponent<CanvasGroup>()!;
+        run.Runner.Position = new Vector3(door.Transform.Position.X, 0f, 30.5f);
+        Assert.True(run.Host.StepUntil(() => text.IsShowing, 30), "nothing rose over the door");
+
+        float largestSeen = 0f;
+        for (int frame = 0; frame < 120 && text.IsShowing; frame++)
+        {
+            run.Host.Step();
+            var camera = Sprayline.Engine.Camera.Main!;
+            var bottom = camera.WorldToScreenPoint(text.Transform.Position);
+            var top = camera.WorldToScreenPoint(text.Transform.Position + new Vector3(0f, 1.3f, 0f));
+            // A point behind the camera projects anywhere; it must be invisible then too.
+            float height = bottom.Z <= 0f ? float.MaxValue : MathF.Abs(bottom.Y - top.Y);
+            if (group.Alpha > 0.02f)
+                largestSeen = MathF.Max(largestSeen, height);
+        }
+        Assert.InRange(largestSeen, 1f, Screen.Height * 0.3f);
+    }
+
+    [Fact]
     public void A_locked_door_opens_on_the_fifth_hit_with_a_splash_and_the_sixth_raises_its_value()
     {
         using var run = new RunHost();
