@@ -37,9 +37,11 @@ switch (args.Length == 0 ? "" : args[0])
         break;
     case "soak":
         // Headless: the autoplayer plays this many levels in one process (100 unless given); "uneven SEED" after
-        // the count plays on uneven frames with bursts of input.
+        // the count plays on uneven frames with bursts of input; "watch" last lists the runtime's allocation and
+        // collection events around each frame that allocated.
         return SoakBenchmark.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : SoakBenchmark.DefaultLevels,
-            args.Length > 3 && args[2] == "uneven" ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null);
+            args.Length > 3 && args[2] == "uneven" ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null,
+            watch: args[^1] == "watch");
     case "length":
         // Headless figures always; the drawn ones need a display ("length headless" leaves them out).
         LengthBenchmark.Run(Console.Out, drawn: !(args.Length > 1 && args[1] == "headless"));
@@ -68,7 +70,7 @@ switch (args.Length == 0 ? "" : args[0])
         StoreBenchmark.Run(Console.Out);
         break;
     default:
-        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup [aot PROGRAM...]', 'levelload', 'length [headless]', 'replay', 'soak [levels [uneven SEED]]' or 'balance [levels]'.");
+        Console.Error.WriteLine($"Sprayline.Bench: unknown benchmark '{args[0]}'; run with none, 'render [quick|game]', 'shots [DIR [lean]]', 'caps', 'capsheap', 'checklevels', 'fontfuzz [count [seed]]', 'startup [aot PROGRAM...]', 'levelload', 'length [headless]', 'replay', 'soak [levels [uneven SEED]] [watch]' or 'balance [levels]'.");
         return 2;
 }
 return 0;

@@ -132,7 +132,7 @@ public static class StartupBenchmark
                 first = seconds;
             else if (parts[1] == StartupTimes.Menu)
                 menu = seconds;
-            else
+            else if (parts[1] != StartupTimes.MenuReady)
                 build.AddStep(parts[1], seconds);
         }
         process.WaitForExit();

@@ -11,14 +11,16 @@ public class GizmoOverlayTests
         int Pixels(bool gizmos)
         {
             string screenshot = Path.Combine(temp.Path, gizmos ? "gizmos.png" : "plain.png");
-            string[] args =
-            [
-                "-a", "-s", "-screen 0 1280x1024x24",
-                ProgramRun.DotnetHost, ProgramRun.ProgramDll,
-                "--quit-after", "6", "--screenshot", screenshot, "--data-dir", Path.Combine(temp.Path, gizmos ? "a" : "b"),
-                "--size", "540x960", "--seed", "7",
-            ];
-            var run = ProgramRun.Start(XvfbRun.Path!, gizmos ? [.. args, "--gizmos"] : args);
+            // The menu, with the first level's pieces behind it.
+            var run = ProgramRun.Start(XvfbRun.Path!,
+                ["-n", XvfbRun.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", WindowScript.MenuScreenshot],
+                new Dictionary<string, string?>
+                {
+                    ["GAME_DOTNET"] = ProgramRun.DotnetHost,
+                    ["GAME_DLL"] = ProgramRun.ProgramDll,
+                    ["GAME_ARGS"] = $"--data-dir {Path.Combine(temp.Path, gizmos ? "a" : "b")} --size 540x960 --seed 7{(gizmos ? " --gizmos" : "")}",
+                    ["GAME_SHOT"] = screenshot,
+                });
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
             var image = PngImage.Load(screenshot);
             // The crates' rings and health numbers, and the doors' values, in colours the scene does not use.

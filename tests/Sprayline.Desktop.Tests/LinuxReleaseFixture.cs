@@ -17,9 +17,13 @@ public class LinuxReleaseFixture : IDisposable
     protected LinuxReleaseFixture(string[] options, string suffix)
     {
         _suffix = suffix;
-        _script = new(() => ProgramRun.Start("bash",
-            [Path.Combine(SourceTree.Root, "scripts", "release.sh"), .. options, SourceTree.Version],
-            new Dictionary<string, string?> { ["RELEASE_DIR"] = _temp.Path }, timeout: TimeSpan.FromMinutes(8)));
+        _script = new(() =>
+        {
+            using var publishing = PublishLock.Take();
+            return ProgramRun.Start("bash",
+                [Path.Combine(SourceTree.Root, "scripts", "release.sh"), .. options, SourceTree.Version],
+                new Dictionary<string, string?> { ["RELEASE_DIR"] = _temp.Path }, timeout: TimeSpan.FromMinutes(8));
+        });
     }
 
     public string Name => $"sprayline-{SourceTree.Version}-linux-x64{_suffix}";

@@ -51,6 +51,7 @@ public sealed class OtherSystemsBuildTests
 
     private static void Publish(string runtime, string output, bool selfContained)
     {
+        using var publishing = PublishLock.Take();
         var run = ProgramRun.Start(ProgramRun.DotnetHost,
             ["publish", SourceTree.DesktopProject, "-c", "Release", "-r", runtime, $"--self-contained={selfContained.ToString().ToLowerInvariant()}", "-o", output, "-nologo"],
             timeout: TimeSpan.FromMinutes(5));

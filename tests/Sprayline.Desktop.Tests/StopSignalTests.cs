@@ -3,20 +3,14 @@ namespace Sprayline.Desktop.Tests;
 /// <summary>A signal to stop ends the game as closing the window does.</summary>
 public class StopSignalTests
 {
-    // The window is moved to a place of its own first, so a kept place is told from the default one.
-    // A shell starts background commands with SIGINT ignored, and a run under nohup (or a CI without a terminal)
-    // has SIGHUP ignored too, so env puts them back; --quit-after ends a game that
-    // missed the signal. The window is moved once raylib has placed it itself.
+    // The window is moved to a place of its own first, so a kept place is told from the default one; the signal
+    // goes once the X server has the window there. start_game gives the game the stop signals a shell takes from
+    // background commands; --quit-after ends a game that missed the signal.
     private const string Script = WindowScript.Prelude + """
-        game_log=$(mktemp)
-        env --default-signal=INT,HUP,TERM "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --size 400x700 --quit-after 60 >"$game_log" &
-        game=$!
-        # The signal goes once the game has said it is ready, so a loaded machine's slow start is not the test.
-        if ! wait_for 120 game_ready || ! game_alive; then echo "the game quit or never said it was ready" >&2; finish_game; exit 91; fi
-        if ! wait_for 30 find_window; then echo "xdotool: no window" >&2; kill -9 "$game"; finish_game; exit 90; fi
-        sleep 1
+        start_game --data-dir "$GAME_DATA" --seed 7 --size 400x700 --quit-after 60
+        moved() { xdotool getwindowgeometry "$window" | grep -q "Position: 123,45"; }
         xdotool windowmove "$window" 123 45
-        sleep 1
+        if ! wait_for 30 moved; then echo "xdotool: the window did not move" >&2; fi
         kill -s "$GAME_SIGNAL" "$game"
         finish_game
         echo "game exit $?"

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Sprayline.Engine;
 using Sprayline.Game.Flow;
@@ -16,23 +15,25 @@ public class WindowSmokeTests
     private const uint StartGreen = 0x3CCB5A;
 
     [XvfbFact]
-    public void The_game_runs_until_quit_after_then_saves_a_screenshot_of_its_menu_with_plus_x_on_the_right()
+    public void The_game_shows_its_menu_and_on_a_stop_signal_saves_a_screenshot_of_it_with_plus_x_on_the_right()
     {
         using var temp = new TempFolder();
         string dataDirectory = Path.Combine(temp.Path, "data");
         // The folder does not exist yet: the program makes it.
         string screenshot = Path.Combine(temp.Path, "shots", "nested", "last.png");
-        var clock = Stopwatch.StartNew();
 
         var run = ProgramRun.Start(XvfbRun.Path!,
-        [
-            "-a", "-s", "-screen 0 1280x1024x24",
-            ProgramRun.DotnetHost, ProgramRun.ProgramDll,
-            "--quit-after", "3", "--screenshot", screenshot, "--data-dir", dataDirectory, "--size", "450x800", "--seed", "7",
-        ]);
+            ["-n", XvfbRun.FreeServerNumber(), "-s", "-screen 0 1280x1024x24", "sh", "-c", WindowScript.MenuScreenshot],
+            new Dictionary<string, string?>
+            {
+                ["GAME_DOTNET"] = ProgramRun.DotnetHost,
+                ["GAME_DLL"] = ProgramRun.ProgramDll,
+                ["GAME_ARGS"] = $"--data-dir {dataDirectory} --size 450x800 --seed 7",
+                ["GAME_SHOT"] = screenshot,
+            });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\nstdout:\n{run.Output}\nstderr:\n{run.Error}");
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(3), $"quit after {clock.Elapsed}, before the 3 s asked for");
+        Assert.Contains("Stopping: SIGTERM received", run.Output, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(dataDirectory, DesktopHost.SaveFileName)), "the game kept no save in its data folder");
 
         var image = PngImage.Load(screenshot);

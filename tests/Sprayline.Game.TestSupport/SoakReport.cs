@@ -21,7 +21,7 @@ public sealed class SoakReport
 
     public SoakReport(int levelsAsked, int levelsPlayed, long frames, long measuredFrames, long allocatedBytes, long autoplayerBytes,
         long[] levelEndBytes, int[] levelTemplates, int warmUpLevels, IReadOnlyDictionary<string, int> maxPoolCounts, int[][] frameMicros,
-        string[] poolGrowths, string[] allocatingFrames, string[] errors)
+        string[] poolGrowths, string[] allocatingFrames, (DateTime From, DateTime To)[] allocatingFrameTimes, string[] errors)
     {
         LevelsAsked = levelsAsked;
         LevelsPlayed = levelsPlayed;
@@ -36,6 +36,7 @@ public sealed class SoakReport
         _frameMicros = frameMicros;
         PoolGrowths = poolGrowths;
         AllocatingFrames = allocatingFrames;
+        AllocatingFrameTimes = allocatingFrameTimes;
         Errors = errors;
     }
 
@@ -68,6 +69,9 @@ public sealed class SoakReport
 
     /// <summary>A measured frame that allocated, up to the first 20.</summary>
     public IReadOnlyList<string> AllocatingFrames { get; }
+
+    /// <summary>When each of <see cref="AllocatingFrames"/> began and ended (UTC), to find it among the runtime's events.</summary>
+    public IReadOnlyList<(DateTime From, DateTime To)> AllocatingFrameTimes { get; }
 
     public IReadOnlyList<string> Errors { get; }
 

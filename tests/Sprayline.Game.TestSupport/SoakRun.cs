@@ -50,6 +50,12 @@ public sealed class SoakRun
     private readonly int[][] _frameMicros;
     private long _playerBytes;
     private readonly UnevenFrames? _pace;
+    // What else happened in the frame, so an allocating one says whether a collection or the runtime's cast cache
+    // was in it: read outside the counted span, since reading the cache's size goes through reflection.
+    private readonly int[] _collectionsAtStart = new int[3];
+    private int _castCacheAtStart;
+    private DateTime _frameStartTime;
+    private readonly List<(DateTime From, DateTime To)> _allocatingFrameTimes = new();
 
     private SoakRun(HeadlessHost host, UnevenFrames? pace)
     {
@@ -103,7 +109,7 @@ public sealed class SoakRun
         }
         return new SoakReport(levels, run._levelEndBytes.Count, run._frames, run._measuredFrames, run._allocatedBytes, run._autoplayerBytes,
             run._levelEndBytes.ToArray(), run._levelTemplates.ToArray(), Math.Max(1, LevelManager.LevelLength), new Dictionary<string, int>(run._maxPoolCounts), run._frameMicros,
-            run._poolGrowths.ToArray(), run._allocatingFrames.ToArray(), run._errors.ToArray());
+            run._poolGrowths.ToArray(), run._allocatingFrames.ToArray(), run._allocatingFrameTimes.ToArray(), run._errors.ToArray());
     }
 
     private void OnLog(LogEntry entry)
@@ -160,6 +166,7 @@ public sealed class SoakRun
         _host.Step();
         long endTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         long frameEnd = GC.GetAllocatedBytesForCurrentThread();
+        var endTime = DateTime.UtcNow;
         long allocated = frameEnd - _frameStart;
         _frames++;
         var stateAfter = GameManager.gameState;
@@ -190,13 +197,38 @@ public sealed class SoakRun
         if (allocated != 0 && _allocatingFrames.Count < 20)
         {
             _allocatingFrames.Add(FormattableString.Invariant(
-                $"level {LevelManager.LevelIndex + 1}, frame {_frames}{(finalAfter ? " (final)" : "")}: {allocated} bytes;{AllocatingPhases(frameEnd)}"));
+                $"level {LevelManager.LevelIndex + 1}, frame {_frames}{(finalAfter ? " (final)" : "")}: {allocated} bytes;{AllocatingPhases(frameEnd)};{AlongsideInFrame()}"));
+            _allocatingFrameTimes.Add((_frameStartTime, endTime));
         }
+    }
+
+    /// <summary>The collections that ran during the frame just stepped and the runtime's cast cache growing, for the report.</summary>
+    private string AlongsideInFrame()
+    {
+        var text = new System.Text.StringBuilder(" collections in it:");
+        bool any = false;
+        for (int generation = 0; generation < _collectionsAtStart.Length; generation++)
+        {
+            int ran = GC.CollectionCount(generation) - _collectionsAtStart[generation];
+            if (ran != 0)
+                text.Append(CultureInfo.InvariantCulture, $" gen{generation} +{ran}");
+            any |= ran != 0;
+        }
+        if (!any)
+            text.Append(" none");
+        int castCache = RuntimeCastCache.Entries;
+        if (castCache != _castCacheAtStart)
+            text.Append(CultureInfo.InvariantCulture, $"; the runtime's cast cache grew from {_castCacheAtStart} to {castCache} entries");
+        return text.ToString();
     }
 
     /// <summary>The autoplayer's turn, counted apart: it stands in for a finger and is no part of the game's frame.</summary>
     private void Fill(InputSnapshot input)
     {
+        _castCacheAtStart = RuntimeCastCache.Entries;
+        for (int generation = 0; generation < _collectionsAtStart.Length; generation++)
+            _collectionsAtStart[generation] = GC.CollectionCount(generation);
+        _frameStartTime = DateTime.UtcNow;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _player.Fill(input);
         _pace?.Pace(_host, input);

@@ -1,3 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
 namespace Sprayline.Engine;
 
 /// <summary>
@@ -33,6 +37,33 @@ public static class StaticState
         lock (Gate)
             _resets.Add(reset);
         return StaticReset.Registered;
+    }
+
+    /// <summary>
+    /// Runs now the initializer of every type in <paramref name="assembly"/> that registers a reset, so that none
+    /// registers (allocating its delegate) the first time play touches it: a camera shake first met in a level's
+    /// final did, in that frame. A host calls it at load. Generic types register per closing, in their constructors.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A type trimmed away is never touched, so it has nothing to register.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The token field is written by the type's initializer, so a kept type keeps it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The token field is written by the type's initializer, so a kept type keeps it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = "A kept type keeps its initializer: it writes the token field.")]
+    public static void RegisterAll(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.FieldType == typeof(StaticReset))
+                {
+                    RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>Runs the resets in the order they were registered.</summary>

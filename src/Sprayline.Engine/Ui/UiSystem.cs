@@ -82,6 +82,8 @@ public static class UiSystem
         Array.Sort(_drawKeys, _drawCanvases, 0, _canvases.Count);
         for (int i = 0; i < _canvases.Count; i++)
             _canvases[i] = _drawCanvases[i];
+        // The sort's scratch lets go of them: a canvas of a level gone would keep the whole level alive.
+        Array.Clear(_drawCanvases, 0, _canvases.Count);
     }
 
     /// <summary>A canvas entered a scene: room is made for every canvas in the world, so one woken in play never grows the lists.</summary>

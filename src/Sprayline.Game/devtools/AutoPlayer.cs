@@ -146,6 +146,8 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (GameManager.gameState != GameState.InGame)
+            LetGoOfRun();
         switch (GameManager.gameState)
         {
             case GameState.Menu:
@@ -395,6 +397,22 @@ public sealed class AutoPlayer
         }
         _heldColumn = _columnX[best];
         return _heldColumn;
+    }
+
+    /// <summary>
+    /// Between runs nothing of the last level is kept: the pieces it saw and a runner gone with its level would
+    /// hold that whole level in memory while the next one loads.
+    /// </summary>
+    private void LetGoOfRun()
+    {
+        _obstacles.Clear();
+        _doors.Clear();
+        _bottles.Clear();
+        _stationDoors.Clear();
+        _fires.Clear();
+        _blocks.Clear();
+        if (_runner is { IsDestroyed: true })
+            _runner = null;
     }
 
     private void Gather(float runnerZ)

@@ -2,8 +2,11 @@ using Sprayline.Engine;
 
 namespace Sprayline.Game.Flow;
 
-/// <summary>On the root of a level: applies the level's fog and sky when the level manager loads it.</summary>
-public sealed class Level : Behaviour
+/// <summary>
+/// On the root of a level: holds the level's fog and sky, as its file gave them, and is the scene's look once the
+/// level manager loads it; the renderer reads them here, not from copies.
+/// </summary>
+public sealed class Level : Behaviour, ISceneLook
 {
     public SkyboxMaterial? skybox;
     public bool fog;
@@ -11,19 +14,31 @@ public sealed class Level : Behaviour
     public float fogStartDistance;
     public float fogEndDistance = 100f;
 
+    // The sky before, for a level without one of its own.
+    private Color _skyTopBefore;
+    private Color _skyBottomBefore;
+
     public bool IsInitialized { get; private set; }
 
     public void Initialize()
     {
-        RenderSettings.FogEnabled = fog;
-        RenderSettings.FogColor = fogColor;
-        RenderSettings.FogStartDistance = fogStartDistance;
-        RenderSettings.FogEndDistance = fogEndDistance;
-        if (skybox is not null)
-        {
-            RenderSettings.SkyTopColor = skybox.Top;
-            RenderSettings.SkyBottomColor = skybox.Bottom;
-        }
+        _skyTopBefore = RenderSettings.SkyTopColor;
+        _skyBottomBefore = RenderSettings.SkyBottomColor;
+        RenderSettings.Use(this);
         IsInitialized = true;
     }
+
+    protected override void OnDestroy() => RenderSettings.Release(this);
+
+    bool ISceneLook.FogEnabled => fog;
+
+    Color ISceneLook.FogColor => fogColor;
+
+    float ISceneLook.FogStartDistance => fogStartDistance;
+
+    float ISceneLook.FogEndDistance => fogEndDistance;
+
+    Color ISceneLook.SkyTopColor => skybox?.Top ?? _skyTopBefore;
+
+    Color ISceneLook.SkyBottomColor => skybox?.Bottom ?? _skyBottomBefore;
 }

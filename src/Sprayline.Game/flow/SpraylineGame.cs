@@ -35,10 +35,12 @@ public static class SpraylineGame
 
     /// <summary>
     /// Starts the slow, self-contained content (painted sprites, synthesised sounds) on spare cores, so that
-    /// registering it later waits for little. A host calls it first thing; calling it again does nothing.
+    /// registering it later waits for little, and grows the runtime's cast cache there (see CastCacheWarmUp) so
+    /// that no level's frame is the one to grow it. A host calls it first thing; calling it again does nothing.
     /// </summary>
     public static void StartPreparingContent()
     {
+        CastCacheWarmUp.Start();
         UiSprites.StartPainting();
         DoorSprites.StartPainting();
         SoundTable.StartSynthesising();
@@ -47,6 +49,7 @@ public static class SpraylineGame
     /// <summary>Waits for what <see cref="StartPreparingContent"/> started: the game scene is built on finished content.</summary>
     public static void FinishPreparingContent()
     {
+        CastCacheWarmUp.Finish();
         UiSprites.FinishPainting();
         DoorSprites.FinishPainting();
         SoundTable.FinishSynthesising();
@@ -57,6 +60,7 @@ public static class SpraylineGame
 
     public static void RegisterContent(string contentDirectory)
     {
+        CastCacheWarmUp.Start();
         ProjectLayers.Apply();
         UiSprites.Register();
         DoorSprites.Register();
@@ -69,5 +73,8 @@ public static class SpraylineGame
         if (configs is not null)
             Resources.Register(ConfigResource, configs);
         PrivacyPolicy.AllowShippedPage(contentDirectory);
+        // Every static with a reset registered now, not when play first touches it in a level's frame.
+        StaticState.RegisterAll(typeof(StaticState).Assembly);
+        StaticState.RegisterAll(typeof(SpraylineGame).Assembly);
     }
 }

@@ -43,6 +43,20 @@ public sealed class StaticStateTests : GameFixture
         }, changed.Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Registering_an_assembly_runs_the_initializers_that_register_resets_so_a_first_touch_in_play_allocates_nothing()
+    {
+        StaticState.RegisterAll(typeof(StaticStateTests).Assembly);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LateRegistrant.Touches++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Application.Reset();
+        Assert.Equal(0, LateRegistrant.Touches);
+    }
+
     private static void PlayFirstLevelToTheNext(HeadlessHost host)
     {
         host.Tap(Panels.menuPanel!.upgradesPanel!.Cards[1]);

@@ -27,9 +27,12 @@ public sealed class PaletController : Singleton<PaletController>
 
     protected override void Awake()
     {
-        _childObjects = new List<Transform>(16);
-        // Made with the level, so the first pick-ups of a run allocate nothing.
-        while (_spareArrivals.Count < SpareArrivals)
+        // Made with the level (its whole tree is there when it is committed), so no pick-up of a run allocates:
+        // sized by the level's bottles, each of which rides once, however closely they come (several sliding at
+        // once in a long frame).
+        int bottles = Transform.Root.GameObject.GetComponentsInChildren<FillableBottle>(includeInactive: true).Length;
+        _childObjects = new List<Transform>(Math.Max(16, bottles));
+        while (_spareArrivals.Count < Math.Max(SpareArrivals, bottles))
             _spareArrivals.Push(new PaletArrival(this));
     }
 

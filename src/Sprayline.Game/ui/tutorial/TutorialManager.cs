@@ -42,6 +42,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
 
     // The track's pages already given, by text: a level replayed on the first launch builds its triggers anew.
     private readonly HashSet<string> _trackPagesShown = new(StringComparer.Ordinal);
+    private const int TrackPagesRoom = 16;
 
     /// <summary>The tutorial content was put into the scene in this scene's life: this is the first run.</summary>
     public bool IsGivingTutorial => _tutorialContent is { IsDestroyed: false };
@@ -59,6 +60,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         // Remembered when its first page shows (ShowTutorialInfo), so a tutorial cut short by quitting is not
         // given again, but a first launch closed at the menu, before any page, still gets it next time.
         _tutorialContent = World.Instantiate(tutorialTemplate, Transform);
+        // Room for every track page now, so taking one in a run's frame allocates nothing.
+        _trackPagesShown.EnsureCapacity(TrackPagesRoom);
     }
 
     /// <summary>
