@@ -296,6 +296,10 @@ public static class GameUi
     /// <summary>The gun's rate and reach, at the bottom left: off the road ahead and clear of the top band in every shape.</summary>
     public static readonly Vector2 GunReadoutSize = new(300f, 200f);
 
+    public const float GunReadoutIconLeft = 10f;
+    public const float GunReadoutIconSize = 80f;
+    public const float GunReadoutValueLeft = 104f;
+
     private static GunReadout BuildGunReadout(Transform panel)
     {
         var rect = At("Gun Readout", panel, Vector2.Zero, new Vector2(CornerMargin, CornerMargin), GunReadoutSize).SetPivot(Vector2.Zero);
@@ -311,8 +315,9 @@ public static class GameUi
     {
         var rect = At(name, readout, new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(GunReadoutSize.X - 20f, 90f)).SetPivot(Bottom);
         row = rect.Transform;
-        Icon(At("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(80f, 80f)), icon);
-        var label = FitLabel(Fill("Value", rect.Transform, 112f, 0f, 10f, 0f), "", 60f, 34f, Color.White, outlineWidth: 4f);
+        // The anchor is the icon's left edge, so it ends at 90 and the value starts a little after it.
+        Icon(At("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(GunReadoutIconLeft, 0f), new Vector2(GunReadoutIconSize, GunReadoutIconSize)), icon);
+        var label = FitLabel(Fill("Value", rect.Transform, GunReadoutValueLeft, 0f, 10f, 0f), "", 60f, 34f, Color.White, outlineWidth: 4f);
         // Given through the label's own buffer now, so a door's change later is copied in, never allocated.
         label.SetText(sample.AsSpan());
         label.HorizontalAlignment = HorizontalAlignment.Left;

@@ -66,6 +66,25 @@ public sealed class GunReadoutTests
         Assert.Equal(Color.White, readout.rateText.Color);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void Each_row_keeps_its_icon_clear_of_its_value_inside_the_box(int width, int height)
+    {
+        using var run = new RunHost(screenWidth: width, screenHeight: height);
+        run.StartAndRelease(new Vector2(width / 2f, height * 0.35f)); // on the road, clear of every shape's cards
+        var readout = InGamePanel.Find()!.gunReadout!;
+        UiSystem.Refresh();
+        var box = readout.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var (row, value) in new[] { (readout.rateRow!, readout.rateText!), (readout.reachRow!, readout.reachText!) })
+        {
+            var icon = row.Find("Icon")!.GetComponent<RectTransform>()!.ScreenRect;
+            var text = value.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(icon.X + icon.Width <= text.X, $"{row.GameObject.Name}: the icon ({icon}) runs into the value ({text})");
+            Assert.True(icon.X >= box.X && text.X + text.Width <= box.X + box.Width, $"{row.GameObject.Name} leaves its box {box}");
+        }
+    }
+
     private static bool Near(Color a, Color b, float within) =>
         MathF.Abs(a.R - b.R) < within && MathF.Abs(a.G - b.G) < within && MathF.Abs(a.B - b.B) < within;
 }
