@@ -7,18 +7,11 @@ public partial class WindowKeyTapTests
     private const int Taps = 20;
 
     // xdotool's key sends the press and the release at once, far shorter than a frame. The taps start once the
-    // menu can take Esc; each is a plain `xdotool key`, with the window focused as a player's would be.
-    private const string TapScript = """
-        SPRAYLINE_LOG=debug "$GAME_DOTNET" "$GAME_DLL" --data-dir "$GAME_DATA" --seed 7 --quit-after 26 &
-        game=$!
-        window=""
-        for i in $(seq 1 100); do
-          window=$(xdotool search --pid "$game" --name '^Sprayline$' 2>/dev/null | head -n 1)
-          [ -n "$window" ] && break
-          sleep 0.1
-        done
-        if [ -z "$window" ]; then echo "xdotool: no window" >&2; wait "$game"; exit 90; fi
-        sleep 5
+    // menu is up and can take Esc; each is a plain `xdotool key`, with the window focused as a player's would be.
+    private const string TapScript = WindowScript.Prelude + """
+        export SPRAYLINE_LOG=debug
+        start_game --data-dir "$GAME_DATA" --seed 7 --quit-after 26
+        wait_menu
         xdotool mousemove --window "$window" 100 100
         xdotool windowfocus "$window" 2>/dev/null
         sleep 0.5
@@ -31,7 +24,7 @@ public partial class WindowKeyTapTests
           sleep 0.3
         done
         echo "xdotool: done"
-        wait "$game"
+        finish_game
         """;
 
     [XdotoolFact]
