@@ -123,26 +123,8 @@ public sealed class FinalSightLine : Behaviour
         return false;
     }
 
-    // The slab test against the box of ±half about the piece's centre.
-    private static bool SegmentCrossesBox(Vector3 from, Vector3 to, Vector3 half)
-    {
-        var d = to - from;
-        float enter = 0f, leave = 1f;
-        return Slab(from.X, d.X, half.X, ref enter, ref leave)
-            && Slab(from.Y, d.Y, half.Y, ref enter, ref leave)
-            && Slab(from.Z, d.Z, half.Z, ref enter, ref leave);
-    }
-
-    private static bool Slab(float origin, float direction, float half, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(direction) < 1e-7f)
-            return origin >= -half && origin <= half;
-        float a = (-half - origin) / direction;
-        float b = (half - origin) / direction;
-        if (a > b)
-            (a, b) = (b, a);
-        enter = MathF.Max(enter, a);
-        leave = MathF.Min(leave, b);
-        return enter <= leave;
-    }
+    // The box of ±half about the piece's centre; a ray's distance is in lengths of its direction, so within the
+    // segment is at most 1.
+    private static bool SegmentCrossesBox(Vector3 from, Vector3 to, Vector3 half) =>
+        new Bounds(Vector3.Zero, 2f * half).IntersectRay(new Ray(from, to - from), out float enter) && enter <= 1f;
 }
