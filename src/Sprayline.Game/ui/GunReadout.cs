@@ -106,11 +106,7 @@ public sealed class GunReadout : Behaviour
     {
         if (label is null)
             return;
-        label.Color = new Color(
-            flash.R + (1f - flash.R) * t,
-            flash.G + (1f - flash.G) * t,
-            flash.B + (1f - flash.B) * t,
-            1f);
+        label.Color = Color.Lerp(flash, Color.White, t).WithAlpha(1f);
     }
 
     private static void Write(Label? label, float value, string format, string suffix)
